@@ -1,0 +1,136 @@
+using Rotorwing.Engine.Content;
+using Rotorwing.Engine.Input;
+using Rotorwing.Engine.Logging;
+using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Engine.Scenes;
+using Rotorwing.Engine.Storage;
+using Rotorwing.Engine.Timing;
+
+namespace Rotorwing.Engine.Hosting;
+
+/// <summary>
+/// One running engine: clock, input, scenes, resources, preferences, log and random numbers, and the frame loop
+/// that calls the active scene. A window backend or a headless runner calls <see cref="RunFrame"/> once a frame;
+/// everything happens on that thread.
+/// </summary>
+public sealed class EngineHost
+{
+    public EngineHost(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        Log = new Log();
+        if (options.LogToStandardError)
+        {
+            Log.AddSink(Log.StandardError);
+        }
+
+        DataFolder = options.DataFolder;
+        if (DataFolder is not null)
+        {
+            Directory.CreateDirectory(DataFolder);
+            Log.AddSink(Log.File(Path.Combine(DataFolder, "rotorwing.log")));
+        }
+
+        Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
+        Input = new InputState(() => Screen.Height);
+        Random = new RandomSource(options.Seed);
+        Preferences = new Preferences(DataFolder, Log);
+        Scenes = new SceneManager(this);
+    }
+
+    public FrameTime Time { get; } = new();
+
+    public InputState Input { get; }
+
+    public SceneManager Scenes { get; }
+
+    public ResourceRegistry Resources { get; } = new();
+
+    public Preferences Preferences { get; }
+
+    public Log Log { get; }
+
+    public RandomSource Random { get; }
+
+    public ScreenInfo Screen { get; }
+
+    /// <summary>The persistent data folder, or null when the host keeps nothing on disk.</summary>
+    public string? DataFolder { get; }
+
+    /// <summary>Draws frames; null when running headless.</summary>
+    public IFrameOutput? Output { get; set; }
+
+    public Scene ActiveScene => Scenes.Active;
+
+    /// <summary>True once something asked the game to end; the runner stops after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised at the start of every frame, before input is sampled (input scripts report their events here).</summary>
+    public event Action<EngineHost>? FrameStarting;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaSeconds"/> real seconds: input, physics steps (fixed update, world step,
+    /// contacts), update, delayed calls and sequences, late update, drawing, GUI passes, end-of-frame waits,
+    /// destructions, then any scene load.
+    /// </summary>
+    public void RunFrame(float deltaSeconds)
+    {
+        FrameStarting?.Invoke(this);
+        Input.BeginFrame(deltaSeconds);
+        int steps = Time.BeginFrame(deltaSeconds);
+        Scene scene = Scenes.Active;
+        for (int i = 0; i < steps; i++)
+        {
+            Time.BeginFixedStep();
+            try
+            {
+                scene.RunFixedStep(Time.FixedDeltaTime);
+            }
+            finally
+            {
+                Time.EndFixedStep();
+            }
+        }
+
+        Time.AdvanceClock();
+        scene.RunUpdate();
+        scene.RunTimers();
+        scene.RunLateUpdate();
+        Output?.Render(scene);
+        Output?.BeginGuiPass(scene);
+        scene.RunGuiPass();
+        Output?.EndGuiPass(scene);
+        scene.RunEndOfFrame();
+        scene.ApplyDestructions();
+        Scenes.StepAsyncLoad();
+        Scenes.ApplyPendingLoad();
+        Time.EndFrame();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of a fixed duration, stopping early if the game quits.</summary>
+    public void RunFrames(int frames, float deltaSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < frames && !QuitRequested; i++)
+        {
+            RunFrame(deltaSeconds);
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames, float deltaSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            RunFrame(deltaSeconds);
+        }
+
+        return condition();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Rotorwing.Engine.Hosting;
+
+/// <summary>The size of the screen (the window, or the virtual screen of a headless run) in pixels.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 720;
+}

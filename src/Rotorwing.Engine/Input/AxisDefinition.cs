@@ -1,0 +1,23 @@
+namespace Rotorwing.Engine.Input;
+
+/// <summary>
+/// A named keyboard axis. While a key is held the value moves towards ±1 at <see cref="Sensitivity"/> units per
+/// second; when released it falls back to 0 at <see cref="Gravity"/> units per second. With <see cref="Snap"/>,
+/// pressing the opposite key jumps to 0 first.
+/// </summary>
+public sealed record AxisDefinition(string Name, Key Positive, Key Negative)
+{
+    public Key AltPositive { get; init; } = Key.None;
+
+    public Key AltNegative { get; init; } = Key.None;
+
+    /// <summary>Units per second towards the pressed direction.</summary>
+    public float Sensitivity { get; init; } = 3f;
+
+    /// <summary>Units per second back towards 0 when nothing is pressed.</summary>
+    public float Gravity { get; init; } = 3f;
+
+    public bool Snap { get; init; } = true;
+
+    public bool Invert { get; init; }
+}

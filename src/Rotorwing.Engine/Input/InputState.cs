@@ -1,0 +1,204 @@
+using System.Numerics;
+using System.Text;
+using Rotorwing.Engine.Maths;
+
+namespace Rotorwing.Engine.Input;
+
+/// <summary>
+/// What the player does this frame. A backend (the window, or an input script) reports key, button and pointer
+/// changes as they happen; the engine samples them once at the start of each frame, so "down this frame" and
+/// "up this frame" hold for exactly one frame even when a key is pressed and released between two frames.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] keysHeld = new bool[KeyCount];
+    private readonly bool[] keysDown = new bool[KeyCount];
+    private readonly bool[] keysUp = new bool[KeyCount];
+    private readonly bool[] buttonsHeld = new bool[3];
+    private readonly bool[] buttonsDown = new bool[3];
+    private readonly bool[] buttonsUp = new bool[3];
+    private readonly List<(int Code, bool IsKey, bool Down)> pending = [];
+    private readonly Dictionary<string, AxisDefinition> axisDefinitions = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> axisValues = new(StringComparer.Ordinal);
+    private readonly StringBuilder pendingText = new();
+    private readonly List<Touch> touches = [];
+    private readonly Func<float> screenHeight;
+    private Vector2 pendingPointer;
+    private Vector2 pointer;
+    private Vector2 pointerDelta;
+    private float pendingScroll;
+
+    public InputState(Func<float> screenHeight) => this.screenHeight = screenHeight;
+
+    /// <summary>Axes and buttons of the on-screen controls.</summary>
+    public VirtualInput Virtual { get; } = new();
+
+    /// <summary>Whether the pointer is locked to the window centre (for mouse-look); the window backend applies it.</summary>
+    public bool CursorLocked { get; set; }
+
+    public bool CursorVisible { get; set; } = true;
+
+    // ----- fed by backends, from any point between frames (main thread) -----
+
+    public void ReportKey(Key key, bool down) => pending.Add(((int)key, true, down));
+
+    public void ReportMouseButton(MouseButton button, bool down) => pending.Add(((int)button, false, down));
+
+    /// <summary>Reports the pointer in pixels from the top-left corner of the screen.</summary>
+    public void ReportPointer(Vector2 pixelsFromTopLeft) => pendingPointer = pixelsFromTopLeft;
+
+    public void ReportText(string typed) => pendingText.Append(typed);
+
+    public void ReportScroll(float delta) => pendingScroll += delta;
+
+    public void ReportTouches(IEnumerable<Touch> current)
+    {
+        touches.Clear();
+        touches.AddRange(current);
+    }
+
+    // ----- read by the game -----
+
+    public bool GetKey(Key key) => keysHeld[(int)key];
+
+    public bool GetKeyDown(Key key) => keysDown[(int)key];
+
+    public bool GetKeyUp(Key key) => keysUp[(int)key];
+
+    public bool AnyKey
+    {
+        get
+        {
+            foreach (bool held in keysHeld)
+            {
+                if (held)
+                {
+                    return true;
+                }
+            }
+
+            return buttonsHeld[0] || buttonsHeld[1] || buttonsHeld[2];
+        }
+    }
+
+    public bool GetMouseButton(int button) => (uint)button < 3 && buttonsHeld[button];
+
+    public bool GetMouseButtonDown(int button) => (uint)button < 3 && buttonsDown[button];
+
+    public bool GetMouseButtonUp(int button) => (uint)button < 3 && buttonsUp[button];
+
+    /// <summary>Pointer position in pixels from the bottom-left corner, as cameras and touch controls use it.</summary>
+    public Vector2 MousePosition => new(pointer.X, screenHeight() - pointer.Y);
+
+    /// <summary>Pointer position in pixels from the top-left corner, as the user interface lays itself out.</summary>
+    public Vector2 PointerPosition => pointer;
+
+    /// <summary>How far the pointer moved since the last frame, in top-left pixels.</summary>
+    public Vector2 PointerDelta => pointerDelta;
+
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>Text typed since the last frame.</summary>
+    public string TypedText { get; private set; } = "";
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public int TouchCount => touches.Count;
+
+    public void DefineAxis(AxisDefinition definition)
+    {
+        axisDefinitions[definition.Name] = definition;
+        axisValues.TryAdd(definition.Name, 0f);
+    }
+
+    public bool HasAxis(string name) => axisDefinitions.ContainsKey(name);
+
+    /// <summary>The smoothed value of a keyboard axis in -1..1; 0 for an axis nobody defined.</summary>
+    public float GetAxis(string name) => axisValues.TryGetValue(name, out float value) ? value : 0f;
+
+    /// <summary>-1, 0 or 1 from the keys held right now, without smoothing.</summary>
+    public float GetAxisRaw(string name)
+    {
+        if (!axisDefinitions.TryGetValue(name, out AxisDefinition? axis))
+        {
+            return 0f;
+        }
+
+        float raw = RawDirection(axis);
+        return axis.Invert ? -raw : raw;
+    }
+
+    /// <summary>Samples everything reported since the last frame and moves the axes; called by the engine at the start of a frame.</summary>
+    internal void BeginFrame(float unscaledDeltaTime)
+    {
+        Array.Clear(keysDown);
+        Array.Clear(keysUp);
+        Array.Clear(buttonsDown);
+        Array.Clear(buttonsUp);
+        foreach ((int code, bool isKey, bool down) in pending)
+        {
+            bool[] held = isKey ? keysHeld : buttonsHeld;
+            bool[] pressed = isKey ? keysDown : buttonsDown;
+            bool[] released = isKey ? keysUp : buttonsUp;
+            if (down && !held[code])
+            {
+                pressed[code] = true;
+            }
+            else if (!down && held[code])
+            {
+                released[code] = true;
+            }
+
+            held[code] = down;
+        }
+
+        pending.Clear();
+        pointerDelta = pendingPointer - pointer;
+        pointer = pendingPointer;
+        ScrollDelta = pendingScroll;
+        pendingScroll = 0f;
+        TypedText = pendingText.Length == 0 ? "" : pendingText.ToString();
+        pendingText.Clear();
+
+        foreach (AxisDefinition axis in axisDefinitions.Values)
+        {
+            axisValues[axis.Name] = StepAxis(axis, axisValues[axis.Name], unscaledDeltaTime);
+        }
+    }
+
+    private float RawDirection(AxisDefinition axis)
+    {
+        bool positive = GetKey(axis.Positive) || (axis.AltPositive != Key.None && GetKey(axis.AltPositive));
+        bool negative = GetKey(axis.Negative) || (axis.AltNegative != Key.None && GetKey(axis.AltNegative));
+        return positive == negative ? 0f : positive ? 1f : -1f;
+    }
+
+    private float StepAxis(AxisDefinition axis, float current, float dt)
+    {
+        float target = RawDirection(axis);
+        if (axis.Invert)
+        {
+            // The ramp runs on the key direction; the stored value is the inverted reading.
+            current = -current;
+        }
+
+        float next;
+        if (target == 0f)
+        {
+            next = Scalar.MoveTowards(current, 0f, axis.Gravity * dt);
+        }
+        else
+        {
+            if (axis.Snap && current != 0f && MathF.Sign(current) != MathF.Sign(target))
+            {
+                current = 0f;
+            }
+
+            next = Scalar.MoveTowards(current, target, axis.Sensitivity * dt);
+        }
+
+        return axis.Invert ? -next : next;
+    }
+}

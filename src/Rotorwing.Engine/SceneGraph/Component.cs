@@ -1,0 +1,60 @@
+using Rotorwing.Engine.Hosting;
+using Rotorwing.Engine.Input;
+using Rotorwing.Engine.Logging;
+using Rotorwing.Engine.Messaging;
+using Rotorwing.Engine.Timing;
+
+namespace Rotorwing.Engine.SceneGraph;
+
+/// <summary>
+/// A part of a scene object. Components are created only through <see cref="SceneObject.AddComponent{T}()"/>
+/// and live on the engine's main thread.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? sceneObject;
+
+    /// <summary>The scene object this component is attached to.</summary>
+    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException("The component is not attached to a scene object.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    /// <summary>The name of the scene object.</summary>
+    public string Name => SceneObject.Name;
+
+    /// <summary>The tag of the scene object.</summary>
+    public string Tag => SceneObject.Tag;
+
+    /// <summary>True once the component or its scene object has been destroyed (from the end of the frame that asked for it).</summary>
+    public bool IsGone => destroyed || SceneObject.IsGone;
+
+    internal bool destroyed;
+    internal bool destroyRequested;
+
+    public Scene Scene => SceneObject.Scene;
+
+    protected EngineHost Host => SceneObject.Scene.Host;
+
+    protected FrameTime Time => Host.Time;
+
+    protected InputState Input => Host.Input;
+
+    protected Log Log => Host.Log;
+
+    protected RandomSource Random => Host.Random;
+
+    internal void Attach(SceneObject owner) => sceneObject = owner;
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public void SendMessage(string methodName, object? argument = null, SendOptions options = SendOptions.RequireReceiver) =>
+        SceneObject.SendMessage(methodName, argument, options);
+
+    public void SendMessageUpwards(string methodName, object? argument = null, SendOptions options = SendOptions.RequireReceiver) =>
+        SceneObject.SendMessageUpwards(methodName, argument, options);
+
+    public void BroadcastMessage(string methodName, object? argument = null, SendOptions options = SendOptions.RequireReceiver) =>
+        SceneObject.BroadcastMessage(methodName, argument, options);
+
+    public override string ToString() => sceneObject is null ? GetType().Name : $"{sceneObject.Name} ({GetType().Name})";
+}

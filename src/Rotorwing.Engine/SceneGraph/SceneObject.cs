@@ -1,0 +1,218 @@
+using Rotorwing.Engine.Messaging;
+
+namespace Rotorwing.Engine.SceneGraph;
+
+/// <summary>
+/// A named, tagged object of a scene: a transform, components, an active flag and children.
+/// Created with <see cref="Scene.Create(string, SceneObject?)"/> or <see cref="CreateChild(string)"/>.
+/// </summary>
+public sealed partial class SceneObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+    private bool activeInHierarchy;
+
+    internal SceneObject(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name;
+        Transform = new Transform();
+        Transform.Attach(this);
+        components.Add(Transform);
+    }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = Untagged;
+
+    public Scene Scene { get; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The object's own active flag.</summary>
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>True when the object and all its ancestors are active.</summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    /// <summary>True from the end of the frame in which the object was destroyed.</summary>
+    public bool IsGone { get; internal set; }
+
+    /// <summary>True once destruction has been asked for (it takes effect at the end of the frame).</summary>
+    public bool IsDestroyRequested { get; internal set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public SceneObject? Parent => Transform.Parent?.SceneObject;
+
+    public SceneObject CreateChild(string name) => Scene.Create(name, this);
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>Activates or deactivates the object; behaviours below it get enable or disable callbacks.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+        {
+            return;
+        }
+
+        activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Adds a component. On an active object it wakes at once (awake, then enable); its start runs before its first update.</summary>
+    public T AddComponent<T>() where T : Component, new()
+    {
+        if (typeof(T) == typeof(Transform))
+        {
+            throw new InvalidOperationException("Every scene object already has exactly one transform.");
+        }
+
+        var component = new T();
+        component.Attach(this);
+        components.Add(component);
+        if (component is Behaviour behaviour)
+        {
+            Scene.OnBehaviourAdded(behaviour);
+        }
+
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (Component c in components)
+        {
+            if (c is T match && !c.destroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var found = new List<T>();
+        GetComponents(found);
+        return [.. found];
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (Component c in components)
+        {
+            if (c is T match && !c.destroyed)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    /// <summary>First component of the type on this object or its descendants, depth first; inactive ones only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return null;
+        }
+
+        T? own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (Transform child in Transform.Children)
+        {
+            T? found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        CollectInChildren(found, includeInactive);
+        return [.. found];
+    }
+
+    private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return;
+        }
+
+        GetComponents(results);
+        foreach (Transform child in Transform.Children)
+        {
+            child.SceneObject.CollectInChildren(results, includeInactive);
+        }
+    }
+
+    /// <summary>First component of the type on this object or its ancestors.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (SceneObject? o = this; o is not null; o = o.Parent)
+        {
+            T? found = o.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Calls the method of that name on every behaviour of this object.</summary>
+    public void SendMessage(string methodName, object? argument = null, SendOptions options = SendOptions.RequireReceiver) =>
+        MessageDispatcher.Send(this, methodName, argument, options, MessageReach.Self);
+
+    /// <summary>Calls the method of that name on every behaviour of this object and of its ancestors.</summary>
+    public void SendMessageUpwards(string methodName, object? argument = null, SendOptions options = SendOptions.RequireReceiver) =>
+        MessageDispatcher.Send(this, methodName, argument, options, MessageReach.Upwards);
+
+    /// <summary>Calls the method of that name on every behaviour of this object and of its active descendants.</summary>
+    public void BroadcastMessage(string methodName, object? argument = null, SendOptions options = SendOptions.RequireReceiver) =>
+        MessageDispatcher.Send(this, methodName, argument, options, MessageReach.Downwards);
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    internal void RefreshActiveInHierarchy()
+    {
+        bool parentActive = Transform.Parent is null || Transform.Parent.SceneObject.activeInHierarchy;
+        bool now = activeSelf && parentActive && !IsGone;
+        if (now == activeInHierarchy)
+        {
+            return;
+        }
+
+        activeInHierarchy = now;
+        Scene.OnActivationChanged(this, now);
+        foreach (Transform child in Transform.Children.ToArray())
+        {
+            child.SceneObject.RefreshActiveInHierarchy();
+        }
+    }
+
+    internal void SetActiveInHierarchyQuietly(bool value) => activeInHierarchy = value;
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,164 @@
+using System.Globalization;
+using System.Text.Json;
+using Rotorwing.Engine.Logging;
+
+namespace Rotorwing.Engine.Storage;
+
+/// <summary>
+/// A small persistent key/value store of strings, whole numbers and decimals. Every change is written at once,
+/// atomically. A file that cannot be read is set aside (renamed with ".corrupt") with a log line, and the
+/// store starts empty, so the game always starts.
+/// </summary>
+public sealed class Preferences
+{
+    private const string FileName = "preferences.json";
+
+    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly string? path;
+    private readonly Log log;
+
+    /// <summary>A store kept in <paramref name="folder"/>, or only in memory when the folder is null.</summary>
+    public Preferences(string? folder, Log log)
+    {
+        this.log = log;
+        if (folder is null)
+        {
+            return;
+        }
+
+        path = Path.Combine(folder, FileName);
+        Load();
+    }
+
+    /// <summary>The file the store lives in, or null for a store in memory.</summary>
+    public string? FilePath => path;
+
+    public bool HasKey(string key) => strings.ContainsKey(key) || ints.ContainsKey(key) || floats.ContainsKey(key);
+
+    public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out string? value) ? value : defaultValue;
+
+    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int value) ? value : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out float value) ? value : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        RemoveQuietly(key);
+        strings[key] = value;
+        Save();
+    }
+
+    public void SetInt(string key, int value)
+    {
+        RemoveQuietly(key);
+        ints[key] = value;
+        Save();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        RemoveQuietly(key);
+        floats[key] = value;
+        Save();
+    }
+
+    public void DeleteKey(string key)
+    {
+        RemoveQuietly(key);
+        Save();
+    }
+
+    public void DeleteAll()
+    {
+        strings.Clear();
+        ints.Clear();
+        floats.Clear();
+        Save();
+    }
+
+    private void RemoveQuietly(string key)
+    {
+        strings.Remove(key);
+        ints.Remove(key);
+        floats.Remove(key);
+    }
+
+    private sealed class Stored
+    {
+        public Dictionary<string, string>? Strings { get; set; }
+        public Dictionary<string, int>? Ints { get; set; }
+        public Dictionary<string, float>? Floats { get; set; }
+    }
+
+    private void Load()
+    {
+        if (path is null || !File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            Stored? stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path));
+            if (stored is null)
+            {
+                throw new JsonException("the file holds no object");
+            }
+
+            Copy(stored.Strings, strings);
+            Copy(stored.Ints, ints);
+            Copy(stored.Floats, floats);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            strings.Clear();
+            ints.Clear();
+            floats.Clear();
+            string asideName = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            try
+            {
+                File.Move(path, asideName, overwrite: true);
+                log.Write($"Preferences file could not be read ({e.Message}); set aside as {Path.GetFileName(asideName)}, starting with defaults");
+            }
+            catch (IOException moveError)
+            {
+                log.Write($"Preferences file could not be read ({e.Message}) nor set aside ({moveError.Message}); starting with defaults");
+            }
+        }
+    }
+
+    private static void Copy<T>(Dictionary<string, T>? from, Dictionary<string, T> to)
+    {
+        if (from is null)
+        {
+            return;
+        }
+
+        foreach ((string key, T value) in from)
+        {
+            to[key] = value;
+        }
+    }
+
+    private void Save()
+    {
+        if (path is null)
+        {
+            return;
+        }
+
+        var stored = new Stored { Strings = strings, Ints = ints, Floats = floats };
+        try
+        {
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(stored, SerializerOptions));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Preferences could not be saved: {e.Message}");
+        }
+    }
+
+    private static readonly JsonSerializerOptions SerializerOptions = new() { WriteIndented = true };
+}
