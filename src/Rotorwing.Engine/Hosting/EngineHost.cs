@@ -1,4 +1,5 @@
 using Rotorwing.Engine.Content;
+using Rotorwing.Engine.Drawing;
 using Rotorwing.Engine.Input;
 using Rotorwing.Engine.Logging;
 using Rotorwing.Engine.SceneGraph;
@@ -57,6 +58,9 @@ public sealed class EngineHost
     /// <summary>The persistent data folder, or null when the host keeps nothing on disk.</summary>
     public string? DataFolder { get; }
 
+    /// <summary>This frame's 2D overlay: user interface, GUI passes and HUD, drawn over the scene.</summary>
+    public DrawList Overlay { get; } = new();
+
     /// <summary>Draws frames; null when running headless.</summary>
     public IFrameOutput? Output { get; set; }
 
@@ -71,9 +75,9 @@ public sealed class EngineHost
     public void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// Runs one frame of <paramref name="deltaSeconds"/> real seconds: input, physics steps (fixed update, world step,
-    /// contacts), update, delayed calls and sequences, late update, drawing, GUI passes, end-of-frame waits,
-    /// destructions, then any scene load.
+    /// Runs one frame of <paramref name="deltaSeconds"/> real seconds: input (and the systems' early update), physics
+    /// steps (fixed update, world step, contacts), update, delayed calls and sequences, late update, drawing (the
+    /// scene, then the systems' overlay), GUI passes, end-of-frame waits, destructions, then any scene load.
     /// </summary>
     public void RunFrame(float deltaSeconds)
     {
@@ -81,6 +85,8 @@ public sealed class EngineHost
         Input.BeginFrame(deltaSeconds);
         int steps = Time.BeginFrame(deltaSeconds);
         Scene scene = Scenes.Active;
+        Overlay.Clear();
+        scene.RunEarlyUpdate();
         for (int i = 0; i < steps; i++)
         {
             Time.BeginFixedStep();
@@ -99,6 +105,7 @@ public sealed class EngineHost
         scene.RunTimers();
         scene.RunLateUpdate();
         Output?.Render(scene);
+        scene.Paint(Overlay);
         Output?.BeginGuiPass(scene);
         scene.RunGuiPass();
         Output?.EndGuiPass(scene);

@@ -23,6 +23,22 @@ public sealed partial class Scene
         }
     }
 
+    internal void RunEarlyUpdate()
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].EarlyUpdate();
+        }
+    }
+
+    internal void Paint(Drawing.DrawList overlay)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].Paint(overlay);
+        }
+    }
+
     internal void RunUpdate()
     {
         RunPendingStarts();
