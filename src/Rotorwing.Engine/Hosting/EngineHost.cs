@@ -61,6 +61,9 @@ public sealed class EngineHost
     /// <summary>This frame's 2D overlay: user interface, GUI passes and HUD, drawn over the scene.</summary>
     public DrawList Overlay { get; } = new();
 
+    /// <summary>Measures text as the game's font draws it; the window backend and the headless runner install the same metrics.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
     /// <summary>Draws frames; null when running headless.</summary>
     public IFrameOutput? Output { get; set; }
 
