@@ -170,7 +170,7 @@ internal sealed class SequenceScheduler(Scene scene)
     /// <summary>Records what the sequence waits for; false when it can go on at once (a nested iterator or a finished sequence).</summary>
     private bool SetWait(Sequence sequence, object? yielded)
     {
-        int nextFrame = scene.Time.FrameCount + 1;
+        int nextFrame = scene.Time.NextFrameIndex;
         switch (yielded)
         {
             case null or NextFrameWait:

@@ -37,6 +37,12 @@ public sealed class FrameTime
     /// <summary>Frames completed since the run began.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>True from the start of a frame to its end; false between frames (when tests or start-up code run).</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Index of the frame in which something that starts now first counts as "the next frame".</summary>
+    internal int NextFrameIndex => InFrame ? FrameCount + 1 : FrameCount;
+
     /// <summary>True while the physics steps of a frame are running.</summary>
     public bool InFixedStep { get; private set; }
 
@@ -45,6 +51,7 @@ public sealed class FrameTime
     /// <summary>Starts a frame of <paramref name="unscaledDelta"/> seconds and returns how many physics steps it holds.</summary>
     internal int BeginFrame(float unscaledDelta)
     {
+        InFrame = true;
         unscaledDelta = MathF.Max(0f, unscaledDelta);
         UnscaledDeltaTime = unscaledDelta;
         UnscaledTime += unscaledDelta;
@@ -75,5 +82,9 @@ public sealed class FrameTime
     /// <summary>Moves the game clock to the end of this frame (after the physics steps, before the frame's updates).</summary>
     internal void AdvanceClock() => time += frameDelta;
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        FrameCount++;
+        InFrame = false;
+    }
 }
