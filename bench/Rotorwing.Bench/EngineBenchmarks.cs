@@ -1,0 +1,94 @@
+using Rotorwing.Engine.Hosting;
+using Rotorwing.Engine.SceneGraph;
+
+namespace Rotorwing.Bench;
+
+/// <summary>Costs of the engine core: named messages, idle behaviours, per-frame garbage.</summary>
+internal static class EngineBenchmarks
+{
+    private sealed class Receiver : Behaviour
+    {
+        public int Count;
+
+        private void gotVerticalDOWN() => Count++;
+    }
+
+    private sealed class Idle : Behaviour
+    {
+    }
+
+    private sealed class Busy : Behaviour
+    {
+        public float Value;
+
+        protected override void Update() => Value += Time.DeltaTime;
+    }
+
+    public static void Run()
+    {
+        Console.WriteLine("== engine core");
+        MessageSend();
+        IdleFrame();
+        SteadyStateAllocations();
+    }
+
+    private static EngineHost HostWith(Action<Scene> build)
+    {
+        var host = new EngineHost(HostOptions.ForTests());
+        host.Scenes.Register("bench", 0, build);
+        host.Scenes.LoadImmediately("bench");
+        return host;
+    }
+
+    private static void MessageSend()
+    {
+        SceneObject? target = null;
+        HostWith(scene =>
+        {
+            target = scene.Create("heli");
+            target.AddComponent<Receiver>();
+        });
+        SceneObject heli = target!;
+        double ns = Measure.BestNanosecondsPerOp(2_000_000, n =>
+        {
+            for (int i = 0; i < n; i++)
+            {
+                heli.SendMessage("gotVerticalDOWN");
+            }
+        });
+        Measure.Report("named message send, cached receiver", ns, "ns", 100);
+    }
+
+    private static void IdleFrame()
+    {
+        EngineHost host = HostWith(scene =>
+        {
+            for (int i = 0; i < 10_000; i++)
+            {
+                scene.Create("idle" + i).AddComponent<Idle>();
+            }
+        });
+        host.RunFrames(10, 0.02f);
+        double ns = Measure.BestNanosecondsPerOp(500, n => host.RunFrames(n, 0.02f));
+        Measure.Report("frame of 10,000 idle behaviours", ns / 1e3, "µs", 1000);
+    }
+
+    private static void SteadyStateAllocations()
+    {
+        EngineHost host = HostWith(scene =>
+        {
+            for (int i = 0; i < 1_000; i++)
+            {
+                scene.Create("busy" + i).AddComponent<Busy>();
+            }
+        });
+        host.RunFrames(100, 0.02f);
+        const int frames = 1_000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(frames, 0.02f);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Measure.Report("bytes allocated per frame, 1,000 updating behaviours", (after - before) / (double)frames, "B", 0);
+        double ns = Measure.BestNanosecondsPerOp(500, n => host.RunFrames(n, 0.02f));
+        Console.WriteLine($"{"  (frame time of that scene)",-58} {ns / 1e3,12:F2} µs");
+    }
+}
