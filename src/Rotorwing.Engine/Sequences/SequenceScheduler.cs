@@ -217,6 +217,12 @@ internal sealed class SequenceScheduler(Scene scene)
         }
 
         sequence.IsDone = true;
+        // Disposing runs the iterators' finally blocks, so a stopped sequence still releases what it holds.
+        foreach (IEnumerator frame in sequence.Frames)
+        {
+            (frame as IDisposable)?.Dispose();
+        }
+
         sequence.Frames.Clear();
         anyDone = true;
     }
