@@ -1,0 +1,37 @@
+using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Shell;
+using Rotorwing.Game.Shell.Ads;
+
+/// <summary>
+/// Loads one interstitial advertisement when its scene starts and shows it on request once loaded, so each scene
+/// start yields at most one advertisement.
+/// </summary>
+public class InterstitialDemo : Behaviour
+{
+    /// <summary>The advertising service of this run; the composition root installs it.</summary>
+    public static IAdService? Service { get; set; }
+
+    private IInterstitialAd? interstitial;
+
+    protected override void Start()
+    {
+        if (Service is null)
+        {
+            Log.Write("InterstitialDemo: no advertising service");
+            return;
+        }
+
+        Service.Initialize(GameSettings.Current.AdApplicationId);
+        interstitial = Service.CreateInterstitial(GameSettings.Current.AdInterstitialUnitId);
+        interstitial.Load(AdRequest.Default);
+    }
+
+    /// <summary>Shows the interstitial if it has finished loading; otherwise does nothing.</summary>
+    public void ShowAd()
+    {
+        if (interstitial is not null && interstitial.IsLoaded())
+        {
+            interstitial.Show();
+        }
+    }
+}

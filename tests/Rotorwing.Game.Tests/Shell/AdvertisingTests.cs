@@ -1,0 +1,44 @@
+using Rotorwing.Engine.Hosting;
+using Rotorwing.Game.Shell.Ads;
+
+namespace Rotorwing.Game.Tests.Shell;
+
+public class AdvertisingTests
+{
+    [Fact]
+    public void ShowBeforeLoad_DoesNothing_AfterLoadShowsExactlyOnce()
+    {
+        var host = new EngineHost(HostOptions.ForTests());
+        var service = new HouseAdService(host);
+        var shown = new List<string>();
+        service.Showing += ad => shown.Add(ad.UnitId);
+        InterstitialDemo? demo = null;
+        InterstitialDemo.Service = service;
+        host.Scenes.Register("s", 0, scene => demo = scene.Create("ads").AddComponent<InterstitialDemo>());
+        host.Scenes.LoadImmediately("s");
+        host.RunFrames(10, 0.02f);
+
+        demo!.ShowAd();
+        Assert.Empty(shown);
+
+        host.RunFrames(80, 0.02f);
+        demo.ShowAd();
+        demo.ShowAd();
+        Assert.Single(shown);
+        Assert.Equal("rw-app-0000000000000000~0000000000", service.ApplicationId);
+    }
+
+    [Fact]
+    public void AnInterstitialNeverLoaded_IsNeverShown()
+    {
+        var host = new EngineHost(HostOptions.ForTests());
+        var service = new HouseAdService(host);
+        IInterstitialAd ad = service.CreateInterstitial("unit");
+        host.RunFrames(200, 0.02f);
+        Assert.False(ad.IsLoaded());
+        bool raised = false;
+        service.Showing += _ => raised = true;
+        ad.Show();
+        Assert.False(raised);
+    }
+}
