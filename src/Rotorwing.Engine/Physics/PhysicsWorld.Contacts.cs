@@ -10,6 +10,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Surfaces closer than this count as touching even before the solver has pushed them apart (metres).</summary>
     private const float TouchTolerance = 0.005f;
 
+    /// <summary>
+    /// A pair that parts and touches again within this many steps keeps its contact: the library often replaces a
+    /// contact with a fresh one while a body settles or a swept body closes the last gap.
+    /// </summary>
+    private const int GraceSteps = 3;
+
     private sealed class TrackedPair(IColliderShape a, IColliderShape b)
     {
         public IColliderShape A { get; } = a;
@@ -22,7 +28,9 @@ public sealed partial class PhysicsWorld
 
     private readonly Dictionary<Arbiter, TrackedPair> tracked = [];
     private readonly List<(Arbiter Arbiter, TrackedPair Pair)> unreported = [];
-    private readonly Dictionary<ColliderPair, int> touching = [];
+    private readonly Dictionary<ColliderPair, (int Count, int ReleasedAt)> touching = [];
+    private readonly List<ColliderPair> released = [];
+    private int stepIndex;
     private readonly List<(Contact A, Contact B)> contactReports = [];
 
     // The library raises these on the stepping thread, during the step: only bookkeeping here.
@@ -66,6 +74,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Reports the pairs that came into real contact in this step (not merely predicted ones).</summary>
     private void FindNewContacts()
     {
+        stepIndex++;
         for (int i = unreported.Count - 1; i >= 0; i--)
         {
             (Arbiter arbiter, TrackedPair pair) = unreported[i];
@@ -83,11 +92,25 @@ public sealed partial class PhysicsWorld
             unreported.RemoveAt(i);
             pair.Reported = true;
             var key = Key(pair.A.Owner, pair.B.Owner);
-            int count = touching.GetValueOrDefault(key);
-            touching[key] = count + 1;
-            if (count == 0)
+            bool known = touching.TryGetValue(key, out (int Count, int ReleasedAt) state);
+            touching[key] = (state.Count + 1, 0);
+            if (!known)
             {
                 QueueReport(arbiter, pair, first);
+            }
+        }
+
+        for (int i = released.Count - 1; i >= 0; i--)
+        {
+            ColliderPair key = released[i];
+            if (!touching.TryGetValue(key, out (int Count, int ReleasedAt) state) || state.Count > 0)
+            {
+                released.RemoveAt(i);
+            }
+            else if (stepIndex - state.ReleasedAt > GraceSteps)
+            {
+                touching.Remove(key);
+                released.RemoveAt(i);
             }
         }
 
@@ -98,15 +121,12 @@ public sealed partial class PhysicsWorld
     private void Untouch(TrackedPair pair)
     {
         var key = Key(pair.A.Owner, pair.B.Owner);
-        if (touching.TryGetValue(key, out int count))
+        if (touching.TryGetValue(key, out (int Count, int ReleasedAt) state) && state.Count > 0)
         {
-            if (count <= 1)
+            touching[key] = (state.Count - 1, stepIndex);
+            if (state.Count == 1)
             {
-                touching.Remove(key);
-            }
-            else
-            {
-                touching[key] = count - 1;
+                released.Add(key);
             }
         }
     }
@@ -213,6 +233,11 @@ public sealed partial class PhysicsWorld
             {
                 Forget(arbiter, pair);
             }
+        }
+
+        foreach (ColliderPair key in touching.Keys.Where(k => k.A == collider || k.B == collider).ToArray())
+        {
+            touching.Remove(key);
         }
     }
 
