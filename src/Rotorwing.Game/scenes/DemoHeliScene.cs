@@ -1,0 +1,35 @@
+using System.Numerics;
+using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Engine.Timing;
+using TelvoHeliproject;
+
+namespace Rotorwing.Game.Scenes;
+
+/// <summary>
+/// "DemoHeliScene": hills around a town with a helipad, both player helicopters on pads (switched off), and the
+/// variant the menu chose switched on.
+/// </summary>
+public static class DemoHeliScene
+{
+    public const string Name = "DemoHeliScene";
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        WorldBuilder.SunAndSky(scene);
+        WorldBuilder.HillTerrain(scene, samples: 161, cellSize: 8f, seed: 7, hillHeight: 70f, flatRadius: 190f);
+        yield return 0.5f;
+        WorldBuilder.Town(scene, new RandomSource(42), innerRadius: 45f, outerRadius: 170f);
+        yield return 0.7f;
+        WorldBuilder.Helipad(scene, "Helipad", new Vector3(0f, 0f, 0f));
+        WorldBuilder.Helipad(scene, "Helipad2", new Vector3(24f, 0f, 0f));
+        WorldBuilder.Mast(scene, "Mast", new Vector3(-30f, 0f, 30f), 50f);
+
+        SceneObject follow = HelicopterRig.FollowCamera(scene, new Vector3(0f, 6f, -12f));
+        SceneObject real = HelicopterRig.Build(scene, ZibStaticVariable.HeliType.realHeli, new Vector3(0f, EmptyScene.PadStandHeight, 0f), 0f, follow);
+        SceneObject cube = HelicopterRig.Build(scene, ZibStaticVariable.HeliType.cubeHeli, new Vector3(24f, EmptyScene.PadStandHeight, 0f), 0f, follow);
+        real.SetActive(ZibStaticVariable.heliType == ZibStaticVariable.HeliType.realHeli);
+        cube.SetActive(ZibStaticVariable.heliType == ZibStaticVariable.HeliType.cubeHeli);
+        HudBuilder.FlightHud(scene);
+        yield return 1f;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Rotorwing.Engine.Audio;
+using Rotorwing.Engine.Maths;
+using Rotorwing.Engine.Physics;
+using Rotorwing.Engine.Rendering;
+using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Content;
+using Rotorwing.Game.Heli;
+using TelvoHeliproject;
+
+namespace Rotorwing.Game.Scenes;
+
+/// <summary>
+/// Puts a player helicopter together: body and rotor models, rigid body and colliders, the flight model, the
+/// camera switcher with its aiming and belly views, the engine and alarm sounds, the cockpit light, the altitude
+/// sensor and the crash sensor. The shared follow camera is a scene object of its own (<see cref="FollowCamera"/>).
+/// </summary>
+public static class HelicopterRig
+{
+    /// <summary>Mass of both helicopters: its hover power (mass × g ÷ rotor force) is about 0.54, above the 0.52 altitude hold needs.</summary>
+    public const float Mass = 1100f;
+
+    public static SceneObject Build(Scene scene, ZibStaticVariable.HeliType variant, Vector3 position, float heading, SceneObject followCamera)
+    {
+        bool real = variant == ZibStaticVariable.HeliType.realHeli;
+        SceneObject heli = scene.Create(real ? "realHeli" : "cubeHeli");
+        heli.Tag = "Player";
+        heli.Transform.Position = position;
+        heli.Transform.Rotation = Rotation.Euler(0f, heading, 0f);
+
+        AddModels(heli, real);
+        AddBody(heli);
+
+        SceneObject light = heli.CreateChild("lightRedGreen");
+        light.Transform.LocalPosition = new Vector3(0f, 1.25f, -6.4f);
+        light.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Sphere(0.14f, 12, 8);
+
+        SceneObject sensor = heli.CreateChild("altitudeSensor");
+        sensor.Transform.LocalPosition = new Vector3(0f, HelicopterModels.SkidBottom - 0.05f, 0.2f);
+
+        SceneObject alarm = heli.CreateChild("_alarm");
+        AudioSource alarmSource = alarm.AddComponent<AudioSource>();
+        alarmSource.Clip = scene.Host.Resources.Load<AudioClip>(GameResources.AlarmClip);
+        alarmSource.Volume = 0.5f;
+
+        AudioSource engine = heli.AddComponent<AudioSource>();
+        engine.Clip = scene.Host.Resources.Load<AudioClip>(GameResources.RotorClip);
+        engine.Loop = true;
+        engine.PlayOnAwake = true;
+        engine.Volume = 0.7f;
+
+        SceneObject aim = AddCamera(heli, "CameraAim", new Vector3(0f, 0.1f, 3.4f), Rotation.Euler(4f, 0f, 0f), 50f);
+        SceneObject below = AddCamera(heli, "Camera_below", new Vector3(0f, -1.0f, 2.9f), Rotation.Euler(12f, 0f, 0f), 70f);
+
+        ZibHelicopterScript flight = heli.AddComponent<ZibHelicopterScript>();
+        flight.isMultiplayer = false;
+        flight.useKeyBoardCommands = true;
+        flight.main_Rotor_Object = heli.Transform.Find("RotorTemplate")!.SceneObject;
+        flight.tail_Rotor_Object = heli.Transform.Find("tail_Rotor")!.SceneObject;
+        flight._greenRedMAT = [GameMaterials.LightGreen, GameMaterials.LightRed];
+
+        ZibCamerasControl cameras = heli.AddComponent<ZibCamerasControl>();
+        cameras.Cameras = [followCamera, aim, below];
+        heli.AddComponent<HeliCrashSensor>();
+        return heli;
+    }
+
+    /// <summary>The shared follow camera ("SharedCameraFollow"), entry 0 of every helicopter's camera list.</summary>
+    public static SceneObject FollowCamera(Scene scene, Vector3 position)
+    {
+        SceneObject camera = scene.Create("SharedCameraFollow");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.Position = position;
+        Camera view = camera.AddComponent<Camera>();
+        view.FieldOfView = 60f;
+        view.FarClipPlane = 2000f;
+        camera.AddComponent<AudioListener>();
+        camera.AddComponent<NewSmoothFollow>();
+        return camera;
+    }
+
+    private static SceneObject AddCamera(SceneObject heli, string name, Vector3 localPosition, Quaternion localRotation, float fieldOfView)
+    {
+        SceneObject camera = heli.CreateChild(name);
+        camera.Transform.LocalPosition = localPosition;
+        camera.Transform.LocalRotation = localRotation;
+        Camera view = camera.AddComponent<Camera>();
+        view.FieldOfView = fieldOfView;
+        view.NearClipPlane = 0.1f;
+        view.FarClipPlane = 2000f;
+        camera.SetActive(false);
+        return camera;
+    }
+
+    private static void AddModels(SceneObject heli, bool real)
+    {
+        SceneObject body = heli.CreateChild("body");
+        MeshRenderer bodyRenderer = body.AddComponent<MeshRenderer>();
+        bodyRenderer.Mesh = real ? HelicopterModels.RealHeliBody() : HelicopterModels.CubeHeliBody();
+        bodyRenderer.Material = GameMaterials.VertexColoured;
+        if (real)
+        {
+            SceneObject canopy = heli.CreateChild("canopy");
+            MeshRenderer canopyRenderer = canopy.AddComponent<MeshRenderer>();
+            canopyRenderer.Mesh = HelicopterModels.RealHeliCanopy();
+            canopyRenderer.Material = GameMaterials.Glass;
+        }
+
+        SceneObject rotor = heli.CreateChild("RotorTemplate");
+        rotor.Transform.LocalPosition = new Vector3(0f, HelicopterModels.MainRotorHeight, 0f);
+        rotor.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
+        MeshRenderer rotorRenderer = rotor.AddComponent<MeshRenderer>();
+        rotorRenderer.Mesh = HelicopterModels.MainRotor(real ? 4 : 2, 5.2f, boxy: !real);
+        rotorRenderer.Material = GameMaterials.VertexColoured;
+
+        SceneObject tail = heli.CreateChild("tail_Rotor");
+        tail.Transform.LocalPosition = HelicopterModels.TailRotorPosition;
+        MeshRenderer tailRenderer = tail.AddComponent<MeshRenderer>();
+        tailRenderer.Mesh = HelicopterModels.TailRotor(0.85f);
+        tailRenderer.Material = GameMaterials.VertexColoured;
+    }
+
+    private static void AddBody(SceneObject heli)
+    {
+        RigidBody body = heli.AddComponent<RigidBody>();
+        body.Mass = Mass;
+        body.Drag = 0.35f;
+        body.AngularDrag = 3f;
+        body.ContinuousCollision = true;
+        AddBox(heli, "colliderCabin", new Vector3(2.1f, 1.9f, 4.6f), new Vector3(0f, 0.05f, 0.3f));
+        AddBox(heli, "colliderSkids", new Vector3(2.1f, 0.35f, 3.6f), new Vector3(0f, HelicopterModels.SkidBottom + 0.175f, 0.2f));
+        AddBox(heli, "colliderTail", new Vector3(0.7f, 0.9f, 4.4f), new Vector3(0f, 0.55f, -4.1f));
+    }
+
+    private static void AddBox(SceneObject heli, string name, Vector3 size, Vector3 centre)
+    {
+        SceneObject part = heli.CreateChild(name);
+        part.Transform.LocalPosition = centre;
+        part.AddComponent<BoxCollider>().Size = size;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Rotorwing.Engine.Drawing;
+using Rotorwing.Engine.Maths;
+using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Engine.UI;
+
+namespace Rotorwing.Game.Scenes;
+
+/// <summary>The text readouts of the helicopter scenes, on a canvas that scales with the window.</summary>
+public static class HudBuilder
+{
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder)
+    {
+        SceneObject canvasObject = scene.Create(name);
+        Canvas canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.MatchWidthOrHeight = 0.5f;
+        return canvasObject;
+    }
+
+    /// <summary>A text label anchored at <paramref name="anchor"/> (0..1 of the parent, y down from the top).</summary>
+    public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, TextAnchor alignment)
+    {
+        SceneObject o = parent.CreateChild(name);
+        RectTransform rect = o.AddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = anchor;
+        rect.AnchoredPosition = offset;
+        rect.SizeDelta = size;
+        TextLabel label = o.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Alignment = alignment;
+        label.Color = Color.White;
+        label.Bold = true;
+        return label;
+    }
+
+    /// <summary>The flight readout "textMessageInfo" and the key help line.</summary>
+    public static SceneObject FlightHud(Scene scene)
+    {
+        SceneObject canvas = Canvas(scene, "CanvasHUD", 10);
+        Label(canvas, "textMessageInfo", "Flying : False", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(360f, 34f), 24f, TextAnchor.UpperCenter);
+        Label(canvas, "textKeysHelp", "W/S power   A/D turn   arrows pitch and roll   C camera", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(900f, 26f), 16f, TextAnchor.LowerCenter);
+        return canvas;
+    }
+}

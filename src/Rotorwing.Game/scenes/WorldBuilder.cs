@@ -1,0 +1,155 @@
+using System.Numerics;
+using Rotorwing.Engine.Maths;
+using Rotorwing.Engine.Physics;
+using Rotorwing.Engine.Rendering;
+using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Engine.Timing;
+using Rotorwing.Game.Content;
+
+namespace Rotorwing.Game.Scenes;
+
+/// <summary>Pieces of the helicopter scenes' worlds: sun and sky, ground, terrain, town, helipads and landmarks.</summary>
+public static class WorldBuilder
+{
+    public static void SunAndSky(Scene scene)
+    {
+        SceneObject sun = scene.Create("Sun");
+        sun.Transform.Rotation = Rotation.Euler(48f, 135f, 0f);
+        Light light = sun.AddComponent<Light>();
+        light.Intensity = 1.05f;
+        RenderSettings settings = RenderWorld.Of(scene).Settings;
+        settings.FogStart = 250f;
+        settings.FogEnd = 1400f;
+    }
+
+    /// <summary>A flat ground of the given size at height 0, with a thick box under it so nothing falls through.</summary>
+    public static SceneObject FlatGround(Scene scene, float size)
+    {
+        SceneObject ground = scene.Create("Ground");
+        MeshRenderer renderer = ground.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshBuilder.Plane(size, size, 32, new Color(0.36f, 0.52f, 0.27f));
+        renderer.Material = GameMaterials.VertexColoured;
+        SceneObject slab = ground.CreateChild("GroundCollider");
+        slab.Transform.LocalPosition = new Vector3(0f, -5f, 0f);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(size, 10f, size);
+        return ground;
+    }
+
+    /// <summary>Hilly terrain centred on the origin, flat inside <paramref name="flatRadius"/>; returns the height grid's sampler.</summary>
+    public static SceneObject HillTerrain(Scene scene, int samples, float cellSize, int seed, float hillHeight, float flatRadius)
+    {
+        float[,] heights = TerrainGenerator.Hills(samples, cellSize, seed, hillHeight, flatRadius);
+        float size = (samples - 1) * cellSize;
+        SceneObject terrain = scene.Create("Terrain");
+        terrain.Transform.Position = new Vector3(-size / 2f, 0f, -size / 2f);
+        MeshRenderer renderer = terrain.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshBuilder.Terrain(heights, cellSize);
+        renderer.Material = GameMaterials.VertexColoured;
+        renderer.CastShadows = false;
+        terrain.AddComponent<HeightFieldCollider>().SetHeights(heights, cellSize);
+        return terrain;
+    }
+
+    /// <summary>A helipad: a concrete disc with a painted H, 0.2 m above the ground at <paramref name="position"/>.</summary>
+    public static SceneObject Helipad(Scene scene, string name, Vector3 position)
+    {
+        SceneObject pad = scene.Create(name);
+        pad.Transform.Position = position;
+        var b = new MeshBuilder();
+        b.Add(MeshBuilder.Cylinder(9f, 0.2f, 40, new Color(0.55f, 0.55f, 0.53f)), new Vector3(0f, 0.1f, 0f), Quaternion.Identity, Vector3.One);
+        b.Add(MeshBuilder.Cylinder(8.2f, 0.02f, 40, new Color(0.85f, 0.75f, 0.2f)), new Vector3(0f, 0.205f, 0f), Quaternion.Identity, Vector3.One);
+        b.Add(MeshBuilder.Cylinder(7.8f, 0.03f, 40, new Color(0.5f, 0.5f, 0.48f)), new Vector3(0f, 0.21f, 0f), Quaternion.Identity, Vector3.One);
+        Color paint = new(0.95f, 0.95f, 0.92f);
+        b.Add(MeshBuilder.Box(new Vector3(0.9f, 0.02f, 6f), paint), new Vector3(-1.8f, 0.235f, 0f), Quaternion.Identity, Vector3.One);
+        b.Add(MeshBuilder.Box(new Vector3(0.9f, 0.02f, 6f), paint), new Vector3(1.8f, 0.235f, 0f), Quaternion.Identity, Vector3.One);
+        b.Add(MeshBuilder.Box(new Vector3(2.7f, 0.02f, 0.9f), paint), new Vector3(0f, 0.235f, 0f), Quaternion.Identity, Vector3.One);
+        MeshRenderer renderer = pad.AddComponent<MeshRenderer>();
+        renderer.Mesh = b.ToMesh("helipad");
+        renderer.Material = GameMaterials.VertexColoured;
+        SceneObject slab = pad.CreateChild("HelipadCollider");
+        slab.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(17f, 0.2f, 17f);
+        return pad;
+    }
+
+    /// <summary>A town of blocks on a street grid between <paramref name="innerRadius"/> and <paramref name="outerRadius"/> of the origin.</summary>
+    public static SceneObject Town(Scene scene, RandomSource random, float innerRadius, float outerRadius)
+    {
+        SceneObject town = scene.Create("Town");
+        Color[] walls =
+        [
+            new(0.78f, 0.74f, 0.66f), new(0.66f, 0.6f, 0.52f), new(0.55f, 0.58f, 0.62f),
+            new(0.82f, 0.7f, 0.55f), new(0.6f, 0.45f, 0.38f), new(0.7f, 0.72f, 0.74f),
+        ];
+        const float block = 22f;
+        int index = 0;
+        for (float x = -outerRadius; x <= outerRadius; x += block)
+        {
+            for (float z = -outerRadius; z <= outerRadius; z += block)
+            {
+                float distance = MathF.Sqrt(x * x + z * z);
+                if (distance < innerRadius || distance > outerRadius || random.Value < 0.18f)
+                {
+                    continue;
+                }
+
+                float width = random.Range(8f, 14f);
+                float depth = random.Range(8f, 14f);
+                float height = random.Range(6f, distance < innerRadius * 2.2f ? 34f : 18f);
+                Building(town, $"Building{index++}", new Vector3(x, 0f, z), new Vector3(width, height, depth), walls[random.Range(0, walls.Length)]);
+            }
+        }
+
+        return town;
+    }
+
+    private static void Building(SceneObject town, string name, Vector3 position, Vector3 size, Color wall)
+    {
+        SceneObject building = town.CreateChild(name);
+        building.Transform.Position = position;
+        var b = new MeshBuilder();
+        b.Add(MeshBuilder.Box(size, wall), new Vector3(0f, size.Y / 2f, 0f), Quaternion.Identity, Vector3.One);
+        Color roof = Color.Lerp(wall, Color.Black, 0.45f);
+        b.Add(MeshBuilder.Box(new Vector3(size.X + 0.4f, 0.5f, size.Z + 0.4f), roof), new Vector3(0f, size.Y + 0.25f, 0f), Quaternion.Identity, Vector3.One);
+        // Rows of dark windows on the long sides, so the blocks read as buildings from the air.
+        Color glass = new(0.18f, 0.22f, 0.28f);
+        for (float y = 2.2f; y < size.Y - 1.5f; y += 3.2f)
+        {
+            foreach (float side in new[] { -1f, 1f })
+            {
+                b.Add(MeshBuilder.Box(new Vector3(size.X * 0.82f, 1.3f, 0.1f), glass), new Vector3(0f, y, side * (size.Z / 2f + 0.03f)), Quaternion.Identity, Vector3.One);
+                b.Add(MeshBuilder.Box(new Vector3(0.1f, 1.3f, size.Z * 0.82f), glass), new Vector3(side * (size.X / 2f + 0.03f), y, 0f), Quaternion.Identity, Vector3.One);
+            }
+        }
+
+        MeshRenderer renderer = building.AddComponent<MeshRenderer>();
+        renderer.Mesh = b.ToMesh(name);
+        renderer.Material = GameMaterials.VertexColoured;
+        SceneObject body = building.CreateChild(name + "Collider");
+        body.Transform.LocalPosition = new Vector3(0f, size.Y / 2f, 0f);
+        body.AddComponent<BoxCollider>().Size = size;
+    }
+
+    /// <summary>A striped radio mast, easy to spot from far away.</summary>
+    public static SceneObject Mast(Scene scene, string name, Vector3 position, float height)
+    {
+        SceneObject mast = scene.Create(name);
+        mast.Transform.Position = position;
+        var b = new MeshBuilder();
+        int bands = (int)(height / 6f);
+        for (int i = 0; i < bands; i++)
+        {
+            Color band = i % 2 == 0 ? new Color(0.85f, 0.2f, 0.15f) : new Color(0.95f, 0.95f, 0.95f);
+            b.Add(MeshBuilder.Cylinder(0.8f - 0.4f * i / bands, height / bands, 12, band), new Vector3(0f, (i + 0.5f) * height / bands, 0f), Quaternion.Identity, Vector3.One);
+        }
+
+        b.Add(MeshBuilder.Sphere(0.9f, 12, 8, new Color(1f, 0.3f, 0.2f)), new Vector3(0f, height + 0.5f, 0f), Quaternion.Identity, Vector3.One);
+        MeshRenderer renderer = mast.AddComponent<MeshRenderer>();
+        renderer.Mesh = b.ToMesh(name);
+        renderer.Material = GameMaterials.VertexColoured;
+        SceneObject body = mast.CreateChild(name + "Collider");
+        body.Transform.LocalPosition = new Vector3(0f, height / 2f, 0f);
+        body.AddComponent<CapsuleCollider>().Height = height;
+        return mast;
+    }
+}
