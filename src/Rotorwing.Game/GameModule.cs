@@ -6,10 +6,10 @@ using Rotorwing.Game.Shell;
 
 namespace Rotorwing.Game;
 
-/// <summary>The game's composition root on a host: input table, packaged resources and scenes.</summary>
-public static class GameModule
+/// <summary>The game's part of the composition root: input table, packaged resources and scenes.</summary>
+public sealed class GameModule : IGameModule
 {
-    public static void Install(EngineHost host)
+    public void Register(EngineHost host)
     {
         InputTable.Define(host.Input);
         GameResources.Register(host);

@@ -20,6 +20,9 @@ public static class HelicopterRig
     /// <summary>Mass of both helicopters: its hover power (mass × g ÷ rotor force) is about 0.54, above the 0.52 altitude hold needs.</summary>
     public const float Mass = 1100f;
 
+    /// <summary>Extra gain of the roll torque; the body's roll inertia is small, so it is well below the default of 5.</summary>
+    public const float RollGain = 0.35f;
+
     public static SceneObject Build(Scene scene, ZibStaticVariable.HeliType variant, Vector3 position, float heading, SceneObject followCamera)
     {
         bool real = variant == ZibStaticVariable.HeliType.realHeli;
@@ -58,6 +61,8 @@ public static class HelicopterRig
         flight.main_Rotor_Object = heli.Transform.Find("RotorTemplate")!.SceneObject;
         flight.tail_Rotor_Object = heli.Transform.Find("tail_Rotor")!.SceneObject;
         flight._greenRedMAT = [GameMaterials.LightGreen, GameMaterials.LightRed];
+        // The roll gain suits the helicopter's slender shape: a full roll input settles at about 30 degrees of bank.
+        flight._speed = RollGain;
 
         ZibCamerasControl cameras = heli.AddComponent<ZibCamerasControl>();
         cameras.Cameras = [followCamera, aim, below];
@@ -124,7 +129,7 @@ public static class HelicopterRig
     {
         RigidBody body = heli.AddComponent<RigidBody>();
         body.Mass = Mass;
-        body.Drag = 0.35f;
+        body.Drag = 0.08f;
         body.AngularDrag = 3f;
         body.ContinuousCollision = true;
         AddBox(heli, "colliderCabin", new Vector3(2.1f, 1.9f, 4.6f), new Vector3(0f, 0.05f, 0.3f));

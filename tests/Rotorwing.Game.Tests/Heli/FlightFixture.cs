@@ -19,7 +19,7 @@ internal sealed class FlightFixture
     {
         Host = new EngineHost(HostOptions.ForTests());
         Host.Log.AddSink(Lines.Add);
-        GameModule.Install(Host);
+        new GameModule().Register(Host);
         Host.Scenes.Register("flightTest", -1, scene =>
         {
             WorldBuilder.FlatGround(scene, 2000f);
