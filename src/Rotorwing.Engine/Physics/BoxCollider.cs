@@ -22,6 +22,6 @@ public sealed class BoxCollider : Collider
     {
         Vector3 scaled = Abs(size * scale);
         const float Thinnest = 1e-3f;
-        output.Add(new BoxShape(MathF.Max(scaled.X, Thinnest), MathF.Max(scaled.Y, Thinnest), MathF.Max(scaled.Z, Thinnest)));
+        output.Add(new ColliderBox(this, MathF.Max(scaled.X, Thinnest), MathF.Max(scaled.Y, Thinnest), MathF.Max(scaled.Z, Thinnest)));
     }
 }

@@ -28,3 +28,19 @@ internal sealed class ColliderTriangle(Collider owner, TriangleMesh mesh, int in
 
     public bool IsTrigger { get; } = owner.IsTrigger;
 }
+
+/// <summary>A box collider's shape when it sits at its body's origin, unturned (the common case, and the fastest).</summary>
+internal sealed class ColliderBox(Collider owner, float x, float y, float z) : BoxShape(x, y, z), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+
+    public bool IsTrigger { get; } = owner.IsTrigger;
+}
+
+/// <summary>A sphere collider's shape when it sits at its body's origin.</summary>
+internal sealed class ColliderSphere(Collider owner, float radius) : SphereShape(radius), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+
+    public bool IsTrigger { get; } = owner.IsTrigger;
+}

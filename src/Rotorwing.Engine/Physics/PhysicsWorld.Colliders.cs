@@ -79,9 +79,10 @@ public sealed partial class PhysicsWorld
         {
             JVector translation = (offset + Vector3.Transform(collider.Center * scale, turn)).ToJ();
             JMatrix rotation = turn.ToMatrix();
+            bool inPlace = translation.LengthSquared() == 0f && turn == Quaternion.Identity;
             foreach (RigidBodyShape inner in built)
             {
-                collider.shapes.Add(new ColliderShape(collider, inner, translation, rotation));
+                collider.shapes.Add(inPlace && inner is IColliderShape ? inner : new ColliderShape(collider, inner, translation, rotation));
             }
         }
         else

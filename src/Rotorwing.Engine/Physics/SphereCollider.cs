@@ -21,6 +21,6 @@ public sealed class SphereCollider : Collider
     internal override void BuildShapes(Vector3 scale, List<RigidBodyShape> output)
     {
         float largest = MaxAbs(MaxAbs(scale.X, scale.Y), scale.Z);
-        output.Add(new SphereShape(MathF.Max(radius * largest, 1e-3f)));
+        output.Add(new ColliderSphere(this, MathF.Max(radius * largest, 1e-3f)));
     }
 }
