@@ -126,7 +126,8 @@ public class PointerRoutingTests
         ui.PointerTo(170f, 110f);
         ui.Release(170f, 110f);
 
-        Assert.Equal(["stick:enter", "stick:down", "stick:begindrag", "stick:drag", "stick:drag", "stick:up", "stick:enddrag"], log);
+        // The dragged object is the pressed one, so releasing on it still counts as its click.
+        Assert.Equal(["stick:enter", "stick:down", "stick:begindrag", "stick:drag", "stick:drag", "stick:up", "stick:click", "stick:enddrag"], log);
 
         // Deltas are in pixels with y up, so moving up the screen is positive.
         Assert.Equal([new Vector2(8f, 10f), new Vector2(10f, 30f)], target.DragDeltas);
