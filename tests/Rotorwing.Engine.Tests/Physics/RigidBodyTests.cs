@@ -72,7 +72,7 @@ public class RigidBodyTests
         var f = PhysicsFixture.Build(scene =>
         {
             SceneObject ball = PhysicsFixture.Ball(scene, "Ball", Vector3.Zero, 0.5f, mass: 1f);
-            ball.Transform.Rotation = Maths.Rotation.Euler(0f, 90f, 0f);
+            ball.Transform.Rotation = Rotorwing.Engine.Maths.Rotation.Euler(0f, 90f, 0f);
         });
         RigidBody body = f.Get("Ball").GetComponent<RigidBody>()!;
         body.UseGravity = false;
