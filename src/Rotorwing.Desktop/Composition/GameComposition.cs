@@ -5,12 +5,13 @@ namespace Rotorwing.Desktop.Composition;
 
 /// <summary>
 /// The executable's composition root: the modules that make up the game, installed on the host in this order.
-/// The game's own module goes first here once it exists; the render test scenes are always available.
+/// The game's own module goes first; the render test scenes are always available.
 /// </summary>
 internal static class GameComposition
 {
     public static IReadOnlyList<IGameModule> Modules() =>
     [
+        new Rotorwing.Game.GameModule(),
         new TestScenesModule(),
     ];
 

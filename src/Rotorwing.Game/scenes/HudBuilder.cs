@@ -20,7 +20,7 @@ public static class HudBuilder
         return canvasObject;
     }
 
-    /// <summary>A text label anchored at <paramref name="anchor"/> (0..1 of the parent, y down from the top).</summary>
+    /// <summary>A text label anchored at <paramref name="anchor"/> (0..1 of the parent, y up from the bottom).</summary>
     public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, TextAnchor alignment)
     {
         SceneObject o = parent.CreateChild(name);
@@ -43,8 +43,8 @@ public static class HudBuilder
     public static SceneObject FlightHud(Scene scene)
     {
         SceneObject canvas = Canvas(scene, "CanvasHUD", 10);
-        Label(canvas, "textMessageInfo", "Flying : False", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(360f, 34f), 24f, TextAnchor.UpperCenter);
-        Label(canvas, "textKeysHelp", "W/S power   A/D turn   arrows pitch and roll   C camera", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(900f, 26f), 16f, TextAnchor.LowerCenter);
+        Label(canvas, "textMessageInfo", "Flying : False", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(360f, 34f), 24f, TextAnchor.UpperCenter);
+        Label(canvas, "textKeysHelp", "W/S power   A/D turn   arrows pitch and roll   C camera", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(900f, 26f), 16f, TextAnchor.LowerCenter);
         return canvas;
     }
 }
