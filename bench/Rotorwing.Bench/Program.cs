@@ -1,8 +1,8 @@
 // Prints benchmark figures. Usage: dotnet run -c Release --project bench/Rotorwing.Bench [-- section...]
-// Sections: engine, physics; with none, every section runs.
+// Sections: engine, physics, game; with none, every section runs.
 using Rotorwing.Bench;
 
-string[] sections = args.Length == 0 ? ["engine", "physics"] : args;
+string[] sections = args.Length == 0 ? ["engine", "physics", "game"] : args;
 foreach (string section in sections)
 {
     switch (section)
@@ -12,6 +12,9 @@ foreach (string section in sections)
             break;
         case "physics":
             PhysicsBench.Run();
+            break;
+        case "game":
+            GameBenchmarks.Run();
             break;
         default:
             Console.Error.WriteLine($"unknown section '{section}'");

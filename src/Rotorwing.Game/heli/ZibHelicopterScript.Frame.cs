@@ -150,15 +150,21 @@ public partial class ZibHelicopterScript
         }
     }
 
+    // Made once, so the readout and the message to the weapons cost no garbage per frame.
+    private static readonly string FlyingText = "Flying : " + bool.TrueString;
+    private static readonly string NotFlyingText = "Flying : " + bool.FalseString;
+    private static readonly object BoxedTrue = true;
+    private static readonly object BoxedFalse = false;
+
     private void CheckFlying()
     {
         bool flying = altitude > 2f;
         if (infoMessages is not null)
         {
-            infoMessages.Text = "Flying : " + (flying ? "True" : "False");
+            infoMessages.Text = flying ? FlyingText : NotFlyingText;
         }
 
-        SendMessage("_canShoot", flying, SendOptions.DontRequireReceiver);
+        SendMessage("_canShoot", flying ? BoxedTrue : BoxedFalse, SendOptions.DontRequireReceiver);
     }
 
     private void ShowLight(int index)

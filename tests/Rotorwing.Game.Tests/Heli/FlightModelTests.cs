@@ -9,7 +9,7 @@ namespace Rotorwing.Game.Tests.Heli;
 
 public class FlightModelTests
 {
-    private const float HoverPower = Scenes.HelicopterRig.Mass * 9.81f / 20000f;
+    private const float HoverPower = Rotorwing.Game.Scenes.HelicopterRig.Mass * 9.81f / 20000f;
 
     [Fact]
     public void HandsOff_PowerDriftsTowardsHoverPower_ByTheSquaredFrameDuration()
