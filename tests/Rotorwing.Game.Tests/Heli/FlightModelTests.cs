@@ -156,8 +156,8 @@ public class FlightModelTests
     [Fact]
     public void AltitudeHold_AboveTheHoldPower_StaysOn()
     {
-        var f = new FlightFixture(startHeight: 30f);
-        f.Frames(1500); // power settles at hover, about 0.54
+        var f = new FlightFixture();
+        f.Frames(1500); // power settles at hover, about 0.54, while the helicopter stands on the ground
         f.Flight.MUI_keepQuote();
         f.Frames(50);
         Assert.True(f.Flight.AltitudeHoldOn);
