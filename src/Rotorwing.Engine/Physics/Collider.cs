@@ -1,0 +1,85 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Rotorwing.Engine.SceneGraph;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Rotorwing.Engine.Physics;
+
+/// <summary>
+/// A shape for contacts, triggers and ray casts. It belongs to the rigid body on its own scene object or on the
+/// nearest ancestor; without one it is static. Sizes are in metres in the collider's own frame and are scaled
+/// by the transform's scale. Changing a property rebuilds the shape. Main thread only.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    private Vector3 center;
+    private bool isTrigger;
+
+    internal PhysicsWorld? world;
+    internal RigidBody? attachedBody;
+    internal JBody? host;
+    internal bool ownsHost;
+    internal readonly List<RigidBodyShape> shapes = [];
+    internal int syncedVersion;
+    internal Vector3 syncedOffset;
+    internal Quaternion syncedTurn = Quaternion.Identity;
+    internal Vector3 syncedScale = Vector3.One;
+    internal int id;
+
+    /// <summary>Centre of the shape in the collider's own frame, in metres (before scale).</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>A trigger collider takes part in no contacts: it reports what enters and leaves it instead.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                Rebuild();
+            }
+        }
+    }
+
+    /// <summary>The rigid body this collider belongs to, or null when it is static or not in the world.</summary>
+    public RigidBody? Body => attachedBody;
+
+    /// <summary>The scene object of <see cref="Body"/>, else this collider's own scene object.</summary>
+    public SceneObject OwnerObject => attachedBody?.SceneObject ?? SceneObject;
+
+    /// <summary>True while the collider is part of its scene's physics world.</summary>
+    public bool IsInWorld => world is not null;
+
+    /// <summary>Whether this kind of collider may belong to a moving body (triangle meshes may not).</summary>
+    internal virtual bool CanBelongToBody => true;
+
+    /// <summary>
+    /// Builds the shapes in the collider's own frame with <paramref name="scale"/> applied. Convex colliders add one
+    /// shape centred on their origin (the world adds <see cref="Center"/>); meshes add their triangles.
+    /// </summary>
+    internal abstract void BuildShapes(Vector3 scale, List<RigidBodyShape> output);
+
+    /// <summary>True when the collider has a convex shape centred on its origin that the world places at <see cref="Center"/>.</summary>
+    internal virtual bool IsConvex => true;
+
+    protected override void OnEnable() => PhysicsWorld.Of(Scene).AddCollider(this);
+
+    protected override void OnDisable() => world?.RemoveCollider(this);
+
+    /// <summary>Rebuilds the shapes after a property change, if the collider is in the world.</summary>
+    protected void Rebuild() => world?.RebuildCollider(this);
+
+    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+
+    internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+}

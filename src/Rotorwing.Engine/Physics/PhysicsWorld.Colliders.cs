@@ -1,0 +1,211 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Rotorwing.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<ulong, IColliderShape> shapesById = [];
+    private readonly List<RigidBodyShape> built = [];
+    private readonly List<Collider> rebuilds = [];
+
+    internal void AddCollider(Collider collider)
+    {
+        if (collider.world is null && !world.IsDisposed)
+        {
+            Attach(collider);
+        }
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (collider.world == this)
+        {
+            Detach(collider);
+        }
+
+        orphans.Remove(collider);
+    }
+
+    internal void RebuildCollider(Collider collider)
+    {
+        if (collider.world != this)
+        {
+            return;
+        }
+
+        Detach(collider);
+        Attach(collider);
+    }
+
+    private void Attach(Collider collider)
+    {
+        RigidBody? body = FindBody(collider);
+        Vector3 scale = collider.Transform.LossyScale;
+        built.Clear();
+        collider.BuildShapes(scale, built);
+
+        JBody host;
+        Vector3 offset = Vector3.Zero;
+        Quaternion turn = Quaternion.Identity;
+        if (body is not null)
+        {
+            EnsureBody(body);
+            host = body.jitter!;
+            Quaternion bodyRotation = body.Transform.Rotation;
+            Quaternion inverse = Quaternion.Conjugate(bodyRotation);
+            offset = Vector3.Transform(collider.Transform.Position - body.Transform.Position, inverse);
+            turn = Quaternion.Normalize(inverse * collider.Transform.Rotation);
+        }
+        else
+        {
+            host = world.CreateRigidBody();
+            host.Tag = collider;
+            host.MotionType = MotionType.Static;
+            host.Position = collider.Transform.Position.ToJ();
+            host.Orientation = collider.Transform.Rotation.ToJ();
+        }
+
+        collider.world = this;
+        collider.attachedBody = body;
+        collider.host = host;
+        collider.ownsHost = body is null;
+        collider.id = ++nextColliderId;
+        collider.shapes.Clear();
+        if (collider.IsConvex)
+        {
+            JVector translation = (offset + Vector3.Transform(collider.Center * scale, turn)).ToJ();
+            JMatrix rotation = turn.ToMatrix();
+            bool inPlace = translation.LengthSquared() == 0f && turn == Quaternion.Identity;
+            foreach (RigidBodyShape inner in built)
+            {
+                collider.shapes.Add(inPlace && inner is IColliderShape ? inner : new ColliderShape(collider, inner, translation, rotation));
+            }
+        }
+        else
+        {
+            collider.shapes.AddRange(built);
+        }
+
+        built.Clear();
+        host.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
+        foreach (RigidBodyShape shape in collider.shapes)
+        {
+            shapesById[shape.ShapeId] = (IColliderShape)shape;
+        }
+
+        if (body is not null)
+        {
+            body.attachedColliders.Add(collider);
+            BodyMass.Apply(host, body);
+            host.SetActivationState(true);
+        }
+
+        if (collider.IsTrigger)
+        {
+            triggers.Add(collider);
+        }
+
+        collider.syncedVersion = collider.Transform.Version;
+        collider.syncedOffset = offset;
+        collider.syncedTurn = turn;
+        collider.syncedScale = scale;
+        colliders.Add(collider);
+    }
+
+    private void Detach(Collider collider)
+    {
+        JBody? host = collider.host;
+        if (host is not null && !world.IsDisposed)
+        {
+            ForgetContactsOf(collider);
+            if (collider.ownsHost)
+            {
+                world.Remove(host);
+            }
+            else
+            {
+                host.RemoveShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
+                host.SetActivationState(true);
+            }
+        }
+
+        foreach (RigidBodyShape shape in collider.shapes)
+        {
+            shapesById.Remove(shape.ShapeId);
+        }
+
+        if (collider.attachedBody is { } body)
+        {
+            body.attachedColliders.Remove(collider);
+            if (body.jitter is { } jb && !world.IsDisposed)
+            {
+                BodyMass.Apply(jb, body);
+            }
+        }
+
+        if (collider.IsTrigger || triggers.Contains(collider))
+        {
+            triggers.Remove(collider);
+        }
+
+        ForgetTriggerPairsOf(collider);
+        colliders.Remove(collider);
+        collider.shapes.Clear();
+        collider.world = null;
+        collider.attachedBody = null;
+        collider.host = null;
+        collider.ownsHost = false;
+    }
+
+    /// <summary>Moves static colliders and re-places child colliders whose transforms game code changed since the last step.</summary>
+    private void SyncColliderPoses()
+    {
+        rebuilds.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider collider = colliders[i];
+            SceneGraph.Transform t = collider.Transform;
+            if (t.Version == collider.syncedVersion)
+            {
+                continue;
+            }
+
+            collider.syncedVersion = t.Version;
+            if (t.LossyScale != collider.syncedScale)
+            {
+                rebuilds.Add(collider);
+                continue;
+            }
+
+            if (collider.ownsHost)
+            {
+                collider.host!.Position = t.Position.ToJ();
+                collider.host.Orientation = t.Rotation.ToJ();
+                continue;
+            }
+
+            RigidBody body = collider.attachedBody!;
+            if (body.SceneObject == collider.SceneObject)
+            {
+                continue;
+            }
+
+            Quaternion inverse = Quaternion.Conjugate(body.Transform.Rotation);
+            Vector3 offset = Vector3.Transform(t.Position - body.Transform.Position, inverse);
+            Quaternion turn = Quaternion.Normalize(inverse * t.Rotation);
+            if (Vector3.DistanceSquared(offset, collider.syncedOffset) > 1e-10f || MathF.Abs(Quaternion.Dot(turn, collider.syncedTurn)) < 1f - 1e-7f)
+            {
+                rebuilds.Add(collider);
+            }
+        }
+
+        foreach (Collider collider in rebuilds)
+        {
+            RebuildCollider(collider);
+        }
+    }
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Rotorwing.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Surfaces closer than this count as touching even before the solver has pushed them apart (metres).</summary>
+    private const float TouchTolerance = 0.005f;
+
+    /// <summary>
+    /// A pair that parts and touches again within this many steps keeps its contact: the library often replaces a
+    /// contact with a fresh one while a body settles or a swept body closes the last gap.
+    /// </summary>
+    private const int GraceSteps = 3;
+
+    private sealed class TrackedPair(IColliderShape a, IColliderShape b)
+    {
+        public IColliderShape A { get; } = a;
+        public IColliderShape B { get; } = b;
+        public bool Reported { get; set; }
+        public bool Ended { get; set; }
+    }
+
+    private readonly record struct ColliderPair(Collider A, Collider B);
+
+    private readonly Dictionary<Arbiter, TrackedPair> tracked = [];
+    private readonly List<(Arbiter Arbiter, TrackedPair Pair)> unreported = [];
+    private readonly Dictionary<ColliderPair, (int Count, int ReleasedAt)> touching = [];
+    private readonly List<ColliderPair> released = [];
+    private int stepIndex;
+    private readonly List<(Contact A, Contact B)> contactReports = [];
+
+    // The library raises these on the stepping thread, during the step: only bookkeeping here.
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        if (tracked.ContainsKey(arbiter))
+        {
+            return;
+        }
+
+        ref ContactData data = ref arbiter.Handle.Data;
+        if (!shapesById.TryGetValue(data.Key.Key1, out IColliderShape? a) || !shapesById.TryGetValue(data.Key.Key2, out IColliderShape? b))
+        {
+            return;
+        }
+
+        var pair = new TrackedPair(a, b);
+        tracked.Add(arbiter, pair);
+        unreported.Add((arbiter, pair));
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        if (!tracked.Remove(arbiter, out TrackedPair? pair))
+        {
+            return;
+        }
+
+        pair.Ended = true;
+        if (pair.Reported)
+        {
+            Untouch(pair);
+        }
+        else if (IsTouching(arbiter, out ContactPoint first))
+        {
+            // Met and parted within one step: still a contact, but the pair is over at once.
+            QueueReport(arbiter, pair, first);
+        }
+    }
+
+    /// <summary>Reports the pairs that came into real contact in this step (not merely predicted ones).</summary>
+    private void FindNewContacts()
+    {
+        stepIndex++;
+        for (int i = unreported.Count - 1; i >= 0; i--)
+        {
+            (Arbiter arbiter, TrackedPair pair) = unreported[i];
+            if (pair.Ended)
+            {
+                unreported.RemoveAt(i);
+                continue;
+            }
+
+            if (!IsTouching(arbiter, out ContactPoint first))
+            {
+                continue;
+            }
+
+            unreported.RemoveAt(i);
+            pair.Reported = true;
+            var key = Key(pair.A.Owner, pair.B.Owner);
+            bool known = touching.TryGetValue(key, out (int Count, int ReleasedAt) state);
+            touching[key] = (state.Count + 1, 0);
+            if (!known)
+            {
+                QueueReport(arbiter, pair, first);
+            }
+        }
+
+        for (int i = released.Count - 1; i >= 0; i--)
+        {
+            ColliderPair key = released[i];
+            if (!touching.TryGetValue(key, out (int Count, int ReleasedAt) state) || state.Count > 0)
+            {
+                released.RemoveAt(i);
+            }
+            else if (stepIndex - state.ReleasedAt > GraceSteps)
+            {
+                touching.Remove(key);
+                released.RemoveAt(i);
+            }
+        }
+
+        // Reports were found newest first; deliver them in the order the pairs began.
+        contactReports.Reverse();
+    }
+
+    private void Untouch(TrackedPair pair)
+    {
+        var key = Key(pair.A.Owner, pair.B.Owner);
+        if (touching.TryGetValue(key, out (int Count, int ReleasedAt) state) && state.Count > 0)
+        {
+            touching[key] = (state.Count - 1, stepIndex);
+            if (state.Count == 1)
+            {
+                released.Add(key);
+            }
+        }
+    }
+
+    private static ColliderPair Key(Collider a, Collider b) => a.id < b.id ? new ColliderPair(a, b) : new ColliderPair(b, a);
+
+    /// <summary>
+    /// A pair touches when the solver pushed on it or the surfaces meet. Predicted contacts from the sweep of a fast
+    /// body exist before the bodies meet; they count only once the solver has had to stop the body.
+    /// </summary>
+    private static bool IsTouching(Arbiter arbiter, out ContactPoint first)
+    {
+        ref ContactData data = ref arbiter.Handle.Data;
+        uint used = (data.UsageMask | (data.UsageMask >> 4)) & 0xF;
+        JVector p1 = arbiter.Body1.Position;
+        JVector p2 = arbiter.Body2.Position;
+        for (int i = 0; i < 4; i++)
+        {
+            if ((used & (1u << i)) == 0)
+            {
+                continue;
+            }
+
+            ref ContactData.Contact c = ref Slot(ref data, i);
+            Vector3 onFirst = (p1 + c.RelativePosition1).ToV();
+            Vector3 onSecond = (p2 + c.RelativePosition2).ToV();
+            Vector3 normal = c.Normal.ToV();
+            float penetration = Vector3.Dot(onFirst - onSecond, normal);
+            if (c.Impulse > 0f || penetration >= -TouchTolerance)
+            {
+                // Stored from the second body's side; QueueReport turns it for each side.
+                first = new ContactPoint(onFirst, normal, -penetration);
+                return true;
+            }
+        }
+
+        first = default;
+        return false;
+    }
+
+    private static ref ContactData.Contact Slot(ref ContactData data, int index)
+    {
+        switch (index)
+        {
+            case 0:
+                return ref data.Contact0;
+            case 1:
+                return ref data.Contact1;
+            case 2:
+                return ref data.Contact2;
+            default:
+                return ref data.Contact3;
+        }
+    }
+
+    private void QueueReport(Arbiter arbiter, TrackedPair pair, ContactPoint fromSecond)
+    {
+        // The library's first body belongs to the shape with the smaller id; make sure A is on that body.
+        IColliderShape first = pair.A, second = pair.B;
+        if (((Jitter2.Collision.Shapes.RigidBodyShape)first).RigidBody != arbiter.Body1)
+        {
+            (first, second) = (second, first);
+        }
+
+        // fromSecond.Point lies on the first body's surface and its normal pushes the second body.
+        Vector3 pointOnFirst = fromSecond.Point;
+        Vector3 pointOnSecond = pointOnFirst + fromSecond.Normal * fromSecond.Separation;
+        Vector3 v1 = StepStartVelocity(arbiter.Body1);
+        Vector3 v2 = StepStartVelocity(arbiter.Body2);
+        var forFirst = new Contact(first.Owner, second.Owner, [new ContactPoint(pointOnSecond, -fromSecond.Normal, fromSecond.Separation)], v1 - v2);
+        var forSecond = new Contact(second.Owner, first.Owner, [new ContactPoint(pointOnFirst, fromSecond.Normal, fromSecond.Separation)], v2 - v1);
+        contactReports.Add((forFirst, forSecond));
+    }
+
+    private static Vector3 StepStartVelocity(JBody jb) => jb.Tag is RigidBody body ? body.stepStartVelocity : Vector3.Zero;
+
+    private void DeliverContacts()
+    {
+        if (contactReports.Count == 0)
+        {
+            return;
+        }
+
+        (Contact A, Contact B)[] reports = [.. contactReports];
+        contactReports.Clear();
+        foreach ((Contact a, Contact b) in reports)
+        {
+            Deliver(a.Collider.OwnerObject, a, static (IContactHandler h, Contact c) => h.OnContactBegin(c), "OnContactBegin");
+            Deliver(b.Collider.OwnerObject, b, static (IContactHandler h, Contact c) => h.OnContactBegin(c), "OnContactBegin");
+        }
+    }
+
+    /// <summary>Drops the contact bookkeeping of a collider whose shapes are leaving (removal raises no end event).</summary>
+    private void ForgetContactsOf(Collider collider)
+    {
+        if (collider.host is not { } host)
+        {
+            return;
+        }
+
+        foreach (Arbiter arbiter in host.Contacts.ToArray())
+        {
+            if (tracked.TryGetValue(arbiter, out TrackedPair? pair) && (pair.A.Owner == collider || pair.B.Owner == collider))
+            {
+                Forget(arbiter, pair);
+            }
+        }
+
+        foreach (ColliderPair key in touching.Keys.Where(k => k.A == collider || k.B == collider).ToArray())
+        {
+            touching.Remove(key);
+        }
+    }
+
+    private void ForgetContactsOf(JBody jb)
+    {
+        foreach (Arbiter arbiter in jb.Contacts.ToArray())
+        {
+            if (tracked.TryGetValue(arbiter, out TrackedPair? pair))
+            {
+                Forget(arbiter, pair);
+            }
+        }
+    }
+
+    private void Forget(Arbiter arbiter, TrackedPair pair)
+    {
+        tracked.Remove(arbiter);
+        pair.Ended = true;
+        if (pair.Reported)
+        {
+            Untouch(pair);
+        }
+    }
+}

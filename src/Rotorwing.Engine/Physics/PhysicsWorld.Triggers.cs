@@ -1,0 +1,141 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Rotorwing.Engine.SceneGraph;
+
+namespace Rotorwing.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> triggers = [];
+    private List<(Collider Trigger, Collider Other)> overlapping = [];
+    private List<(Collider Trigger, Collider Other)> overlappingBefore = [];
+    private HashSet<(Collider, Collider)> overlapSet = [];
+    private HashSet<(Collider, Collider)> overlapSetBefore = [];
+    private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<(Collider Trigger, Collider Other, bool Enter)> triggerReports = [];
+
+    /// <summary>
+    /// Finds which colliders overlap which triggers now and compares with the last step. A pair needs a rigid body
+    /// on at least one side; triggers do not sense each other, nor the colliders of their own body.
+    /// </summary>
+    private void FindTriggerChanges()
+    {
+        (overlapping, overlappingBefore) = (overlappingBefore, overlapping);
+        (overlapSet, overlapSetBefore) = (overlapSetBefore, overlapSet);
+        overlapping.Clear();
+        overlapSet.Clear();
+        foreach (Collider trigger in triggers)
+        {
+            foreach (RigidBodyShape shape in trigger.shapes)
+            {
+                candidates.Clear();
+                JBoundingBox box = shape.WorldBoundingBox;
+                world.DynamicTree.Query(candidates, box);
+                foreach (IDynamicTreeProxy proxy in candidates)
+                {
+                    if (proxy is not IColliderShape { IsTrigger: false } otherShape)
+                    {
+                        continue;
+                    }
+
+                    Collider other = otherShape.Owner;
+                    if ((trigger.attachedBody is null && other.attachedBody is null) || (trigger.attachedBody is not null && trigger.attachedBody == other.attachedBody))
+                    {
+                        continue;
+                    }
+
+                    if (overlapSet.Contains((trigger, other)) || !Overlaps(shape, (RigidBodyShape)proxy))
+                    {
+                        continue;
+                    }
+
+                    overlapSet.Add((trigger, other));
+                    overlapping.Add((trigger, other));
+                }
+            }
+        }
+
+        foreach ((Collider trigger, Collider other) in overlappingBefore)
+        {
+            if (!overlapSet.Contains((trigger, other)))
+            {
+                triggerReports.Add((trigger, other, false));
+            }
+        }
+
+        foreach ((Collider trigger, Collider other) in overlapping)
+        {
+            if (!overlapSetBefore.Contains((trigger, other)))
+            {
+                triggerReports.Add((trigger, other, true));
+            }
+        }
+    }
+
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        Jitter2.Dynamics.RigidBody ba = a.RigidBody!, bb = b.RigidBody!;
+        JQuaternion oa = ba.Orientation, ob = bb.Orientation;
+        JVector pa = ba.Position, pb = bb.Position;
+        return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+    }
+
+    /// <summary>A collider leaving the world leaves its trigger pairs without an exit report.</summary>
+    private void ForgetTriggerPairsOf(Collider collider)
+    {
+        overlapping.RemoveAll(p => p.Trigger == collider || p.Other == collider);
+        overlapSet.RemoveWhere(p => p.Item1 == collider || p.Item2 == collider);
+        triggerReports.RemoveAll(p => p.Trigger == collider || p.Other == collider);
+    }
+
+    private void DeliverTriggers()
+    {
+        if (triggerReports.Count == 0)
+        {
+            return;
+        }
+
+        (Collider Trigger, Collider Other, bool Enter)[] reports = [.. triggerReports];
+        triggerReports.Clear();
+        foreach ((Collider trigger, Collider other, bool enter) in reports)
+        {
+            if (enter)
+            {
+                Deliver(trigger.OwnerObject, other, static (ITriggerHandler h, Collider c) => h.OnTriggerEnter(c), "OnTriggerEnter");
+                Deliver(other.OwnerObject, trigger, static (ITriggerHandler h, Collider c) => h.OnTriggerEnter(c), "OnTriggerEnter");
+            }
+            else
+            {
+                Deliver(trigger.OwnerObject, other, static (ITriggerHandler h, Collider c) => h.OnTriggerExit(c), "OnTriggerExit");
+                Deliver(other.OwnerObject, trigger, static (ITriggerHandler h, Collider c) => h.OnTriggerExit(c), "OnTriggerExit");
+            }
+        }
+    }
+
+    /// <summary>Calls every enabled handler of the receiver's behaviours; one that throws is logged and the rest still run.</summary>
+    private void Deliver<THandler, TArg>(SceneObject receiver, TArg argument, Action<THandler, TArg> call, string callback)
+        where THandler : class
+    {
+        if (receiver.IsGone)
+        {
+            return;
+        }
+
+        Component[] components = [.. receiver.Components];
+        foreach (Component component in components)
+        {
+            if (component is THandler handler && component is Behaviour { IsActiveAndEnabled: true } behaviour)
+            {
+                try
+                {
+                    call(handler, argument);
+                }
+                catch (Exception e)
+                {
+                    scene.ReportException(behaviour, callback, e);
+                }
+            }
+        }
+    }
+}

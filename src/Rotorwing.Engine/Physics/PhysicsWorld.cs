@@ -1,0 +1,200 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Rotorwing.Engine.SceneGraph;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Rotorwing.Engine.Physics;
+
+/// <summary>
+/// The physics of one scene: every rigid body and collider of the scene lives in it. Each physics step (after
+/// every fixed update) it moves the bodies that game code moved, applies forces and drag, steps the simulation,
+/// writes the new poses to the transforms, then reports contacts and triggers. Units are metres, kilograms and
+/// seconds; the world is left-handed with y up. Main thread only.
+/// </summary>
+public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
+{
+    private readonly World world;
+    private readonly Scene scene;
+    private readonly List<RigidBody> bodies = [];
+    private readonly List<Collider> colliders = [];
+    private readonly List<Collider> orphans = [];
+    private int nextColliderId;
+
+    private PhysicsWorld(Scene scene)
+    {
+        this.scene = scene;
+        world = new World
+        {
+            BroadPhaseFilter = new TriggerPairFilter(),
+        };
+        world.NarrowPhaseFilter = new Jitter2.Collision.TriangleEdgeCollisionFilter();
+        scene.Host.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>The scene's physics world, made on first use.</summary>
+    public static PhysicsWorld Of(Scene scene) => scene.GetSystem<PhysicsWorld>() ?? scene.AddSystem(new PhysicsWorld(scene));
+
+    /// <summary>Acceleration of every body that uses gravity, in m/s². Default (0, −9.81, 0).</summary>
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToV();
+        set => world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Whether steps spread their work over worker threads. Off by default, which keeps steps reproducible.</summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>Bodies in the world.</summary>
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Colliders in the world.</summary>
+    public int ColliderCount => colliders.Count;
+
+    public void Dispose()
+    {
+        scene.Host.Scenes.SceneLoaded -= OnSceneLoaded;
+        world.Dispose();
+    }
+
+    private void OnSceneLoaded(Scene loaded)
+    {
+        if (loaded != scene && scene.Host.Scenes.Active != scene)
+        {
+            // Our scene has been replaced and all its objects destroyed: give back the simulation's memory.
+            Dispose();
+        }
+    }
+
+    internal void AddBody(RigidBody body)
+    {
+        if (world.IsDisposed)
+        {
+            return;
+        }
+
+        EnsureBody(body);
+        // Colliders that were static until now may belong to this body.
+        foreach (Collider collider in body.SceneObject.GetComponentsInChildren<Collider>())
+        {
+            if (collider.world == this && collider.attachedBody != body && FindBody(collider) == body)
+            {
+                Detach(collider);
+                Attach(collider);
+            }
+        }
+    }
+
+    internal void EnsureBody(RigidBody body)
+    {
+        if (body.jitter is not null)
+        {
+            return;
+        }
+
+        JBody jb = world.CreateRigidBody();
+        jb.Tag = body;
+        jb.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        jb.Position = body.Transform.Position.ToJ();
+        jb.Orientation = body.Transform.Rotation.ToJ();
+        jb.Damping = (0f, 0f);
+        jb.AffectedByGravity = body.UseGravity;
+        jb.AllowedMotion = RigidBody.ToMotionAxes(body.Constraints);
+        jb.SetMassInertia(body.Mass);
+        if (!body.IsKinematic)
+        {
+            body.CaptureVelocities(out Vector3 linear, out Vector3 angular);
+            jb.Velocity = linear.ToJ();
+            jb.AngularVelocity = angular.ToJ();
+        }
+
+        jb.BeginCollide += OnBeginCollide;
+        jb.EndCollide += OnEndCollide;
+        body.jitter = jb;
+        body.world = this;
+        body.syncedVersion = body.Transform.Version;
+        bodies.Add(body);
+    }
+
+    internal void RemoveBody(RigidBody body)
+    {
+        if (body.jitter is not { } jb)
+        {
+            return;
+        }
+
+        body.leaving = true;
+        try
+        {
+            foreach (Collider collider in body.attachedColliders.ToArray())
+            {
+                Detach(collider);
+                // Re-homed at the next step or query, once the deactivation has reached the children too.
+                orphans.Add(collider);
+            }
+
+            body.ForgetVelocities();
+            if (!world.IsDisposed)
+            {
+                ForgetContactsOf(jb);
+                world.Remove(jb);
+            }
+
+            body.jitter = null;
+            body.world = null;
+            bodies.Remove(body);
+        }
+        finally
+        {
+            body.leaving = false;
+        }
+    }
+
+    internal void UpdateMass(RigidBody body)
+    {
+        if (body.jitter is not { } jb)
+        {
+            return;
+        }
+
+        BodyMass.Apply(jb, body);
+    }
+
+    /// <summary>The active rigid body on the collider's object or its nearest ancestor, or null.</summary>
+    private static RigidBody? FindBody(Collider collider)
+    {
+        if (!collider.CanBelongToBody)
+        {
+            return null;
+        }
+
+        for (SceneObject? o = collider.SceneObject; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<RigidBody>() is { } body && body.IsActiveAndEnabled && !body.leaving)
+            {
+                return body;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Gives colliders whose body went away a new home (a body further up, or none).</summary>
+    private void RehomeOrphans()
+    {
+        if (orphans.Count == 0)
+        {
+            return;
+        }
+
+        Collider[] waiting = [.. orphans];
+        orphans.Clear();
+        foreach (Collider collider in waiting)
+        {
+            if (collider.world is null && collider.IsActiveAndEnabled)
+            {
+                Attach(collider);
+            }
+        }
+    }
+}
