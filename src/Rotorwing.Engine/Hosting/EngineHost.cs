@@ -1,7 +1,10 @@
+using Rotorwing.Engine.Audio;
 using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Drawing;
 using Rotorwing.Engine.Input;
 using Rotorwing.Engine.Logging;
+using Rotorwing.Engine.Platform;
+using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Scenes;
 using Rotorwing.Engine.Storage;
@@ -36,6 +39,7 @@ public sealed class EngineHost
         Input = new InputState(() => Screen.Height);
         Random = new RandomSource(options.Seed);
         Preferences = new Preferences(DataFolder, Log);
+        Platform = new PlatformServices(Log);
         Scenes = new SceneManager(this);
     }
 
@@ -54,6 +58,15 @@ public sealed class EngineHost
     public RandomSource Random { get; }
 
     public ScreenInfo Screen { get; }
+
+    /// <summary>Graphics quality level 0..3 and what it draws.</summary>
+    public QualitySettings Quality { get; } = new();
+
+    /// <summary>Frame-rate cap, screenshots and web pages.</summary>
+    public PlatformServices Platform { get; }
+
+    /// <summary>Every sounding clip; silent until a window run installs an audio output.</summary>
+    public AudioMixer Audio { get; } = new();
 
     /// <summary>The persistent data folder, or null when the host keeps nothing on disk.</summary>
     public string? DataFolder { get; }
@@ -79,7 +92,7 @@ public sealed class EngineHost
 
     /// <summary>
     /// Runs one frame of <paramref name="deltaSeconds"/> real seconds: input (and the systems' early update), physics
-    /// steps (fixed update, world step, contacts), update, delayed calls and sequences, late update, drawing (the
+    /// steps (fixed update, world step, contacts), update, delayed calls and sequences, late update, sound, drawing (the
     /// scene, then the systems' overlay), GUI passes, end-of-frame waits, destructions, then any scene load.
     /// </summary>
     public void RunFrame(float deltaSeconds)
@@ -107,6 +120,7 @@ public sealed class EngineHost
         scene.RunUpdate();
         scene.RunTimers();
         scene.RunLateUpdate();
+        Audio.Advance(Time.UnscaledDeltaTime);
         Output?.Render(scene);
         scene.Paint(Overlay);
         Output?.BeginGuiPass(scene);

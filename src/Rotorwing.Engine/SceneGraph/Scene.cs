@@ -65,6 +65,9 @@ public sealed partial class Scene
         return system;
     }
 
+    /// <summary>Every system of the scene in the order added (to find one by an interface it implements).</summary>
+    public IReadOnlyList<ISceneSystem> Systems => systems;
+
     public T? GetSystem<T>() where T : class, ISceneSystem
     {
         foreach (ISceneSystem system in systems)

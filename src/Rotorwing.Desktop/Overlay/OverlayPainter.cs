@@ -1,0 +1,172 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Rotorwing.Desktop.Rendering;
+using Rotorwing.Engine.Drawing;
+using Rotorwing.Engine.Maths;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace Rotorwing.Desktop.Overlay;
+
+/// <summary>
+/// Paints a frame's overlay draw list over the 3D picture, in order, with clipping. Text is placed glyph by
+/// glyph at the advances of the engine's text measurer, so it sits exactly where headless layout put it.
+/// </summary>
+internal sealed class OverlayPainter(TextureCache textures, FontCache fonts) : IDisposable
+{
+    private readonly Stack<Rect> clips = new();
+    private readonly List<TextLine> lines = [];
+    private readonly TrueTypeTextMeasurer measurer = GameFonts.Measurer;
+
+    public void Paint(DrawList overlay, int screenWidth, int screenHeight)
+    {
+        clips.Clear();
+        foreach (DrawCommand command in overlay.Commands)
+        {
+            switch (command.Kind)
+            {
+                case DrawCommandKind.FillRect:
+                    FillRect(command);
+                    break;
+                case DrawCommandKind.RectOutline:
+                    Raylib.DrawRectangleLinesEx(ToRectangle(command.Rect), MathF.Max(1f, command.Thickness), MeshCache.ToBytes(command.Color));
+                    break;
+                case DrawCommandKind.Picture:
+                    DrawPicture(command);
+                    break;
+                case DrawCommandKind.Text:
+                    DrawText(command);
+                    break;
+                case DrawCommandKind.Line:
+                    Raylib.DrawLineEx(command.From, command.To, MathF.Max(1f, command.Thickness), MeshCache.ToBytes(command.Color));
+                    break;
+                case DrawCommandKind.FillCircle:
+                    Raylib.DrawCircleV(command.Rect.Center, command.Rect.Width / 2f, MeshCache.ToBytes(command.Color));
+                    break;
+                case DrawCommandKind.PushClip:
+                    Rect clip = clips.Count > 0 ? Intersect(clips.Peek(), command.Rect) : command.Rect;
+                    clips.Push(clip);
+                    Scissor(clip, screenWidth, screenHeight);
+                    break;
+                case DrawCommandKind.PopClip:
+                    if (clips.Count > 0)
+                    {
+                        clips.Pop();
+                    }
+
+                    Raylib.EndScissorMode();
+                    if (clips.Count > 0)
+                    {
+                        Scissor(clips.Peek(), screenWidth, screenHeight);
+                    }
+
+                    break;
+            }
+        }
+
+        if (clips.Count > 0)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private static void FillRect(in DrawCommand c)
+    {
+        Raylib_cs.Color color = MeshCache.ToBytes(c.Color);
+        if (c.RotationDegrees == 0f)
+        {
+            Raylib.DrawRectangleRec(ToRectangle(c.Rect), color);
+            return;
+        }
+
+        // Rotate about the pivot: the rectangle is placed with its pivot offset as the origin.
+        Vector2 origin = c.Pivot - c.Rect.Min;
+        Raylib.DrawRectanglePro(new Rectangle(c.Pivot.X, c.Pivot.Y, c.Rect.Width, c.Rect.Height), origin, c.RotationDegrees, color);
+    }
+
+    private void DrawPicture(in DrawCommand c)
+    {
+        if (c.Picture is null)
+        {
+            return;
+        }
+
+        Texture2D texture = textures.Get(c.Picture);
+        Rect source = c.Source.Width == 0f || c.Source.Height == 0f ? new Rect(0f, 0f, 1f, 1f) : c.Source;
+        var src = new Rect(source.X * texture.Width, source.Y * texture.Height, source.Width * texture.Width, source.Height * texture.Height);
+        Rect dest = c.Rect;
+        float srcAspect = src.Width / src.Height, destAspect = dest.Width / MathF.Max(dest.Height, 1e-6f);
+        switch (c.Fit)
+        {
+            case PictureFit.ScaleToFit when srcAspect > destAspect:
+                float h = dest.Width / srcAspect;
+                dest = new Rect(dest.X, dest.Y + (dest.Height - h) / 2f, dest.Width, h);
+                break;
+            case PictureFit.ScaleToFit:
+                float w = dest.Height * srcAspect;
+                dest = new Rect(dest.X + (dest.Width - w) / 2f, dest.Y, w, dest.Height);
+                break;
+            case PictureFit.ScaleAndCrop when srcAspect > destAspect:
+                float sw = src.Height * destAspect;
+                src = new Rect(src.X + (src.Width - sw) / 2f, src.Y, sw, src.Height);
+                break;
+            case PictureFit.ScaleAndCrop:
+                float sh = src.Width / destAspect;
+                src = new Rect(src.X, src.Y + (src.Height - sh) / 2f, src.Width, sh);
+                break;
+        }
+
+        Vector2 pivot = c.RotationDegrees == 0f ? dest.Min : c.Pivot;
+        Raylib.DrawTexturePro(
+            texture,
+            ToRectangle(src),
+            new Rectangle(pivot.X, pivot.Y, dest.Width, dest.Height),
+            pivot - dest.Min,
+            c.RotationDegrees,
+            MeshCache.ToBytes(c.Color));
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0f)
+        {
+            return;
+        }
+
+        Font font = fonts.Get(c.FontSize, c.Bold, out float drawSize);
+        Raylib_cs.Color color = MeshCache.ToBytes(c.Color);
+        TextLayout.Layout(c.Text, c.Rect, c.FontSize, c.Alignment, c.WordWrap, c.Bold, measurer, lines);
+        foreach (TextLine line in lines)
+        {
+            float x = line.X;
+            float y = MathF.Round(line.Y);
+            foreach (Rune rune in c.Text.AsSpan(line.Start, line.Length).EnumerateRunes())
+            {
+                if (rune.Value != ' ')
+                {
+                    Raylib.DrawTextCodepoint(font, rune.Value, new Vector2(MathF.Round(x), y), drawSize, color);
+                }
+
+                x += measurer.Advance(rune.Value, c.FontSize, c.Bold);
+            }
+        }
+    }
+
+    private static void Scissor(Rect r, int screenWidth, int screenHeight)
+    {
+        int x = Math.Clamp((int)MathF.Floor(r.X), 0, screenWidth), y = Math.Clamp((int)MathF.Floor(r.Y), 0, screenHeight);
+        int xMax = Math.Clamp((int)MathF.Ceiling(r.XMax), x, screenWidth), yMax = Math.Clamp((int)MathF.Ceiling(r.YMax), y, screenHeight);
+        Raylib.BeginScissorMode(x, y, xMax - x, yMax - y);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        var max = Vector2.Max(min, Vector2.Min(a.Max, b.Max));
+        return Rect.FromMinMax(min, max);
+    }
+
+    private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public void Dispose() => fonts.Dispose();
+}

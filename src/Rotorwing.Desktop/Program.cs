@@ -1,0 +1,3 @@
+using Rotorwing.Desktop.Running;
+
+return DesktopApp.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,86 @@
+using Raylib_cs;
+using Rotorwing.Desktop.Audio;
+using Rotorwing.Desktop.CommandLine;
+using Rotorwing.Desktop.Input;
+using Rotorwing.Engine.Hosting;
+
+namespace Rotorwing.Desktop.Running;
+
+/// <summary>Opens the window and the audio device and runs the frame loop until the game quits, the window closes or the frame count is reached.</summary>
+internal static class WindowRunner
+{
+    /// <summary>Runs; false when no window could be opened.</summary>
+    public static bool Run(EngineHost host, RunOptions options, bool scripted, TextWriter error, Action<EngineHost, WindowOutput>? afterFrame = null)
+    {
+        if (!OpenWindow(options.Width, options.Height, host.Quality.AntiAliasing > 0))
+        {
+            error.WriteLine("rotorwing: the window could not be opened (is a display available?)");
+            return false;
+        }
+
+        RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen();
+        host.Audio.Output = audio;
+        host.Platform.HasWindow = true;
+        var input = new RaylibInput();
+        var output = new WindowOutput(host, options.Screenshots, host.Log.Write);
+        host.Output = output;
+        int appliedFrameRate = int.MinValue;
+        try
+        {
+            for (int frame = 0; (options.Frames is null || frame < options.Frames) && !host.QuitRequested && !Raylib.WindowShouldClose(); frame++)
+            {
+                if (host.Platform.TargetFrameRate != appliedFrameRate)
+                {
+                    appliedFrameRate = host.Platform.TargetFrameRate;
+                    Raylib.SetTargetFPS(appliedFrameRate < 0 ? 60 : appliedFrameRate);
+                }
+
+                host.Screen.Width = Raylib.GetScreenWidth();
+                host.Screen.Height = Raylib.GetScreenHeight();
+                if (!scripted)
+                {
+                    input.Poll(host.Input);
+                }
+
+                float measured = Raylib.GetFrameTime();
+                float dt = options.FrameDuration ?? (measured > 0f ? MathF.Min(measured, 0.1f) : 1f / 60f);
+                host.RunFrame(dt);
+                afterFrame?.Invoke(host, output);
+            }
+        }
+        finally
+        {
+            host.Output = null;
+            host.Audio.StopAll();
+            host.Audio.Output = null;
+            audio?.Dispose();
+            output.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        return true;
+    }
+
+    private static bool OpenWindow(int width, int height, bool antiAliasing)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | (antiAliasing ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Rotorwing");
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.SetWindowMinSize(320, 200);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            return true;
+        }
+
+        if (!antiAliasing)
+        {
+            return false;
+        }
+
+        // Some displays have no multisampled surfaces: try again without.
+        Raylib.CloseWindow();
+        return OpenWindow(width, height, false);
+    }
+}

@@ -1,0 +1,115 @@
+using Rotorwing.Engine.SceneGraph;
+
+namespace Rotorwing.Engine.Audio;
+
+/// <summary>
+/// Plays clips from its object: one main clip (<see cref="Play"/>, <see cref="Stop"/>, looping) and any number
+/// of one-shots on top (<see cref="PlayOneShot"/>). Volume, pitch and position changes are heard from the next
+/// frame. Disabling the source stops it.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    public AudioClip? Clip;
+
+    /// <summary>0..1.</summary>
+    public float Volume = 1f;
+
+    /// <summary>Playback speed (and tone) factor: 1 normal, 2 an octave up and twice as fast.</summary>
+    public float Pitch = 1f;
+
+    public bool Loop;
+
+    public bool Mute;
+
+    /// <summary>Plays the clip before the source's first update.</summary>
+    public bool PlayOnAwake;
+
+    /// <summary>0 plays flat (interface sounds), 1 fades with distance and pans around the listener.</summary>
+    public float SpatialBlend;
+
+    /// <summary>Metres within which the sound is at full volume, and beyond which it is silent.</summary>
+    public float MinDistance = 5f;
+
+    public float MaxDistance = 500f;
+
+    private AudioVoice? voice;
+    private readonly List<AudioVoice> oneShots = [];
+
+    /// <summary>True while the main clip plays (false once it ran to its end, unless it loops).</summary>
+    public bool IsPlaying => voice is { IsPlaying: true };
+
+    /// <summary>Seconds into the main clip; setting it while stopped sets where the next <see cref="Play"/> starts.</summary>
+    public new float Time
+    {
+        get => voice is { IsPlaying: true } v ? v.Time : startTime;
+        set
+        {
+            startTime = Math.Max(0f, value);
+            if (voice is { IsPlaying: true } v)
+            {
+                v.Time = Math.Min(startTime, v.Clip.Length);
+            }
+        }
+    }
+
+    private float startTime;
+
+    /// <summary>Plays the main clip from <see cref="Time"/> (the start unless set), restarting it if it plays.</summary>
+    public void Play()
+    {
+        StopMain();
+        if (Clip is null)
+        {
+            return;
+        }
+
+        voice = Host.Audio.Start(Clip, this, 1f, Loop, startTime);
+        startTime = 0f;
+    }
+
+    /// <summary>Stops the main clip and every one-shot.</summary>
+    public void Stop()
+    {
+        StopMain();
+        foreach (AudioVoice shot in oneShots)
+        {
+            Host.Audio.Stop(shot);
+        }
+
+        oneShots.Clear();
+    }
+
+    /// <summary>Plays a clip once over whatever plays already, at <paramref name="volumeScale"/> of the source's volume.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        oneShots.RemoveAll(v => !v.IsPlaying);
+        oneShots.Add(Host.Audio.Start(clip, this, volumeScale, loop: false));
+    }
+
+    protected override void Start()
+    {
+        if (PlayOnAwake && Clip is not null)
+        {
+            Play();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (voice is { IsPlaying: true })
+        {
+            voice.Loop = Loop;
+        }
+    }
+
+    protected override void OnDisable() => Stop();
+
+    private void StopMain()
+    {
+        if (voice is not null)
+        {
+            Host.Audio.Stop(voice);
+            voice = null;
+        }
+    }
+}

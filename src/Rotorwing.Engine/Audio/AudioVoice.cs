@@ -1,0 +1,42 @@
+namespace Rotorwing.Engine.Audio;
+
+/// <summary>
+/// One clip sounding now: the source's main clip or a one-shot. The mixer keeps its time; the audio backend
+/// turns it into device playback and may keep its own handle in <see cref="BackendHandle"/>.
+/// </summary>
+public sealed class AudioVoice
+{
+    internal AudioVoice(AudioClip clip, AudioSource? source, float volumeScale, bool loop)
+    {
+        Clip = clip;
+        Source = source;
+        VolumeScale = volumeScale;
+        Loop = loop;
+    }
+
+    public AudioClip Clip { get; }
+
+    /// <summary>The source it belongs to (null once that source is gone).</summary>
+    public AudioSource? Source { get; internal set; }
+
+    /// <summary>A one-shot's own volume factor.</summary>
+    public float VolumeScale { get; }
+
+    public bool Loop { get; internal set; }
+
+    /// <summary>Seconds into the clip.</summary>
+    public float Time { get; internal set; }
+
+    /// <summary>Gain 0..1 after source volume, listener volume and distance, updated every frame.</summary>
+    public float Gain { get; internal set; }
+
+    /// <summary>Playback speed factor (1 normal).</summary>
+    public float Pitch { get; internal set; } = 1f;
+
+    /// <summary>Stereo position, -1 left to 1 right, from the listener's point of view.</summary>
+    public float Pan { get; internal set; }
+
+    public bool IsPlaying { get; internal set; } = true;
+
+    public object? BackendHandle { get; set; }
+}

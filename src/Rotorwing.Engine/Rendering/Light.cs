@@ -1,0 +1,32 @@
+using System.Numerics;
+using Rotorwing.Engine.Maths;
+using Rotorwing.Engine.SceneGraph;
+
+namespace Rotorwing.Engine.Rendering;
+
+public enum LightKind
+{
+    /// <summary>A sun: parallel rays along the object's forward direction.</summary>
+    Directional,
+}
+
+/// <summary>A light of the scene. The first enabled directional light is the sun that shades every lit surface.</summary>
+public sealed class Light : Behaviour
+{
+    public LightKind Kind = LightKind.Directional;
+
+    public Color Color = new(1f, 0.96f, 0.88f);
+
+    /// <summary>Brightness multiplier of <see cref="Color"/> (1 is a clear midday sun).</summary>
+    public float Intensity = 1f;
+
+    /// <summary>Whether lit surfaces cast shadows from this light (when the quality level draws shadows).</summary>
+    public bool Shadows = true;
+
+    /// <summary>World direction the light travels in (the object's forward).</summary>
+    public Vector3 Direction => Transform.Forward;
+
+    protected override void OnEnable() => RenderWorld.Of(Scene).Add(this);
+
+    protected override void OnDisable() => RenderWorld.Of(Scene).Remove(this);
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Rotorwing.Engine.SceneGraph;
+
+namespace Rotorwing.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh at its object's transform. Sub-mesh i uses <see cref="Materials"/>[i] (the last material for
+/// any sub-mesh past the end). Switch it off with <see cref="Behaviour.Enabled"/>; swap a material at run
+/// time by assigning into the array (<c>Materials[0] = lit</c>) or <see cref="Material"/>.
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    public Mesh? Mesh;
+
+    public Material[] Materials = [DefaultMaterial];
+
+    /// <summary>Whether the mesh darkens what is below it when shadows are drawn.</summary>
+    public bool CastShadows = true;
+
+    /// <summary>A plain white lit material for renderers nobody gave one.</summary>
+    public static Material DefaultMaterial { get; } = new("Default");
+
+    /// <summary>The first material.</summary>
+    public Material Material
+    {
+        get => Materials.Length > 0 ? Materials[0] : DefaultMaterial;
+        set
+        {
+            if (Materials.Length == 0)
+            {
+                Materials = [value];
+            }
+            else
+            {
+                Materials[0] = value;
+            }
+        }
+    }
+
+    /// <summary>The material drawn for a sub-mesh.</summary>
+    public Material MaterialFor(int subMesh) =>
+        Materials.Length == 0 ? DefaultMaterial : Materials[Math.Min(subMesh, Materials.Length - 1)];
+
+    /// <summary>The object's world matrix (row-vector, scale then rotation then translation).</summary>
+    public Matrix4x4 WorldMatrix => MeshBuilder.Pose(Transform.Position, Transform.Rotation, Transform.LossyScale);
+
+    /// <summary>The world-space box around the mesh; empty at the object's position without a mesh.</summary>
+    public Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : Mesh.Bounds.Transformed(WorldMatrix);
+
+    protected override void OnEnable() => RenderWorld.Of(Scene).Add(this);
+
+    protected override void OnDisable() => RenderWorld.Of(Scene).Remove(this);
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Rotorwing.Engine.Maths;
+
+namespace Rotorwing.Engine.Rendering;
+
+public sealed partial class ParticleSystem
+{
+    private const float Gravity = 9.81f;
+
+    /// <summary>Advances the system by <paramref name="deltaSeconds"/>: ages and moves particles, then emits.</summary>
+    public void Simulate(float deltaSeconds)
+    {
+        if (deltaSeconds <= 0f)
+        {
+            return;
+        }
+
+        Vector3 gravity = new(0f, -Gravity * GravityModifier, 0f);
+        if (SimulationSpace == ParticleSpace.Local && count > 0)
+        {
+            // Gravity pulls down in the world, so in local space it points along the object's world down.
+            gravity = Transform.InverseTransformDirection(gravity);
+        }
+
+        float dragFactor = MathF.Max(0f, 1f - Drag * deltaSeconds);
+        for (int i = 0; i < count;)
+        {
+            ref Particle p = ref particles[i];
+            p.Age += deltaSeconds;
+            if (p.Age >= p.Lifetime)
+            {
+                // Swap the last live particle into the hole: order does not matter, the pool stays packed.
+                particles[i] = particles[--count];
+                continue;
+            }
+
+            p.Velocity = (p.Velocity + gravity * deltaSeconds) * dragFactor;
+            p.Position += p.Velocity * deltaSeconds;
+            i++;
+        }
+
+        if (playing)
+        {
+            EmitOverTime(deltaSeconds);
+        }
+    }
+
+    private void EmitOverTime(float deltaSeconds)
+    {
+        float start = playTime;
+        playTime += deltaSeconds;
+        emitDebt += EmissionRate * deltaSeconds;
+        int whole = (int)emitDebt;
+        emitDebt -= whole;
+        Emit(whole);
+
+        while (nextBurst < Bursts.Length && Bursts[nextBurst].Time <= playTime && Bursts[nextBurst].Time >= start - 1e-6f)
+        {
+            Emit(Bursts[nextBurst].Count);
+            nextBurst++;
+        }
+
+        // Frame times summed in floats fall just short of whole seconds; a cycle ends within a microsecond of its length.
+        if (playTime >= Duration - 1e-5f)
+        {
+            if (Looping && Duration > 0f)
+            {
+                playTime -= Duration;
+                nextBurst = 0;
+                // Bursts at the very start of the next cycle fire now, within this frame's time.
+                while (nextBurst < Bursts.Length && Bursts[nextBurst].Time <= playTime)
+                {
+                    Emit(Bursts[nextBurst].Count);
+                    nextBurst++;
+                }
+            }
+            else
+            {
+                playing = false;
+            }
+        }
+    }
+
+    private void EnsurePool()
+    {
+        int size = Math.Max(1, MaxParticles);
+        if (particles.Length != size)
+        {
+            Array.Resize(ref particles, size);
+            count = Math.Min(count, size);
+        }
+    }
+
+    private Particle NewParticle()
+    {
+        Vector3 direction = Shape == ParticleShape.Sphere ? RandomOnSphere() : RandomInCone(ConeAngle);
+        Vector3 offset = ShapeRadius > 0f ? RandomOnSphere() * (ShapeRadius * Next()) : Vector3.Zero;
+        float speed = Range(StartSpeedMin, StartSpeedMax);
+        var p = new Particle
+        {
+            Lifetime = MathF.Max(1e-3f, Range(StartLifetimeMin, StartLifetimeMax)),
+            StartSize = Range(StartSizeMin, StartSizeMax),
+            StartColor = StartColor,
+            Rotation = Next() * 360f,
+        };
+        if (SimulationSpace == ParticleSpace.World)
+        {
+            p.Position = Transform.TransformPoint(offset);
+            p.Velocity = Transform.TransformDirection(direction) * speed;
+        }
+        else
+        {
+            p.Position = offset;
+            p.Velocity = direction * speed;
+        }
+
+        return p;
+    }
+
+    private float Next()
+    {
+        // Seeded on first use, so a seed set after the component was added still counts.
+        random ??= new System.Random(RandomSeed != 0 ? RandomSeed : Random.Range(1, int.MaxValue));
+        return (float)random.NextDouble();
+    }
+
+    private float Range(float min, float max) => min + (max - min) * Next();
+
+    private Vector3 RandomOnSphere()
+    {
+        float z = Next() * 2f - 1f;
+        float a = Next() * 2f * MathF.PI;
+        float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+    }
+
+    /// <summary>A direction within <paramref name="halfAngleDegrees"/> of local forward (+z), spread evenly over the cap.</summary>
+    private Vector3 RandomInCone(float halfAngleDegrees)
+    {
+        float cosMax = MathF.Cos(Scalar.Clamp(halfAngleDegrees, 0f, 180f) * Scalar.Deg2Rad);
+        float z = 1f - Next() * (1f - cosMax);
+        float a = Next() * 2f * MathF.PI;
+        float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+    }
+}

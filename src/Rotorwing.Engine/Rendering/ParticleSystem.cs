@@ -1,0 +1,163 @@
+using System.Numerics;
+using Rotorwing.Engine.Content;
+using Rotorwing.Engine.Maths;
+using Rotorwing.Engine.SceneGraph;
+
+namespace Rotorwing.Engine.Rendering;
+
+/// <summary>
+/// A CPU particle emitter drawn as camera-facing billboards: continuous emission per second, bursts at set
+/// times, random lifetime, speed and size, colour and size over life, gravity. Particles live in a pool of
+/// <see cref="MaxParticles"/> that is allocated once; nothing is allocated per frame. The system advances in
+/// its behaviour update by the frame's game time. Give <see cref="RandomSeed"/> a value for a repeatable run.
+/// </summary>
+public sealed partial class ParticleSystem : Behaviour
+{
+    /// <summary>Seconds of one emission cycle; bursts are timed within it.</summary>
+    public float Duration = 1f;
+
+    /// <summary>Whether emission starts again after <see cref="Duration"/>.</summary>
+    public bool Looping = true;
+
+    public bool PlayOnAwake = true;
+
+    /// <summary>Particles per second while playing.</summary>
+    public float EmissionRate = 10f;
+
+    public ParticleBurst[] Bursts = [];
+
+    public float StartLifetimeMin = 1f;
+
+    public float StartLifetimeMax = 1f;
+
+    /// <summary>Metres per second along the emission direction.</summary>
+    public float StartSpeedMin = 1f;
+
+    public float StartSpeedMax = 1f;
+
+    /// <summary>Billboard width in metres.</summary>
+    public float StartSizeMin = 1f;
+
+    public float StartSizeMax = 1f;
+
+    public Color StartColor = Color.White;
+
+    /// <summary>Colour multiplied in at the end of life, blended linearly from white at birth (alpha 0 fades out).</summary>
+    public Color EndColor = Color.White;
+
+    /// <summary>Size multipliers at birth and at death.</summary>
+    public float StartSizeFactor = 1f;
+
+    public float EndSizeFactor = 1f;
+
+    /// <summary>Share of the world's gravity (9.81 m/s² down) applied to each particle.</summary>
+    public float GravityModifier;
+
+    /// <summary>Fraction of its speed a particle loses per second (smoke slowing down).</summary>
+    public float Drag;
+
+    public ParticleShape Shape = ParticleShape.Cone;
+
+    /// <summary>Half-angle of the cone in degrees.</summary>
+    public float ConeAngle = 25f;
+
+    /// <summary>Radius in metres of the area particles are born in.</summary>
+    public float ShapeRadius;
+
+    public ParticleSpace SimulationSpace = ParticleSpace.World;
+
+    public ParticleBlend Blend = ParticleBlend.Alpha;
+
+    /// <summary>The billboard picture (a soft disc when null).</summary>
+    public Picture? Texture;
+
+    public int MaxParticles = 1000;
+
+    /// <summary>Seed of the system's random numbers; 0 takes one from the engine's random source when the system wakes.</summary>
+    public int RandomSeed;
+
+    private Particle[] particles = [];
+    private int count;
+    private float playTime;
+    private float emitDebt;
+    private int nextBurst;
+    private bool playing;
+    private System.Random? random;
+
+    /// <summary>Live particles.</summary>
+    public int ParticleCount => count;
+
+    /// <summary>True while emitting, or while particles are still alive after <see cref="Stop"/>.</summary>
+    public bool IsAlive => playing || count > 0;
+
+    public bool IsPlaying => playing;
+
+    /// <summary>The live particles; valid until the next update.</summary>
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+
+    /// <summary>Colour of a particle now, after the colour over life.</summary>
+    public Color ColorOf(in Particle p)
+    {
+        Color over = Color.Lerp(Color.White, EndColor, p.NormalizedAge);
+        return new Color(p.StartColor.R * over.R, p.StartColor.G * over.G, p.StartColor.B * over.B, p.StartColor.A * over.A);
+    }
+
+    /// <summary>Size in metres of a particle now, after the size over life.</summary>
+    public float SizeOf(in Particle p) => p.StartSize * Scalar.LerpUnclamped(StartSizeFactor, EndSizeFactor, Scalar.Clamp01(p.NormalizedAge));
+
+    /// <summary>A particle's position in world space, whatever the simulation space.</summary>
+    public Vector3 WorldPositionOf(in Particle p) => SimulationSpace == ParticleSpace.World ? p.Position : Transform.TransformPoint(p.Position);
+
+    protected override void Awake()
+    {
+        if (PlayOnAwake)
+        {
+            Play();
+        }
+    }
+
+    protected override void OnEnable() => RenderWorld.Of(Scene).Add(this);
+
+    protected override void OnDisable() => RenderWorld.Of(Scene).Remove(this);
+
+    protected override void Update() => Simulate(Time.DeltaTime);
+
+    /// <summary>Starts emitting from the beginning of the cycle.</summary>
+    public void Play()
+    {
+        EnsurePool();
+        playing = true;
+        playTime = 0f;
+        emitDebt = 0f;
+        nextBurst = 0;
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
+    public void Stop(bool clear = false)
+    {
+        playing = false;
+        if (clear)
+        {
+            Clear();
+        }
+    }
+
+    public void Clear() => count = 0;
+
+    /// <summary>Restarts the random numbers, so the next emission repeats a run exactly.</summary>
+    public void Reseed(int seed)
+    {
+        RandomSeed = seed;
+        random = new System.Random(seed);
+    }
+
+    /// <summary>Emits particles at once, whether or not the system is playing; extra ones past the pool size are dropped.</summary>
+    public void Emit(int particleCount)
+    {
+        EnsurePool();
+        for (int i = 0; i < particleCount && count < particles.Length; i++)
+        {
+            particles[count++] = NewParticle();
+        }
+    }
+}

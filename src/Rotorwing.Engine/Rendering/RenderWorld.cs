@@ -1,0 +1,113 @@
+using Rotorwing.Engine.SceneGraph;
+
+namespace Rotorwing.Engine.Rendering;
+
+/// <summary>
+/// What a scene draws: its enabled cameras, mesh renderers, lights and particle systems, and its
+/// <see cref="RenderSettings"/>. Components add and remove themselves as they are enabled and disabled;
+/// the window backend reads the lists after the late updates. Main thread only.
+/// </summary>
+public sealed class RenderWorld : ISceneSystem
+{
+    private readonly List<Camera> cameras = [];
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<Light> lights = [];
+    private readonly List<ParticleSystem> particleSystems = [];
+
+    public RenderSettings Settings { get; } = new();
+
+    /// <summary>Enabled cameras in drawing order: by depth, then by the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    public IReadOnlyList<Light> Lights => lights;
+
+    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+
+    /// <summary>The first enabled directional light, or null for a scene lit only by ambient light.</summary>
+    public Light? Sun
+    {
+        get
+        {
+            foreach (Light light in lights)
+            {
+                if (light.Kind == LightKind.Directional)
+                {
+                    return light;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (Camera camera in cameras)
+            {
+                if (camera.SceneObject.CompareTag(Camera.MainCameraTag))
+                {
+                    return camera;
+                }
+            }
+
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    /// <summary>The scene's render world, created on first use.</summary>
+    public static RenderWorld Of(Scene scene) => scene.GetSystem<RenderWorld>() ?? scene.AddSystem(new RenderWorld());
+
+    internal void Add(Camera camera)
+    {
+        if (!cameras.Contains(camera))
+        {
+            cameras.Add(camera);
+            SortCameras();
+        }
+    }
+
+    internal void Remove(Camera camera) => cameras.Remove(camera);
+
+    /// <summary>Keeps the drawing order when a camera's depth changes.</summary>
+    internal void SortCameras()
+    {
+        // Insertion sort: stable, and the list is short and almost always sorted already.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            Camera c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+
+            cameras[j + 1] = c;
+        }
+    }
+
+    internal void Add(MeshRenderer renderer) => AddOnce(renderers, renderer);
+
+    internal void Remove(MeshRenderer renderer) => renderers.Remove(renderer);
+
+    internal void Add(Light light) => AddOnce(lights, light);
+
+    internal void Remove(Light light) => lights.Remove(light);
+
+    internal void Add(ParticleSystem system) => AddOnce(particleSystems, system);
+
+    internal void Remove(ParticleSystem system) => particleSystems.Remove(system);
+
+    private static void AddOnce<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item))
+        {
+            list.Add(item);
+        }
+    }
+}
