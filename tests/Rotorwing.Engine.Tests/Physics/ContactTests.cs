@@ -129,4 +129,26 @@ public class ContactTests
 
         Assert.Equal(2, recorder.Contacts.Count);
     }
+
+    [Fact]
+    public void OnContactBegin_KinematicMovedByItsTransformIntoABall_ReportsOneContact()
+    {
+        var f = PhysicsFixture.Build(scene =>
+        {
+            SceneObject tank = PhysicsFixture.Box(scene, "Tank", Vector3.Zero, Vector3.One, mass: 1f);
+            tank.GetComponent<RigidBody>()!.IsKinematic = true;
+            tank.AddComponent<PhysicsRecorder>();
+            PhysicsFixture.Ball(scene, "Ball", new Vector3(3f, 0f, 0f), 0.5f, mass: 1f).GetComponent<RigidBody>()!.UseGravity = false;
+        });
+
+        for (int i = 0; i < 70; i++)
+        {
+            f.Get("Tank").Transform.Translate(new Vector3(0.05f, 0f, 0f), Space.World);
+            f.Run();
+        }
+
+        Contact c = Assert.Single(f.Get("Tank").GetComponent<PhysicsRecorder>()!.Contacts);
+        Assert.Equal("Ball", c.OtherObject.Name);
+        Assert.True(f.Get("Ball").Transform.Position.X > 3.1f);
+    }
 }
