@@ -49,6 +49,22 @@ public class PaintingTests
     }
 
     [Fact]
+    public void Paint_WorldSpaceCanvasOnA3DObject_KeepsItsTransformAndIsNotDrawnOnScreen()
+    {
+        var helicopter = ui.Scene.Create("Player");
+        helicopter.Transform.Position = new Vector3(5f, 20f, 3f);
+        Canvas badge = ui.Scene.Create("Canvas", helicopter).AddComponent<Canvas>();
+        badge.RenderMode = CanvasRenderMode.WorldSpace;
+        badge.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        TextLabel points = ui.Box("TextPointsOnPlayer", 0f, 0f, 100f, 20f, badge.SceneObject).SceneObject.AddComponent<TextLabel>();
+        points.Text = "0";
+        ui.Frame();
+        Assert.Equal(new Vector3(5f, 22f, 3f), badge.Transform.Position);
+        Assert.Empty(ui.Commands);
+        Assert.Equal("0", helicopter.Transform.Find("Canvas/TextPointsOnPlayer")!.SceneObject.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
     public void Image_SpriteRegionTintAndPreserveAspect_BecomeOnePictureCommand()
     {
         var sheet = new Picture("sheet", 200, 100);
