@@ -35,6 +35,18 @@ public class ControlTests
     }
 
     [Fact]
+    public void Button_ImageAddedAfterTheButton_IsTintedToo()
+    {
+        RectTransform rect = ui.Box("late", 0f, 0f, 100f, 40f);
+        Button button = rect.SceneObject.AddComponent<Button>();
+        Image image = rect.SceneObject.AddComponent<Image>();
+        ui.Frame();
+        ui.Press(10f, 10f);
+        Assert.Same(image, button.TargetGraphic);
+        Assert.Equal(ColorBlock.Default.Pressed, image.Tint);
+    }
+
+    [Fact]
     public void Button_Clicked_RunsListenersAndNamedMessage()
     {
         Button button = Control<Button>("ButtonFireOnFlak", 0f, 0f, 100f, 40f);
