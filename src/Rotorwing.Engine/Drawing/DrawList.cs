@@ -72,6 +72,9 @@ public readonly record struct DrawCommand(DrawCommandKind Kind, Rect Rect, Color
 
     public bool Bold { get; init; }
 
+    /// <summary>Draw a picture without blending: its pixels replace what is below, alpha ignored.</summary>
+    public bool Opaque { get; init; }
+
     public Vector2 From { get; init; }
 
     public Vector2 To { get; init; }

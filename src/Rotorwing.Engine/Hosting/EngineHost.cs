@@ -41,6 +41,7 @@ public sealed class EngineHost
         Preferences = new Preferences(DataFolder, Log);
         Platform = new PlatformServices(Log);
         Scenes = new SceneManager(this);
+        Gui = new global::Rotorwing.Engine.Gui.Gui(this);
     }
 
     public FrameTime Time { get; } = new();
@@ -76,6 +77,12 @@ public sealed class EngineHost
 
     /// <summary>Measures text as the game's font draws it; the window backend and the headless runner install the same metrics.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
+    /// <summary>The immediate-mode GUI of the behaviours' GUI passes; it draws into <see cref="Overlay"/>.</summary>
+    public global::Rotorwing.Engine.Gui.Gui Gui { get; }
+
+    /// <summary>The system clipboard; an in-memory one until the window backend installs the real one.</summary>
+    public IClipboard Clipboard { get; set; } = new InMemoryClipboard();
 
     /// <summary>Draws frames; null when running headless.</summary>
     public IFrameOutput? Output { get; set; }
@@ -124,7 +131,9 @@ public sealed class EngineHost
         Output?.Render(scene);
         scene.Paint(Overlay);
         Output?.BeginGuiPass(scene);
+        Gui.BeginPass();
         scene.RunGuiPass();
+        Gui.EndPass(Overlay);
         Output?.EndGuiPass(scene);
         scene.RunEndOfFrame();
         scene.ApplyDestructions();

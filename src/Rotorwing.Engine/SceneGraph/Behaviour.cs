@@ -35,6 +35,9 @@ public abstract partial class Behaviour : Component
         }
     }
 
+    /// <summary>The immediate-mode GUI; use it only inside <see cref="OnGui"/>.</summary>
+    protected global::Rotorwing.Engine.Gui.Gui Gui => Host.Gui;
+
     /// <summary>Enabled, and its scene object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !destroyed && SceneObject.ActiveInHierarchy;
 
@@ -117,7 +120,19 @@ public abstract partial class Behaviour : Component
 
     internal void RunLateUpdate() => LateUpdate();
 
-    internal void RunOnGui() => OnGui();
+    internal void RunOnGui()
+    {
+        global::Rotorwing.Engine.Gui.Gui gui = Host.Gui;
+        gui.BeginBehaviour(this);
+        try
+        {
+            OnGui();
+        }
+        finally
+        {
+            gui.EndBehaviour();
+        }
+    }
 
     internal void RunOnDisable() => OnDisable();
 

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Rotorwing.Engine.Content;
+using Rotorwing.Engine.Drawing;
+using Rotorwing.Engine.Maths;
+using Rotorwing.Engine.UI;
+using Rotorwing.Engine.UI.Layout;
+
+namespace Rotorwing.Engine.Gui;
+
+/// <summary>How a GUI control looks in one state: its text colour and its background.</summary>
+public sealed class GuiStyleState
+{
+    public Color TextColor { get; set; } = Color.White;
+
+    /// <summary>Background fill; fully transparent draws none.</summary>
+    public Color Background { get; set; } = Color.Clear;
+
+    /// <summary>A picture stretched over the background, drawn over <see cref="Background"/>; null for none.</summary>
+    public Picture? BackgroundPicture { get; set; }
+
+    public GuiStyleState Clone() => new() { TextColor = TextColor, Background = Background, BackgroundPicture = BackgroundPicture };
+}
+
+/// <summary>
+/// The look of a kind of GUI control: font size, alignment, colours per state, padding inside and margin
+/// around it (margins space out controls in automatic layout). Sizes are GUI pixels.
+/// </summary>
+public sealed class GuiStyle
+{
+    public GuiStyle()
+    {
+    }
+
+    /// <summary>A copy of another style, for changing one thing without touching the skin.</summary>
+    public GuiStyle(GuiStyle other)
+    {
+        Name = other.Name;
+        Normal = other.Normal.Clone();
+        Hover = other.Hover.Clone();
+        Active = other.Active.Clone();
+        OnNormal = other.OnNormal.Clone();
+        Focused = other.Focused.Clone();
+        FontSize = other.FontSize;
+        Bold = other.Bold;
+        Alignment = other.Alignment;
+        WordWrap = other.WordWrap;
+        Padding = other.Padding;
+        Margin = other.Margin;
+        FixedWidth = other.FixedWidth;
+        FixedHeight = other.FixedHeight;
+    }
+
+    public string Name { get; set; } = "";
+
+    public GuiStyleState Normal { get; set; } = new();
+
+    /// <summary>The pointer is over the control.</summary>
+    public GuiStyleState Hover { get; set; } = new();
+
+    /// <summary>The control is being pressed.</summary>
+    public GuiStyleState Active { get; set; } = new();
+
+    /// <summary>A toggle that is on.</summary>
+    public GuiStyleState OnNormal { get; set; } = new();
+
+    /// <summary>A text field with keyboard focus.</summary>
+    public GuiStyleState Focused { get; set; } = new();
+
+    /// <summary>Font size in pixels; 0 takes the skin's default size.</summary>
+    public float FontSize { get; set; }
+
+    public bool Bold { get; set; }
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public bool WordWrap { get; set; }
+
+    public RectOffset Padding { get; set; }
+
+    public RectOffset Margin { get; set; }
+
+    /// <summary>Width in automatic layout; 0 stretches across the group.</summary>
+    public float FixedWidth { get; set; }
+
+    /// <summary>Height in automatic layout; 0 fits the text.</summary>
+    public float FixedHeight { get; set; }
+
+    /// <summary>A style that draws nothing but text, with no padding.</summary>
+    public static GuiStyle None => new() { Name = "none" };
+
+    /// <summary>Font size used for drawing: <see cref="FontSize"/>, or the default when it is 0.</summary>
+    public float EffectiveFontSize(float defaultSize) => FontSize > 0f ? FontSize : defaultSize;
+
+    /// <summary>The size of the text with padding, on one line per line feed.</summary>
+    public Vector2 CalcSize(string text, ITextMeasurer measurer, float defaultFontSize = GuiSkin.DefaultFontSize)
+    {
+        Vector2 size = TextWrapping.Measure(measurer, text, EffectiveFontSize(defaultFontSize), Bold, null);
+        return new Vector2(FixedWidth > 0f ? FixedWidth : size.X + Padding.Horizontal, FixedHeight > 0f ? FixedHeight : size.Y + Padding.Vertical);
+    }
+
+    /// <summary>The height the text needs at this width (wrapped when <see cref="WordWrap"/>), padding included.</summary>
+    public float CalcHeight(string text, float width, ITextMeasurer measurer, float defaultFontSize = GuiSkin.DefaultFontSize)
+    {
+        if (FixedHeight > 0f)
+        {
+            return FixedHeight;
+        }
+
+        float inner = MathF.Max(1f, width - Padding.Horizontal);
+        float fontSize = EffectiveFontSize(defaultFontSize);
+        float textHeight = text.Length == 0
+            ? TextWrapping.LineHeight(measurer, fontSize, Bold)
+            : TextWrapping.Measure(measurer, text, fontSize, Bold, WordWrap ? inner : null).Y;
+        return textHeight + Padding.Vertical;
+    }
+}

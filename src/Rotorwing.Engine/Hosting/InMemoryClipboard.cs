@@ -1,0 +1,11 @@
+namespace Rotorwing.Engine.Hosting;
+
+/// <summary>A clipboard private to this host, used headless and until the window backend installs the system one.</summary>
+public sealed class InMemoryClipboard : IClipboard
+{
+    private string text = "";
+
+    public string GetText() => text;
+
+    public void SetText(string text) => this.text = text ?? "";
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Rotorwing.Engine.UI;
+
+/// <summary>The canvas scaler's arithmetic: how many screen pixels make one canvas unit.</summary>
+public static class CanvasScaling
+{
+    /// <summary>
+    /// Pixels per canvas unit. Scaling with the screen blends the width and height ratios in logarithmic space,
+    /// so a screen twice as wide and half as tall gives a scale of 1 at a match of 0.5.
+    /// </summary>
+    public static float ScaleFor(Canvas canvas, Vector2 screenSize) =>
+        canvas.ScaleMode == CanvasScaleMode.ConstantPixelSize
+            ? (canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f)
+            : ScaleWithScreenSize(screenSize, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
+
+    public static float ScaleWithScreenSize(Vector2 screenSize, Vector2 referenceResolution, float matchWidthOrHeight)
+    {
+        if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f || screenSize.X <= 0f || screenSize.Y <= 0f)
+        {
+            return 1f;
+        }
+
+        float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+        float logWidth = MathF.Log2(screenSize.X / referenceResolution.X);
+        float logHeight = MathF.Log2(screenSize.Y / referenceResolution.Y);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+    }
+}
