@@ -184,9 +184,9 @@ public class ControlTests
     }
 }
 
-internal sealed class MessageSink : SceneGraph.Behaviour
+internal sealed class MessageSink : Rotorwing.Engine.SceneGraph.Behaviour
 {
     public List<string> Received { get; } = [];
 
-    public void gotButtonClick(SceneGraph.SceneObject button) => Received.Add(button.Name);
+    public void gotButtonClick(Rotorwing.Engine.SceneGraph.SceneObject button) => Received.Add(button.Name);
 }

@@ -107,7 +107,7 @@ public class InputFieldTests
     {
         ui.Click(200f, 120f);
         ui.Type("ab");
-        var caret = ui.Commands.Last(c => c.Kind == Drawing.DrawCommandKind.Line);
+        var caret = ui.Commands.Last(c => c.Kind == Rotorwing.Engine.Drawing.DrawCommandKind.Line);
         float expectedX = 105f + ui.Host.TextMeasurer.Measure("ab", field.TextComponent!.FontSize).X;
         Assert.Equal(expectedX, caret.From.X, 3);
     }
