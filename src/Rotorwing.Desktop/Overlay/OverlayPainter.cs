@@ -117,6 +117,13 @@ internal sealed class OverlayPainter(TextureCache textures, FontCache fonts) : I
         }
 
         Vector2 pivot = c.RotationDegrees == 0f ? dest.Min : c.Pivot;
+        if (c.Opaque)
+        {
+            // A picture drawn without blending replaces what is under it, its own alpha included.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+
         Raylib.DrawTexturePro(
             texture,
             ToRectangle(src),
@@ -124,6 +131,11 @@ internal sealed class OverlayPainter(TextureCache textures, FontCache fonts) : I
             pivot - dest.Min,
             c.RotationDegrees,
             MeshCache.ToBytes(c.Color));
+        if (c.Opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     private void DrawText(in DrawCommand c)

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Rotorwing.Desktop.Audio;
 using Rotorwing.Desktop.CommandLine;
 using Rotorwing.Desktop.Input;
+using Rotorwing.Desktop.Platform;
 using Rotorwing.Engine.Hosting;
 
 namespace Rotorwing.Desktop.Running;
@@ -21,6 +22,8 @@ internal static class WindowRunner
         RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen();
         host.Audio.Output = audio;
         host.Platform.HasWindow = true;
+        IClipboard previousClipboard = host.Clipboard;
+        host.Clipboard = new SystemClipboard();
         var input = new RaylibInput();
         var output = new WindowOutput(host, options.Screenshots, host.Log.Write);
         host.Output = output;
@@ -51,6 +54,7 @@ internal static class WindowRunner
         finally
         {
             host.Output = null;
+            host.Clipboard = previousClipboard;
             host.Audio.StopAll();
             host.Audio.Output = null;
             audio?.Dispose();

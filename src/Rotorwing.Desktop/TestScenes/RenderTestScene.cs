@@ -3,6 +3,7 @@ using Rotorwing.Engine.Audio;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Engine.UI.Samples;
 
 namespace Rotorwing.Desktop.TestScenes;
 
@@ -114,6 +115,15 @@ internal static partial class RenderTestScene
 
         SceneObject hud = scene.Create("Overlay");
         hud.AddComponent<RenderTestOverlay>().Marked = helicopter.Transform;
+        hud.AddComponent<RenderTestGuiPanel>();
+
+        // The retained user interface, shrunk into the lower right corner below the picture in picture.
+        UiSample sample = UiSampleBuilder.Build(scene);
+        sample.Panel.AnchorMin = new Vector2(1f, 0f);
+        sample.Panel.AnchorMax = new Vector2(1f, 0f);
+        sample.Panel.Pivot = new Vector2(1f, 0f);
+        sample.Panel.AnchoredPosition = new Vector2(-16f, 16f);
+        sample.Panel.Transform.LocalScale = new Vector3(0.72f, 0.72f, 1f);
 
         if (size.ExtraMeshes > 0)
         {

@@ -1,6 +1,6 @@
 using System.Collections;
-using Rotorwing.Engine.Sequences;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Engine.Sequences;
 using Rotorwing.Engine.Tests.Support;
 
 namespace Rotorwing.Engine.Tests.SceneGraph;

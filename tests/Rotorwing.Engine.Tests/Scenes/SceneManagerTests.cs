@@ -1,6 +1,6 @@
 using Rotorwing.Engine.Hosting;
-using Rotorwing.Engine.Scenes;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Engine.Scenes;
 using Rotorwing.Engine.Tests.Support;
 
 namespace Rotorwing.Engine.Tests.Scenes;

@@ -122,7 +122,7 @@ public class RectTransformLayoutTests
         RectTransform inner = ui.Box("inner", 0f, 0f, 100f, 100f, plain);
         inner.SceneObject.AddComponent<Image>();
         ui.Frame();
-        Assert.DoesNotContain(ui.Commands, c => c.Kind == Drawing.DrawCommandKind.FillRect);
+        Assert.DoesNotContain(ui.Commands, c => c.Kind == Rotorwing.Engine.Drawing.DrawCommandKind.FillRect);
     }
 
     internal static void AssertRect(Rect expected, Rect actual)

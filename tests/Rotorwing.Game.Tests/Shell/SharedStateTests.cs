@@ -1,6 +1,6 @@
 using System.Numerics;
-using TelvoHeliproject;
 using telvo.utility;
+using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Shell;
 
