@@ -2,8 +2,8 @@ using Rotorwing.Engine.Audio;
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Content;
-using TelvoHeliproject;
 using telvo.utility;
+using TelvoHeliproject;
 
 namespace Rotorwing.Game.Heli;
 
