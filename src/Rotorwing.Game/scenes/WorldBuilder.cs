@@ -35,18 +35,20 @@ public static class WorldBuilder
         return ground;
     }
 
-    /// <summary>Hilly terrain centred on the origin, flat inside <paramref name="flatRadius"/>; returns the height grid's sampler.</summary>
+    /// <summary>Hilly terrain centred on the origin, flat inside <paramref name="flatRadius"/>, drawn and solid.</summary>
     public static SceneObject HillTerrain(Scene scene, int samples, float cellSize, int seed, float hillHeight, float flatRadius)
     {
         float[,] heights = TerrainGenerator.Hills(samples, cellSize, seed, hillHeight, flatRadius);
         float size = (samples - 1) * cellSize;
         SceneObject terrain = scene.Create("Terrain");
-        terrain.Transform.Position = new Vector3(-size / 2f, 0f, -size / 2f);
         MeshRenderer renderer = terrain.AddComponent<MeshRenderer>();
+        // The terrain mesh is centred on its object; the height field runs from its corner, so shift it back.
         renderer.Mesh = MeshBuilder.Terrain(heights, cellSize);
         renderer.Material = GameMaterials.VertexColoured;
         renderer.CastShadows = false;
-        terrain.AddComponent<HeightFieldCollider>().SetHeights(heights, cellSize);
+        HeightFieldCollider ground = terrain.AddComponent<HeightFieldCollider>();
+        ground.SetHeights(heights, cellSize);
+        ground.Center = new Vector3(-size / 2f, 0f, -size / 2f);
         return terrain;
     }
 

@@ -33,6 +33,12 @@ public class QueryTests
         { true, 10.3f, 20.7f },
         { true, 77.7f, 41.2f },
         { true, 1.2f, 127.4f },
+        // Exactly on a grid point, along a grid line and across a cell's diagonal, where two triangles meet.
+        { false, Cell * 10f, Cell * 20f },
+        { false, Cell * 10f, Cell * 20.5f },
+        { false, Cell * 10.5f, Cell * 20.5f },
+        { true, Cell * 12f, Cell * 7f },
+        { true, Cell * 12.5f, Cell * 7.5f },
     };
 
     [Theory]
