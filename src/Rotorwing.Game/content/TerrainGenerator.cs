@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorwing.Engine.Maths;
 
 namespace Rotorwing.Game.Content;
 
@@ -36,29 +37,11 @@ public static class TerrainGenerator
         float sum = 0f, amplitude = 0.6f, frequency = 1f;
         for (int octave = 0; octave < 4; octave++)
         {
-            sum += amplitude * Smooth(x * frequency, z * frequency, seed + octave * 101);
+            sum += amplitude * ValueNoise.Sample(x * frequency, z * frequency, seed + octave * 101);
             amplitude *= 0.5f;
             frequency *= 2.1f;
         }
 
         return sum;
-    }
-
-    private static float Smooth(float x, float z, int seed)
-    {
-        int x0 = (int)MathF.Floor(x), z0 = (int)MathF.Floor(z);
-        float fx = x - x0, fz = z - z0;
-        float sx = fx * fx * (3f - 2f * fx), sz = fz * fz * (3f - 2f * fz);
-        float a = Hash(x0, z0, seed), b = Hash(x0 + 1, z0, seed);
-        float c = Hash(x0, z0 + 1, seed), d = Hash(x0 + 1, z0 + 1, seed);
-        return a + (b - a) * sx + (c - a) * sz + (a - b - c + d) * sx * sz;
-    }
-
-    private static float Hash(int x, int z, int seed)
-    {
-        uint h = (uint)(x * 374761393 + z * 668265263 + seed * 982451653);
-        h = (h ^ (h >> 13)) * 1274126177u;
-        h ^= h >> 16;
-        return (h & 0xFFFF) / 65535f;
     }
 }
