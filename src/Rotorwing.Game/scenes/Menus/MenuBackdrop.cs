@@ -17,17 +17,14 @@ public static class MenuBackdrop
     /// <summary>Where the show helicopter hovers.</summary>
     public static readonly Vector3 HoverPoint = new(0f, 58f, 0f);
 
-    public static SceneObject Build(Scene scene, ZibStaticVariable.HeliType variant, bool withTown = true)
+    public static SceneObject Build(Scene scene, ZibStaticVariable.HeliType variant)
     {
         WorldBuilder.SunAndSky(scene);
         WorldBuilder.FlatGround(scene, 3000f);
-        if (withTown)
-        {
-            WorldBuilder.Town(scene, new RandomSource(42), innerRadius: 45f, outerRadius: 150f);
-        }
+        WorldBuilder.Town(scene, new RandomSource(42), innerRadius: 45f, outerRadius: 150f);
 
         WorldBuilder.Helipad(scene, "Helipad", Vector3.Zero);
-        WorldBuilder.Mast(scene, "Mast", new Vector3(-30f, 0f, 30f), 50f);
+        WorldBuilder.Mast(scene, "Mast", new Vector3(60f, 0f, 170f), 50f);
 
         SceneObject heli = ShowHelicopter(scene, variant);
         SceneObject camera = scene.Create("MenuCamera");

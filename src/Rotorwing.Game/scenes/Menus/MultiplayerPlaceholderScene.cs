@@ -18,7 +18,7 @@ public static class MultiplayerPlaceholderScene
 
     private static IEnumerable<float> Build(Scene scene)
     {
-        MenuBackdrop.Build(scene, ZibStaticVariable.heliType, withTown: false);
+        MenuBackdrop.Build(scene, ZibStaticVariable.heliType);
         yield return 0.6f;
         PlaceholderScene.Card(scene, Name, out TextLabel status);
         SceneObject menu = scene.Create("MultiplayerMenuControl");

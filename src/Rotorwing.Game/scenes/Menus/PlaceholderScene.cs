@@ -24,7 +24,7 @@ public static class PlaceholderScene
 
     public static IEnumerable<float> Build(Scene scene, string name)
     {
-        MenuBackdrop.Build(scene, ZibStaticVariable.heliType, withTown: false);
+        MenuBackdrop.Build(scene, ZibStaticVariable.heliType);
         yield return 0.6f;
         Card(scene, name, out _);
         yield return 1f;
@@ -34,7 +34,7 @@ public static class PlaceholderScene
     public static SceneObject Card(Scene scene, string name, out TextLabel status)
     {
         SceneObject canvas = MenuWidgets.Canvas(scene, "CanvasPlaceholder", 0);
-        RectTransform card = MenuWidgets.Anchored(canvas, "PlaceholderCard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 300f));
+        RectTransform card = MenuWidgets.Anchored(canvas, "PlaceholderCard", new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(620f, 300f));
         MenuWidgets.Panel(card, MenuWidgets.PanelColor);
         SceneObject c = card.SceneObject;
         MenuWidgets.Panel(MenuWidgets.At(c, "AccentBar", 0f, 0f, 620f, 5f), MenuWidgets.AccentColor).RaycastTarget = false;

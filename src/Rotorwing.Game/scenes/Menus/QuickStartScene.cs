@@ -18,7 +18,7 @@ public static class QuickStartScene
 
     private static IEnumerable<float> Build(Scene scene)
     {
-        MenuBackdrop.Build(scene, ZibStaticVariable.heliType, withTown: false);
+        MenuBackdrop.Build(scene, ZibStaticVariable.heliType);
         yield return 0.6f;
         mainMenu menu = scene.Create("QuickStartMenu").AddComponent<mainMenu>();
         menu._skin = Skin();
