@@ -11,6 +11,13 @@ public sealed class InterstitialOnReturn : Behaviour
 {
     private static int visits;
 
+    /// <summary>Menu visits so far in this run.</summary>
+    internal static int Visits
+    {
+        get => visits;
+        set => visits = value;
+    }
+
     /// <summary>Real seconds the trigger keeps asking before it gives up for this visit.</summary>
     public float waitSeconds = 6f;
 

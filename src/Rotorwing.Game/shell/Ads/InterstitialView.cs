@@ -13,27 +13,30 @@ public sealed class InterstitialView : Behaviour
     /// <summary>The full-screen canvas of the advertisement, inactive while none is shown.</summary>
     public SceneObject? screen;
 
-    private HouseAdService? service;
+    /// <summary>The service whose showings this view draws; the run's service unless a scene sets another.</summary>
+    public HouseAdService? service = InterstitialDemo.Service as HouseAdService;
+
+    private HouseAdService? listening;
 
     public bool IsShowing => screen is { ActiveSelf: true };
 
     protected override void OnEnable()
     {
-        service = InterstitialDemo.Service as HouseAdService;
-        if (service is not null)
+        listening = service;
+        if (listening is not null)
         {
-            service.Showing += Show;
+            listening.Showing += Show;
         }
     }
 
     protected override void OnDisable()
     {
-        if (service is not null)
+        if (listening is not null)
         {
-            service.Showing -= Show;
+            listening.Showing -= Show;
         }
 
-        service = null;
+        listening = null;
     }
 
     /// <summary>Hides the advertisement (the close button's action).</summary>

@@ -26,6 +26,9 @@ public sealed class LoadingScreen : Behaviour
     /// <summary>The progress shown, 0..1 (the load's own progress once it has one).</summary>
     public float ShownProgress => Load?.Progress ?? 0f;
 
+    /// <summary>True while a load started from <paramref name="current"/> is on its way.</summary>
+    public static bool IsLoading(Scene current) => current.FindComponent<LoadingScreen>() is { Load: not null };
+
     /// <summary>
     /// Starts building <paramref name="sceneName"/> in the background and shows the card over
     /// <paramref name="current"/> until the new scene takes over. A second request while one runs is ignored.

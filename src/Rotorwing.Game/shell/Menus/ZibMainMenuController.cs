@@ -93,6 +93,12 @@ public class ZibMainMenuController : Behaviour
 
     private void OpenHelicopterScene(ZibStaticVariable.HeliType variant)
     {
+        // A second click while a scene is loading must not change the variant of the scene already on its way.
+        if (LoadingScreen.IsLoading(Scene))
+        {
+            return;
+        }
+
         ZibStaticVariable.heliType = variant;
         ZibStaticVariable.gotOpenSceneFromMainMenu = true;
         LoadingScreen.LoadAsync(Scene, SceneNames.DemoHeli);
