@@ -24,7 +24,7 @@ public static class MenuBackdrop
         WorldBuilder.Town(scene, new RandomSource(42), innerRadius: 45f, outerRadius: 150f);
 
         WorldBuilder.Helipad(scene, "Helipad", Vector3.Zero);
-        WorldBuilder.Mast(scene, "Mast", new Vector3(60f, 0f, 170f), 50f);
+        WorldBuilder.Mast(scene, "Mast", new Vector3(-110f, 0f, 190f), 50f);
 
         SceneObject heli = ShowHelicopter(scene, variant);
         SceneObject camera = scene.Create("MenuCamera");
