@@ -30,6 +30,7 @@ public static class DemoHeliScene
         real.SetActive(ZibStaticVariable.heliType == ZibStaticVariable.HeliType.realHeli);
         cube.SetActive(ZibStaticVariable.heliType == ZibStaticVariable.HeliType.cubeHeli);
         HudBuilder.FlightHud(scene);
+        Shell.Hud.HelicopterSceneShell.Add(scene);
         yield return 1f;
     }
 }

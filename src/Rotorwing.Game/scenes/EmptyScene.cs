@@ -21,6 +21,7 @@ public static class EmptyScene
         SceneObject follow = HelicopterRig.FollowCamera(scene, new Vector3(0f, 6f, -12f));
         HelicopterRig.Build(scene, ZibStaticVariable.heliType, new Vector3(0f, PadStandHeight, 0f), 0f, follow);
         HudBuilder.FlightHud(scene);
+        Shell.Hud.HelicopterSceneShell.Add(scene);
     }
 
     /// <summary>Height of a helicopter's origin standing on a helipad.</summary>

@@ -23,6 +23,15 @@ public sealed record GameSettings
     /// <summary>Identifier of the interstitial unit shown between scenes.</summary>
     public string AdInterstitialUnitId { get; init; } = "rw-app-0000000000000000/0000000000";
 
+    /// <summary>The game maker's page of games, opened by the main menu's store button.</summary>
+    public string PublisherPageUrl { get; init; } = "https://www.rotorwing.game/games?page=1&sort=popular";
+
+    /// <summary>The page of further samples, opened from the quick-start screen.</summary>
+    public string SamplesPageUrl { get; init; } = "https://www.rotorwing.game/samples";
+
+    /// <summary>When true, the J key saves numbered screenshots in the helicopter scenes (off unless asked for).</summary>
+    public bool ScreenshotKey { get; init; }
+
     /// <summary>Fly with the on-screen controls instead of the keyboard axes.</summary>
     public bool OnScreenControls { get; init; }
 

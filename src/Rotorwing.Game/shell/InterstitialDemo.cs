@@ -11,18 +11,21 @@ public class InterstitialDemo : Behaviour
     /// <summary>The advertising service of this run; the composition root installs it.</summary>
     public static IAdService? Service { get; set; }
 
+    /// <summary>The service this interstitial comes from; the run's <see cref="Service"/> unless a scene sets another.</summary>
+    public IAdService? service = Service;
+
     private IInterstitialAd? interstitial;
 
     protected override void Start()
     {
-        if (Service is null)
+        if (service is null)
         {
             Log.Write("InterstitialDemo: no advertising service");
             return;
         }
 
-        Service.Initialize(GameSettings.Current.AdApplicationId);
-        interstitial = Service.CreateInterstitial(GameSettings.Current.AdInterstitialUnitId);
+        service.Initialize(GameSettings.Current.AdApplicationId);
+        interstitial = service.CreateInterstitial(GameSettings.Current.AdInterstitialUnitId);
         interstitial.Load(AdRequest.Default);
     }
 

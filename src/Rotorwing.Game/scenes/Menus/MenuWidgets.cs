@@ -1,0 +1,129 @@
+using System.Numerics;
+using Rotorwing.Engine.Drawing;
+using Rotorwing.Engine.Maths;
+using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Engine.UI;
+using Rotorwing.Engine.UI.Widgets;
+using Rotorwing.Game.Shell.Menus;
+
+namespace Rotorwing.Game.Scenes.Menus;
+
+/// <summary>
+/// The menus' look and their building blocks: canvases laid out for 1280 × 720, dark glass panels, slate buttons
+/// with an amber accent, and check-box toggles. Positions are canvas units from a parent's top-left corner.
+/// </summary>
+public static class MenuWidgets
+{
+    public static readonly Color PanelColor = new(0.05f, 0.07f, 0.1f, 0.84f);
+    public static readonly Color ButtonColor = new(0.2f, 0.27f, 0.36f, 0.96f);
+    public static readonly Color AccentColor = new(0.95f, 0.62f, 0.15f, 1f);
+    public static readonly Color TextColor = new(0.94f, 0.95f, 0.97f);
+    public static readonly Color MutedTextColor = new(0.68f, 0.74f, 0.82f);
+
+    private static readonly ColorBlock ButtonTints = new(
+        new Color(0.88f, 0.88f, 0.88f),
+        new Color(1.25f, 1.25f, 1.25f),
+        new Color(0.62f, 0.62f, 0.62f),
+        new Color(0.5f, 0.5f, 0.5f, 0.5f));
+
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder)
+    {
+        SceneObject o = scene.Create(name);
+        Canvas canvas = o.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.MatchWidthOrHeight = 0.5f;
+        return o;
+    }
+
+    /// <summary>A rectangle placed by <paramref name="anchor"/> (0..1, y up), which is also its pivot.</summary>
+    public static RectTransform Anchored(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        RectTransform rect = parent.CreateChild(name).AddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = anchor;
+        rect.AnchoredPosition = offset;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    /// <summary>A child placed by its top-left corner at (<paramref name="left"/>, <paramref name="top"/>) below the parent's top-left.</summary>
+    public static RectTransform At(SceneObject parent, string name, float left, float top, float width, float height) =>
+        Anchored(parent, name, new Vector2(0f, 1f), new Vector2(left, -top), new Vector2(width, height));
+
+    /// <summary>A child that covers its parent, less <paramref name="inset"/> on every side.</summary>
+    public static RectTransform Fill(SceneObject parent, string name, float inset = 0f)
+    {
+        RectTransform rect = parent.CreateChild(name).AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(-2f * inset, -2f * inset);
+        return rect;
+    }
+
+    public static Image Panel(RectTransform rect, Color color)
+    {
+        Image image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    public static TextLabel Text(RectTransform rect, string text, float size, Color color, TextAnchor alignment = TextAnchor.UpperLeft, bool bold = false)
+    {
+        TextLabel label = rect.SceneObject.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.Bold = bold;
+        return label;
+    }
+
+    /// <summary>A button with a centred caption and a thin accent strip on its left edge.</summary>
+    public static Button Button(SceneObject parent, string name, string caption, float left, float top, float width, float height, bool accent = false)
+    {
+        RectTransform rect = At(parent, name, left, top, width, height);
+        Panel(rect, accent ? new Color(0.72f, 0.42f, 0.08f, 0.98f) : ButtonColor);
+        Button button = rect.SceneObject.AddComponent<Button>();
+        button.Colors = ButtonTints;
+        Image strip = Panel(At(rect.SceneObject, "Accent", 0f, 0f, 4f, height), accent ? TextColor : AccentColor);
+        strip.RaycastTarget = false;
+        Text(Fill(rect.SceneObject, "Label", 6f), caption, 18f, TextColor, TextAnchor.MiddleCenter, bold: true);
+        return button;
+    }
+
+    /// <summary>A button whose clicks reach <paramref name="controller"/> as "gotButtonClick" with the button's object.</summary>
+    public static Button LinkedButton(SceneObject parent, SceneObject controller, string name, string caption, float left, float top, float width, float height, bool accent = false)
+    {
+        Button button = Button(parent, name, caption, left, top, width, height, accent);
+        button.SceneObject.AddComponent<MenuButtonLink>().target = controller;
+        return button;
+    }
+
+    /// <summary>A button that loads a scene by name.</summary>
+    public static Button SceneButton(SceneObject parent, string name, string caption, string sceneName, float left, float top, float width, float height, bool accent = false)
+    {
+        Button button = Button(parent, name, caption, left, top, width, height, accent);
+        button.SceneObject.AddComponent<SceneButton>().sceneName = sceneName;
+        return button;
+    }
+
+    /// <summary>A check-box toggle with a caption to the right of the box.</summary>
+    public static Toggle Toggle(SceneObject parent, string name, string caption, float left, float top, float width, float height)
+    {
+        RectTransform rect = At(parent, name, left, top, width, height);
+        Panel(rect, new Color(0.12f, 0.16f, 0.22f, 0.9f));
+        Toggle toggle = rect.SceneObject.AddComponent<Toggle>();
+        float box = 22f;
+        RectTransform frame = At(rect.SceneObject, "Background", 10f, (height - box) / 2f, box, box);
+        Panel(frame, new Color(0.3f, 0.38f, 0.5f));
+        Image check = Panel(Fill(frame.SceneObject, "Checkmark", 4f), AccentColor);
+        check.RaycastTarget = false;
+        toggle.Graphic = check;
+        Text(At(rect.SceneObject, "Label", 40f, 0f, width - 46f, height), caption, 17f, TextColor, TextAnchor.MiddleLeft);
+        return toggle;
+    }
+}

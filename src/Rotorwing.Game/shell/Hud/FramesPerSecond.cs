@@ -1,0 +1,112 @@
+using System.Globalization;
+using Rotorwing.Engine.Gui;
+using Rotorwing.Engine.Input;
+using Rotorwing.Engine.Maths;
+using Rotorwing.Engine.Rendering;
+using Rotorwing.Engine.SceneGraph;
+
+/// <summary>
+/// The frame-rate read-out of the helicopter scenes, with two key hints, a "better graphic" toggle that switches
+/// between quality levels 0 and 3 (and the camera's far clip with them), and cursor locking on L and Escape.
+/// </summary>
+public class FramesPerSecond : Behaviour
+{
+    /// <summary>Far clip distance of <see cref="gamecam"/> at quality level 0, metres.</summary>
+    public const float FastFarClip = 250f;
+
+    /// <summary>Far clip distance of <see cref="gamecam"/> at quality level 3, metres.</summary>
+    public const float BetterFarClip = 650f;
+
+    public const string ToggleCaption = "   BETTER GRAPHIC";
+
+    public GuiSkin? guiStyle;
+
+    /// <summary>The camera whose far clip follows the toggle; optional.</summary>
+    public Camera? gamecam;
+
+    /// <summary>Seconds between read-out updates.</summary>
+    public float updateInterval = 0.5f;
+
+    private float accum;
+    private int frames;
+    private float timeleft;
+
+    /// <summary>The last read-out, with two decimals.</summary>
+    public string fps = "";
+
+    public bool toggleTxt;
+
+    /// <summary>True while the better-graphics level is applied.</summary>
+    public bool qual;
+
+    /// <summary>Raised with every level the toggle applies (0 or 3).</summary>
+    internal event Action<int>? QualityApplied;
+
+    protected override void Start() => timeleft = updateInterval;
+
+    protected override void Update()
+    {
+        // The interval runs on the real frame time, so a paused game (time scale 0) still reads 0.00.
+        float frameTime = Time.UnscaledDeltaTime;
+        if (frameTime <= 0f)
+        {
+            return;
+        }
+
+        timeleft -= frameTime;
+        accum += Time.TimeScale / frameTime;
+        frames++;
+        if (timeleft <= 0f)
+        {
+            fps = (accum / frames).ToString("F2", CultureInfo.InvariantCulture);
+            timeleft = updateInterval;
+            accum = 0f;
+            frames = 0;
+        }
+    }
+
+    protected override void OnGui()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            Input.CursorLocked = false;
+        }
+
+        if (Input.GetKeyDown(Key.L))
+        {
+            Input.CursorLocked = true;
+        }
+
+        if (guiStyle is not null)
+        {
+            Gui.Skin = guiStyle;
+        }
+
+        Gui.Label(new Rect(Host.Screen.Width - 75f, 10f, 70f, 20f), "FPS " + fps);
+        Gui.Label(new Rect(10f, 40f, 200f, 60f), "Press 'W' For Start");
+        Gui.Label(new Rect(10f, 70f, 200f, 60f), "Press 'F' For Shoot");
+        toggleTxt = Gui.Toggle(new Rect(10f, 10f, 200f, 60f), toggleTxt, ToggleCaption);
+
+        if (toggleTxt && !qual)
+        {
+            ApplyQuality(3);
+            qual = true;
+        }
+        else if (!toggleTxt && qual)
+        {
+            ApplyQuality(0);
+            qual = false;
+        }
+    }
+
+    private void ApplyQuality(int level)
+    {
+        Host.Quality.Level = level;
+        if (gamecam is not null)
+        {
+            gamecam.FarClipPlane = level == 0 ? FastFarClip : BetterFarClip;
+        }
+
+        QualityApplied?.Invoke(level);
+    }
+}
