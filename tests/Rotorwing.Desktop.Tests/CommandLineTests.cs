@@ -99,9 +99,9 @@ public class CommandLineTests
         Environment.SetEnvironmentVariable("ROTORWING_HOME", Directory.CreateTempSubdirectory("rotorwing-run-").FullName);
         var output = new StringWriter();
 
-        int code = DesktopApp.Run(["--headless", "--frames", "2"], output, TextWriter.Null);
+        int code = DesktopApp.Run(["--headless", "--frames", "2", "--scene", "noSuchScene"], output, TextWriter.Null);
 
         Assert.Equal(0, code);
-        Assert.Contains("Scene 'MainMenu' is not registered; showing 'renderTest' instead.", output.ToString());
+        Assert.Contains("Scene 'noSuchScene' is not registered; showing 'renderTest' instead.", output.ToString());
     }
 }
