@@ -66,7 +66,8 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
 
     public void Disconnect(int connection, ReadOnlySpan<byte> reason)
     {
-        if (peers.TryGetValue(connection, out LiteNetPeer? peer))
+        // Forget the peer at once: the server has already dealt with it, and the library reuses peer ids.
+        if (peers.Remove(connection, out LiteNetPeer? peer))
         {
             manager.DisconnectPeer(peer, reason);
         }
@@ -95,15 +96,16 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
 
     void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
     {
-        if (peers.Remove(peer.Id))
+        if (peers.TryGetValue(peer.Id, out LiteNetPeer? known) && known == peer)
         {
+            peers.Remove(peer.Id);
             handler?.OnDisconnected(peer.Id);
         }
     }
 
     void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
     {
-        if (peers.ContainsKey(peer.Id))
+        if (peers.TryGetValue(peer.Id, out LiteNetPeer? known) && known == peer)
         {
             handler?.OnReceived(peer.Id, reader.GetRemainingBytesSpan(), LiteNetDelivery.FromMethod(deliveryMethod));
         }
