@@ -112,6 +112,9 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
         transport.Flush();
     }
 
+    /// <summary>Pushes sends queued since the last <see cref="Service"/> out now (a tool that sends after servicing).</summary>
+    public void Flush() => transport.Flush();
+
     public void Dispose() => transport.Dispose();
 
     void IClientTransportHandler.OnConnected() => inbound.Enqueue(new Inbound(InboundKind.Connected, null, 0, default, default));
