@@ -56,6 +56,7 @@ var threads = lanes.Select(lane => new Thread(() =>
             bot.Tick(() => creators[room].Client.InRoom);
         }
 
+        Interlocked.Increment(ref Loops.Count);
         Thread.Sleep(1);
     }
 
@@ -86,6 +87,8 @@ foreach (LatencyRecorder r in recorders)
 }
 
 long sentBefore = bots.Sum(b => b.Sent);
+TimeSpan botsCpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+long loopsBefore = Interlocked.Read(ref Loops.Count);
 (TimeSpan cpuBefore, long memoryStart) = server.Sample();
 long memoryMax = memoryStart;
 var measure = Stopwatch.StartNew();
@@ -110,12 +113,15 @@ foreach (LatencyRecorder r in recorders)
 }
 
 long sent = bots.Sum(b => b.Sent) - sentBefore;
+double botsCores = (Process.GetCurrentProcess().TotalProcessorTime - botsCpuBefore).TotalSeconds / seconds;
+double loopMs = seconds * 1000.0 * options.Threads / Math.Max(1, Interlocked.Read(ref Loops.Count) - loopsBefore);
 (double p50, double p99, double max, long count) = LatencyRecorder.Summarise(recorders);
 long expectedPerSend = options.PlayersPerRoom - 1;
 Console.WriteLine($"measured {seconds:0.0} s");
 Console.WriteLine($"streams sent      {sent / seconds:0} msgs/s (bots -> server)");
 Console.WriteLine($"streams received  {count / seconds:0} msgs/s (server -> bots), {100.0 * count / Math.Max(1, sent * expectedPerSend):0.00}% of what was sent x {expectedPerSend} receivers");
 Console.WriteLine($"relay latency     p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms (send by one bot to receipt by another, bot polling included)");
+Console.WriteLine($"bots              {botsCores:0.00} cores for the bot process, one pass over a thread's bots every {loopMs:0.00} ms on average");
 Console.WriteLine($"server cpu        {(cpuAfter - cpuBefore).TotalSeconds / seconds:0.00} cores");
 Console.WriteLine($"server memory     rss {memoryStart / 1048576.0:0.0} MB at start, {memoryEnd / 1048576.0:0.0} MB at end, {memoryMax / 1048576.0:0.0} MB max");
 Console.WriteLine($"server log        {server.LastFigures()}");
@@ -127,3 +133,9 @@ foreach (Thread t in threads)
 }
 
 return 0;
+
+/// <summary>Passes made by all bot threads together.</summary>
+internal static class Loops
+{
+    public static long Count;
+}

@@ -21,6 +21,7 @@ public sealed class LiteNetClientTransport : IClientTransport, ILiteNetEventList
     private bool connected;
     private bool localClosePending;
     private bool closeReported = true;
+    private bool unsent;
 
     public LiteNetClientTransport(bool manualMode = false, int disconnectTimeoutMs = 10000)
     {
@@ -34,6 +35,7 @@ public sealed class LiteNetClientTransport : IClientTransport, ILiteNetEventList
             MaxConnectAttempts = 6,
             ReconnectDelay = 300,
             IPv6Enabled = false,
+            UseNativeSockets = true,
         };
     }
 
@@ -90,6 +92,7 @@ public sealed class LiteNetClientTransport : IClientTransport, ILiteNetEventList
         if (connected && !localClosePending)
         {
             peer!.Send(packet, LiteNetDelivery.ToMethod(delivery));
+            unsent = true;
         }
     }
 
@@ -103,6 +106,7 @@ public sealed class LiteNetClientTransport : IClientTransport, ILiteNetEventList
                 long now = clock.ElapsedTicks;
                 float elapsedMs = (float)((now - lastUpdateTicks) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
                 lastUpdateTicks = now;
+                unsent = false;
                 manager.ManualUpdate(elapsedMs);
             }
 
@@ -123,8 +127,15 @@ public sealed class LiteNetClientTransport : IClientTransport, ILiteNetEventList
         }
     }
 
+    /// <summary>Sends what was queued since the last update; nothing to do (and no socket work) when nothing was.</summary>
     public void Flush()
     {
+        if (!unsent)
+        {
+            return;
+        }
+
+        unsent = false;
         if (manualMode)
         {
             manager.ManualUpdate(0f);

@@ -33,6 +33,7 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
             DisconnectTimeout = 10000,
             UnconnectedMessagesEnabled = false,
             IPv6Enabled = false,
+            UseNativeSockets = true,
         };
     }
 
@@ -61,6 +62,7 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         if (peers.TryGetValue(connection, out LiteNetPeer? peer))
         {
             peer.Send(packet, LiteNetDelivery.ToMethod(delivery));
+            unsent = true;
         }
     }
 
@@ -73,7 +75,33 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         }
     }
 
-    public void Flush() => manager.TriggerUpdate();
+    /// <summary>Wakes the library's send logic when something was sent, at most once per <see cref="FlushInterval"/> (each wake walks every peer).</summary>
+    public void Flush()
+    {
+        if (!unsent)
+        {
+            return;
+        }
+
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (now - lastFlush >= flushTicks)
+        {
+            lastFlush = now;
+            unsent = false;
+            manager.TriggerUpdate();
+        }
+    }
+
+    /// <summary>Shortest time between two wakes of the send logic; sends in between wait for the next wake or the library's own tick.</summary>
+    public TimeSpan FlushInterval
+    {
+        get => TimeSpan.FromSeconds((double)flushTicks / System.Diagnostics.Stopwatch.Frequency);
+        set => flushTicks = (long)(value.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+    }
+
+    private bool unsent;
+    private long flushTicks;
+    private long lastFlush;
 
     public void Dispose() => manager.Stop(true);
 
