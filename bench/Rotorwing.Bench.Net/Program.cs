@@ -64,7 +64,8 @@ var threads = lanes.Select(lane => new Thread(() =>
     {
         bot.Dispose();
     }
-}) { IsBackground = true }).ToArray();
+})
+{ IsBackground = true }).ToArray();
 
 foreach (Thread t in threads)
 {

@@ -1,5 +1,5 @@
-using Rotorwing.Net.Client;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Net.Client;
 
 namespace Rotorwing.Net.Views;
 

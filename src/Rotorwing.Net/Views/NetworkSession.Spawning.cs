@@ -1,7 +1,7 @@
-using Rotorwing.Net.Client;
 using System.Numerics;
 using Rotorwing.Engine.Content;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Net.Client;
 using Rotorwing.Net.Protocol;
 using Rotorwing.Net.Protocol.Messages;
 

@@ -98,30 +98,30 @@ public class FuzzTests
         switch (random.Next(4))
         {
             case 0:
-            {
-                byte[] noise = new byte[random.Next(0, 300)];
-                random.NextBytes(noise);
-                return noise;
-            }
-
-            case 1:
-            {
-                // A valid packet cut short.
-                byte[] sample = samples[random.Next(samples.Length)];
-                return sample[..random.Next(0, sample.Length)];
-            }
-
-            default:
-            {
-                // A valid packet with a few bytes flipped, sometimes with junk appended.
-                byte[] packet = [.. samples[random.Next(samples.Length)]];
-                for (int flips = random.Next(1, 4); flips > 0; flips--)
                 {
-                    packet[random.Next(packet.Length)] ^= (byte)random.Next(1, 256);
+                    byte[] noise = new byte[random.Next(0, 300)];
+                    random.NextBytes(noise);
+                    return noise;
                 }
 
-                return random.Next(4) == 0 ? [.. packet, (byte)random.Next(256)] : packet;
-            }
+            case 1:
+                {
+                    // A valid packet cut short.
+                    byte[] sample = samples[random.Next(samples.Length)];
+                    return sample[..random.Next(0, sample.Length)];
+                }
+
+            default:
+                {
+                    // A valid packet with a few bytes flipped, sometimes with junk appended.
+                    byte[] packet = [.. samples[random.Next(samples.Length)]];
+                    for (int flips = random.Next(1, 4); flips > 0; flips--)
+                    {
+                        packet[random.Next(packet.Length)] ^= (byte)random.Next(1, 256);
+                    }
+
+                    return random.Next(4) == 0 ? [.. packet, (byte)random.Next(256)] : packet;
+                }
         }
     }
 
