@@ -62,12 +62,12 @@ internal sealed class ServerProcess : IDisposable
         }
     }
 
-    /// <summary>Stops the server the way an operator does, with SIGINT, and waits for its clean exit.</summary>
+    /// <summary>Stops the server the way a service manager does, with SIGTERM (SIGINT may be ignored when the tool runs in the background), and waits for its clean exit.</summary>
     public void Dispose()
     {
         if (!process.HasExited)
         {
-            using var kill = Process.Start("kill", ["-INT", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             kill?.WaitForExit();
             if (!process.WaitForExit(5000))
             {
