@@ -1,0 +1,126 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Numerics;
+using Rotorwing.Net.Client;
+using Rotorwing.Net.Protocol.Messages;
+using Rotorwing.Net.Regions;
+using Rotorwing.Net.Transport.LiteNet;
+
+namespace Rotorwing.Bench.Net;
+
+/// <summary>
+/// One load client: joins its room (the first bot of a room creates it), spawns one view, then streams a
+/// record carrying its send time at the configured rate and times every record it receives from the others.
+/// </summary>
+internal sealed class Bot : IViewMessageHandler, IDisposable
+{
+    private readonly RoomClient client;
+    private readonly string room;
+    private readonly bool creator;
+    private readonly long interval;
+    private readonly LatencyRecorder recorder;
+    private readonly byte[] payload = new byte[16];
+    private long nextSend;
+    private bool asked;
+    private bool spawned;
+
+    public Bot(RegionTable regions, string room, bool creator, double rateHz, LatencyRecorder recorder, int index)
+    {
+        client = new RoomClient(new LiteNetClientTransport(manualMode: true), regions) { Views = this };
+        client.SetPlayerName($"bot{index}");
+        this.room = room;
+        this.creator = creator;
+        this.recorder = recorder;
+        interval = (long)(Stopwatch.Frequency / rateHz);
+        // Spread the bots' send times over one interval.
+        nextSend = Stopwatch.GetTimestamp() + (interval * (index % 97) / 97);
+    }
+
+    public bool Streaming => spawned;
+
+    public long Sent { get; private set; }
+
+    public RoomClient Client => client;
+
+    public void Start() => client.Connect("eu", "1.0");
+
+    /// <summary>One turn of this bot: receive, join when it can, send when due.</summary>
+    public void Tick(Func<bool> roomReady)
+    {
+        client.Service();
+        if (client.InLobby && !asked && (creator || roomReady()))
+        {
+            asked = creator
+                ? client.CreateRoom(room, new RoomOptions { MaxPlayers = 255 })
+                : client.JoinRoom(room);
+        }
+        else if (client.InLobby && asked)
+        {
+            asked = false; // the join failed (room not there yet): try again next turn
+        }
+
+        if (!client.InRoom)
+        {
+            return;
+        }
+
+        int actor = client.LocalPlayer.ActorNumber;
+        if (!spawned)
+        {
+            spawned = client.SendSpawn((actor * 1000) + 1, 1, "Bot", Vector3.Zero, Quaternion.Identity, 0);
+            return;
+        }
+
+        long now = Stopwatch.GetTimestamp();
+        if (now >= nextSend)
+        {
+            nextSend += interval;
+            if (nextSend < now)
+            {
+                nextSend = now + interval;
+            }
+
+            BinaryPrimitives.WriteInt64LittleEndian(payload, now);
+            BinaryPrimitives.WriteInt64LittleEndian(payload.AsSpan(8), Sent);
+            client.SendStream((actor * 1000) + 1, StreamFlags.None, payload, reliable: false);
+            client.Flush();
+            Sent++;
+        }
+    }
+
+    public void Dispose()
+    {
+        client.Disconnect();
+        client.Service();
+        client.Dispose();
+    }
+
+    void IViewMessageHandler.OnStream(in Rotorwing.Net.Protocol.Messages.Stream stream, bool reliable)
+    {
+        if (stream.Payload.Length >= 8)
+        {
+            long sentAt = BinaryPrimitives.ReadInt64LittleEndian(stream.Payload);
+            recorder.Add((Stopwatch.GetTimestamp() - sentAt) * 1000.0 / Stopwatch.Frequency);
+        }
+    }
+
+    void IViewMessageHandler.OnSpawn(in Spawn spawn)
+    {
+    }
+
+    void IViewMessageHandler.OnDestroy(in Destroy destroy)
+    {
+    }
+
+    void IViewMessageHandler.OnCall(in Call call)
+    {
+    }
+
+    void IViewMessageHandler.OnSceneChanged(string sceneName)
+    {
+    }
+
+    void IViewMessageHandler.OnRoomClosed()
+    {
+    }
+}

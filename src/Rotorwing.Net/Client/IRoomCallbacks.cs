@@ -1,0 +1,81 @@
+using Rotorwing.Net.Protocol.Messages;
+
+namespace Rotorwing.Net.Client;
+
+/// <summary>
+/// The room client's events. A game component implements the ones it needs (every method has an empty
+/// default) and registers with <see cref="RoomClient.AddCallbackTarget"/>. All are called on the main thread,
+/// from <see cref="RoomClient.Service"/>.
+/// </summary>
+public interface IRoomCallbacks
+{
+    /// <summary>Connected to a region and ready for operations.</summary>
+    void OnConnected()
+    {
+    }
+
+    /// <summary>Entered the default lobby; the room list follows.</summary>
+    void OnJoinedLobby()
+    {
+    }
+
+    void OnLeftLobby()
+    {
+    }
+
+    /// <summary>The lobby's room list arrived or changed.</summary>
+    void OnRoomListUpdated(IReadOnlyList<RoomListEntry> rooms)
+    {
+    }
+
+    /// <summary>A connection attempt failed before the client was connected; <see cref="OnDisconnected"/> follows.</summary>
+    void OnConnectionFailed(DisconnectCause cause)
+    {
+    }
+
+    void OnDisconnected(DisconnectCause cause)
+    {
+    }
+
+    /// <summary>This client created the room; <see cref="OnJoinedRoom"/> follows.</summary>
+    void OnRoomCreated()
+    {
+    }
+
+    void OnCreateRoomFailed(RoomError error, string reason)
+    {
+    }
+
+    void OnJoinedRoom()
+    {
+    }
+
+    void OnJoinRoomFailed(RoomError error, string reason)
+    {
+    }
+
+    void OnLeftRoom()
+    {
+    }
+
+    void OnPlayerEntered(NetPlayer player)
+    {
+    }
+
+    /// <summary>A player left; its network-spawned objects have been destroyed just before.</summary>
+    void OnPlayerLeft(NetPlayer player)
+    {
+    }
+
+    void OnMasterSwitched(NetPlayer newMaster)
+    {
+    }
+
+    void OnPlayerPropertiesChanged(NetPlayer player)
+    {
+    }
+
+    void OnRoomPropertiesChanged(IReadOnlyDictionary<string, string> properties)
+    {
+    }
+}

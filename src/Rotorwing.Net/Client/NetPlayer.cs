@@ -1,0 +1,48 @@
+namespace Rotorwing.Net.Client;
+
+/// <summary>
+/// A player of the current room as this client sees it. The same instance is kept and updated while the
+/// player stays, so a game component may hold on to it. Main thread only.
+/// </summary>
+public sealed class NetPlayer
+{
+    private readonly Dictionary<string, string> properties = new(StringComparer.Ordinal);
+
+    internal NetPlayer(int actorNumber, string name, bool isLocal)
+    {
+        ActorNumber = actorNumber;
+        Name = name;
+        IsLocal = isLocal;
+    }
+
+    /// <summary>The player's number in the room, from 1 in join order; 0 for the local player outside a room.</summary>
+    public int ActorNumber { get; internal set; }
+
+    public string Name { get; internal set; }
+
+    public bool IsLocal { get; }
+
+    /// <summary>True while this player is the room's master client.</summary>
+    public bool IsMasterClient { get; internal set; }
+
+    public IReadOnlyDictionary<string, string> Properties => properties;
+
+    internal void ReplaceProperties(IReadOnlyDictionary<string, string> values)
+    {
+        properties.Clear();
+        foreach ((string key, string value) in values)
+        {
+            properties[key] = value;
+        }
+    }
+
+    internal void MergeProperties(IReadOnlyDictionary<string, string> values)
+    {
+        foreach ((string key, string value) in values)
+        {
+            properties[key] = value;
+        }
+    }
+
+    public override string ToString() => $"{Name} (#{ActorNumber})";
+}

@@ -1,0 +1,14 @@
+namespace Rotorwing.Net.Client;
+
+/// <summary>How a new room is set up.</summary>
+public sealed record RoomOptions
+{
+    /// <summary>1 to 255.</summary>
+    public byte MaxPlayers { get; init; } = 4;
+
+    public bool IsOpen { get; init; } = true;
+
+    public bool IsVisible { get; init; } = true;
+
+    public IReadOnlyDictionary<string, string> Properties { get; init; } = new Dictionary<string, string>();
+}

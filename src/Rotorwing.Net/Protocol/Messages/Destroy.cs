@@ -1,0 +1,27 @@
+namespace Rotorwing.Net.Protocol.Messages;
+
+/// <summary>Both ways: the network-spawned object whose first view has that id is destroyed everywhere.</summary>
+public readonly record struct Destroy(int Sender, int ViewId) : INetMessage<Destroy>
+{
+    public static MessageType Type => MessageType.Destroy;
+
+    public static Delivery Delivery => Delivery.ReliableOrdered;
+
+    public void Write(PacketWriter writer)
+    {
+        writer.WriteInt(Sender);
+        writer.WriteInt(ViewId);
+    }
+
+    public static bool TryRead(ref PacketReader reader, out Destroy message)
+    {
+        message = default;
+        if (!reader.TryReadInt(out int sender) || !reader.TryReadInt(out int view))
+        {
+            return false;
+        }
+
+        message = new Destroy(sender, view);
+        return true;
+    }
+}

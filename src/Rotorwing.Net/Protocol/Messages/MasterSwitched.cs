@@ -1,0 +1,18 @@
+namespace Rotorwing.Net.Protocol.Messages;
+
+/// <summary>Server to client: the player with that actor number is the room's master client now.</summary>
+public readonly record struct MasterSwitched(int Actor) : INetMessage<MasterSwitched>
+{
+    public static MessageType Type => MessageType.MasterSwitched;
+
+    public static Delivery Delivery => Delivery.ReliableOrdered;
+
+    public void Write(PacketWriter writer) => writer.WriteInt(Actor);
+
+    public static bool TryRead(ref PacketReader reader, out MasterSwitched message)
+    {
+        bool ok = reader.TryReadInt(out int value);
+        message = new MasterSwitched(value);
+        return ok;
+    }
+}

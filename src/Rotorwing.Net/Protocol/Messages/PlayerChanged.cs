@@ -1,0 +1,18 @@
+namespace Rotorwing.Net.Protocol.Messages;
+
+/// <summary>Server to client: a player of the room changed its name or properties (the record holds all of them).</summary>
+public readonly record struct PlayerChanged(PlayerRecord Player) : INetMessage<PlayerChanged>
+{
+    public static MessageType Type => MessageType.PlayerChanged;
+
+    public static Delivery Delivery => Delivery.ReliableOrdered;
+
+    public void Write(PacketWriter writer) => Player.Write(writer);
+
+    public static bool TryRead(ref PacketReader reader, out PlayerChanged message)
+    {
+        bool ok = PlayerRecord.TryRead(ref reader, out PlayerRecord player);
+        message = new PlayerChanged(player);
+        return ok;
+    }
+}

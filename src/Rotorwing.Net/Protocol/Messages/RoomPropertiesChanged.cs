@@ -1,0 +1,18 @@
+namespace Rotorwing.Net.Protocol.Messages;
+
+/// <summary>Server to client: the current room's whole property table after a change.</summary>
+public readonly record struct RoomPropertiesChanged(Dictionary<string, string> Properties) : INetMessage<RoomPropertiesChanged>
+{
+    public static MessageType Type => MessageType.RoomPropertiesChanged;
+
+    public static Delivery Delivery => Delivery.ReliableOrdered;
+
+    public void Write(PacketWriter writer) => PropertyTable.Write(writer, Properties);
+
+    public static bool TryRead(ref PacketReader reader, out RoomPropertiesChanged message)
+    {
+        bool ok = PropertyTable.TryRead(ref reader, out Dictionary<string, string> properties);
+        message = new RoomPropertiesChanged(properties);
+        return ok;
+    }
+}

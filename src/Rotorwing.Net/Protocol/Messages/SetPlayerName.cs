@@ -1,0 +1,18 @@
+namespace Rotorwing.Net.Protocol.Messages;
+
+/// <summary>Client to server: the local player's new name.</summary>
+public readonly record struct SetPlayerName(string Name) : INetMessage<SetPlayerName>
+{
+    public static MessageType Type => MessageType.SetPlayerName;
+
+    public static Delivery Delivery => Delivery.ReliableOrdered;
+
+    public void Write(PacketWriter writer) => writer.WriteString(Name);
+
+    public static bool TryRead(ref PacketReader reader, out SetPlayerName message)
+    {
+        bool ok = reader.TryReadString(NetLimits.PlayerName, out string value);
+        message = new SetPlayerName(value);
+        return ok;
+    }
+}

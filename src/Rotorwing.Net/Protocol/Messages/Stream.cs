@@ -1,0 +1,47 @@
+namespace Rotorwing.Net.Protocol.Messages;
+
+/// <summary>
+/// Both ways: one state-stream record of a networked view, written by its owner. Unreliable streams travel
+/// sequenced and carry every value; delta-compressed streams travel reliably and carry only changed values
+/// (see <see cref="StreamFlags"/>). The payload is the view's own encoding, opaque to the server.
+/// </summary>
+public readonly record struct Stream(int Sender, int ViewId, StreamFlags Flags, byte[] Payload) : INetMessage<Stream>
+{
+    public static MessageType Type => MessageType.Stream;
+
+    /// <summary>The usual way; a delta-compressed stream is sent reliable-ordered instead.</summary>
+    public static Delivery Delivery => Delivery.Sequenced;
+
+    public void Write(PacketWriter writer)
+    {
+        writer.WriteInt(Sender);
+        writer.WriteInt(ViewId);
+        writer.WriteByte((byte)Flags);
+        writer.WriteBlock(Payload);
+    }
+
+    public static bool TryRead(ref PacketReader reader, out Stream message)
+    {
+        message = default;
+        if (!reader.TryReadInt(out int sender) || !reader.TryReadInt(out int view) || !reader.TryReadByte(out byte flags) ||
+            (flags & ~(byte)StreamFlags.All) != 0 || !reader.TryReadBlock(NetLimits.StreamBytes, out ReadOnlySpan<byte> payload))
+        {
+            return false;
+        }
+
+        message = new Stream(sender, view, (StreamFlags)flags, payload.ToArray());
+        return true;
+    }
+}
+
+/// <summary>What a state-stream record holds.</summary>
+[Flags]
+public enum StreamFlags : byte
+{
+    None = 0,
+
+    /// <summary>Only the values that changed since the previous record, behind a change mask.</summary>
+    Delta = 1,
+
+    All = Delta,
+}

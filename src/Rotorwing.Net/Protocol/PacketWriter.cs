@@ -1,0 +1,126 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Text;
+
+namespace Rotorwing.Net.Protocol;
+
+/// <summary>
+/// Builds one packet in a reusable buffer: little-endian numbers, strings as a 16-bit byte count followed by
+/// UTF-8. Not thread-safe; each sender keeps its own.
+/// </summary>
+public sealed class PacketWriter
+{
+    private byte[] buffer;
+
+    public PacketWriter(int initialCapacity = 256) => buffer = new byte[Math.Max(16, initialCapacity)];
+
+    public int Length { get; private set; }
+
+    public ReadOnlySpan<byte> Written => buffer.AsSpan(0, Length);
+
+    public void Reset() => Length = 0;
+
+    public void WriteByte(byte value)
+    {
+        Ensure(1);
+        buffer[Length++] = value;
+    }
+
+    public void WriteBool(bool value) => WriteByte(value ? (byte)1 : (byte)0);
+
+    public void WriteUShort(ushort value)
+    {
+        Ensure(2);
+        BinaryPrimitives.WriteUInt16LittleEndian(buffer.AsSpan(Length), value);
+        Length += 2;
+    }
+
+    public void WriteInt(int value)
+    {
+        Ensure(4);
+        BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(Length), value);
+        Length += 4;
+    }
+
+    public void WriteLong(long value)
+    {
+        Ensure(8);
+        BinaryPrimitives.WriteInt64LittleEndian(buffer.AsSpan(Length), value);
+        Length += 8;
+    }
+
+    public void WriteFloat(float value)
+    {
+        Ensure(4);
+        BinaryPrimitives.WriteSingleLittleEndian(buffer.AsSpan(Length), value);
+        Length += 4;
+    }
+
+    public void WriteVector3(Vector3 value)
+    {
+        WriteFloat(value.X);
+        WriteFloat(value.Y);
+        WriteFloat(value.Z);
+    }
+
+    public void WriteQuaternion(Quaternion value)
+    {
+        WriteFloat(value.X);
+        WriteFloat(value.Y);
+        WriteFloat(value.Z);
+        WriteFloat(value.W);
+    }
+
+    /// <summary>Writes a string; one longer than 65535 UTF-8 bytes is a programming error on the sending side.</summary>
+    public void WriteString(string value)
+    {
+        int count = Encoding.UTF8.GetByteCount(value);
+        if (count > ushort.MaxValue)
+        {
+            throw new ArgumentException("String too long for a packet.", nameof(value));
+        }
+
+        WriteUShort((ushort)count);
+        Ensure(count);
+        Encoding.UTF8.GetBytes(value, buffer.AsSpan(Length, count));
+        Length += count;
+    }
+
+    /// <summary>Writes a byte block with a 16-bit length in front.</summary>
+    public void WriteBlock(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length > ushort.MaxValue)
+        {
+            throw new ArgumentException("Block too long for a packet.", nameof(bytes));
+        }
+
+        WriteUShort((ushort)bytes.Length);
+        WriteRaw(bytes);
+    }
+
+    public void WriteRaw(ReadOnlySpan<byte> bytes)
+    {
+        Ensure(bytes.Length);
+        bytes.CopyTo(buffer.AsSpan(Length));
+        Length += bytes.Length;
+    }
+
+    /// <summary>Overwrites four bytes already written (the server stamps the sender into relayed packets).</summary>
+    public void PatchInt(int offset, int value) => BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(offset, 4), value);
+
+    private void Ensure(int more)
+    {
+        if (Length + more <= buffer.Length)
+        {
+            return;
+        }
+
+        int size = buffer.Length;
+        while (size < Length + more)
+        {
+            size *= 2;
+        }
+
+        Array.Resize(ref buffer, size);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Rotorwing.Net.Regions;
+
+/// <summary>Where one region is served: its code and a host and UDP port.</summary>
+public readonly record struct RegionEndpoint(string Code, string Host, int Port)
+{
+    public override string ToString() => $"{Code}={Host}:{Port}";
+}

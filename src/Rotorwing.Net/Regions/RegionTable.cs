@@ -1,0 +1,92 @@
+using System.Globalization;
+
+namespace Rotorwing.Net.Regions;
+
+/// <summary>
+/// The regions a client can connect to, or a server serves. Written as entries <c>code=host:port</c> separated
+/// by commas, spaces or new lines; <c>#</c> starts a comment. The default serves all five regions on loopback
+/// ports <see cref="DefaultFirstPort"/> … <see cref="DefaultFirstPort"/> + 4.
+/// </summary>
+public sealed class RegionTable
+{
+    public const int DefaultFirstPort = 27101;
+    public const string DefaultHost = "127.0.0.1";
+
+    private readonly List<RegionEndpoint> regions;
+
+    public RegionTable(IEnumerable<RegionEndpoint> regions) => this.regions = [.. regions];
+
+    public IReadOnlyList<RegionEndpoint> Regions => regions;
+
+    /// <summary>asia 27101, au 27102, eu 27103, jp 27104, us 27105, all on 127.0.0.1.</summary>
+    public static RegionTable Default { get; } =
+        new(RegionCodes.All.Select((code, i) => new RegionEndpoint(code, DefaultHost, DefaultFirstPort + i)));
+
+    public RegionEndpoint? Find(string code)
+    {
+        foreach (RegionEndpoint region in regions)
+        {
+            if (string.Equals(region.Code, code, StringComparison.Ordinal))
+            {
+                return region;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Parses a table; a malformed entry is an error that names it, so a typo is never silently ignored.</summary>
+    public static RegionTable Parse(string text)
+    {
+        var found = new List<RegionEndpoint>();
+        foreach (string rawLine in text.Split('\n'))
+        {
+            int hash = rawLine.IndexOf('#');
+            string line = hash >= 0 ? rawLine[..hash] : rawLine;
+            foreach (string entry in line.Split([',', ' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries))
+            {
+                found.Add(ParseEntry(entry));
+            }
+        }
+
+        if (found.Count == 0)
+        {
+            throw new FormatException("The region table is empty.");
+        }
+
+        if (found.Select(r => r.Code).Distinct(StringComparer.Ordinal).Count() != found.Count)
+        {
+            throw new FormatException("A region code appears twice in the region table.");
+        }
+
+        return new RegionTable(found);
+    }
+
+    public static RegionTable Load(string path) => Parse(File.ReadAllText(path));
+
+    public override string ToString() => string.Join(",", regions);
+
+    private static RegionEndpoint ParseEntry(string entry)
+    {
+        int equals = entry.IndexOf('=');
+        int colon = entry.LastIndexOf(':');
+        if (equals <= 0 || colon <= equals + 1 || colon == entry.Length - 1)
+        {
+            throw new FormatException($"Region entry '{entry}' is not of the form code=host:port.");
+        }
+
+        string code = entry[..equals];
+        string host = entry[(equals + 1)..colon];
+        if (!int.TryParse(entry[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int port) || port is < 0 or > 65535)
+        {
+            throw new FormatException($"Region entry '{entry}' has no valid port.");
+        }
+
+        if (code.Length > Protocol.NetLimits.RegionCode || !code.All(static c => char.IsAsciiLetterOrDigit(c) || c == '-'))
+        {
+            throw new FormatException($"Region entry '{entry}' has an invalid region code.");
+        }
+
+        return new RegionEndpoint(code, host, port);
+    }
+}

@@ -1,0 +1,51 @@
+using Rotorwing.Net.Protocol.Messages;
+
+namespace Rotorwing.Net.Server;
+
+/// <summary>One room of a region: its options and properties, its players in join order, and the spawn cache.</summary>
+internal sealed class Room(string name, byte maxPlayers, bool isOpen, bool isVisible, Dictionary<string, string> properties)
+{
+    public string Name { get; } = name;
+
+    public byte MaxPlayers { get; } = maxPlayers;
+
+    public bool IsOpen { get; set; } = isOpen;
+
+    public bool IsVisible { get; set; } = isVisible;
+
+    public Dictionary<string, string> Properties { get; } = properties;
+
+    /// <summary>Players in join order; the first is the master client.</summary>
+    public List<ClientConnection> Players { get; } = [];
+
+    public int MasterActor { get; set; }
+
+    public int NextActor { get; set; } = 1;
+
+    /// <summary>The scene the master loaded through the service ("" when none), loaded by joiners that synchronise scenes.</summary>
+    public string Scene { get; set; } = string.Empty;
+
+    /// <summary>Live network-spawned objects in spawn order, replayed to every joiner.</summary>
+    public List<SpawnRecord> Spawns { get; } = [];
+
+    /// <summary>Every view id of a live spawn, to its spawn.</summary>
+    public Dictionary<int, SpawnRecord> Views { get; } = [];
+
+    public bool IsFull => Players.Count >= MaxPlayers;
+
+    public ClientConnection? FindPlayer(int actor) => Players.Find(p => p.Actor == actor);
+
+    public RoomListEntry ToListEntry() => new(Name, Players.Count, MaxPlayers);
+}
+
+/// <summary>A cached spawn: who owns it, the view ids it holds, and the stamped packet to replay.</summary>
+internal sealed class SpawnRecord(int owner, int firstViewId, int viewCount, byte[] packet)
+{
+    public int Owner { get; } = owner;
+
+    public int FirstViewId { get; } = firstViewId;
+
+    public int ViewCount { get; } = viewCount;
+
+    public byte[] Packet { get; } = packet;
+}

@@ -1,0 +1,80 @@
+namespace Rotorwing.Net.Server;
+
+/// <summary>
+/// Runs a room server on a thread of its own, polling it about every millisecond, until stopped. The server
+/// itself is never touched from any other thread; its counters are read through <see cref="ServerStats"/>.
+/// </summary>
+public sealed class RoomServerRunner : IDisposable
+{
+    private readonly RoomServer server;
+    private readonly Action<string> log;
+    private Thread? thread;
+    private volatile bool stopping;
+
+    public RoomServerRunner(RoomServer server, Action<string>? log = null)
+    {
+        this.server = server;
+        this.log = log ?? (static _ => { });
+    }
+
+    public RoomServer Server => server;
+
+    public bool IsRunning => thread is { IsAlive: true };
+
+    /// <summary>Binds the server's port (an error here, such as a port in use, reaches the caller) and starts the thread.</summary>
+    public void Start()
+    {
+        if (thread is not null)
+        {
+            return;
+        }
+
+        server.Start();
+        thread = new Thread(Run) { IsBackground = true, Name = $"room server {server.Region}" };
+        thread.Start();
+    }
+
+    /// <summary>Tells every client, stops the thread and closes the port; waits up to two seconds.</summary>
+    public void Stop()
+    {
+        if (thread is null)
+        {
+            return;
+        }
+
+        stopping = true;
+        thread.Join(TimeSpan.FromSeconds(2));
+        thread = null;
+        server.Dispose();
+    }
+
+    public void Dispose() => Stop();
+
+    private void Run()
+    {
+        while (!stopping)
+        {
+            try
+            {
+                server.Poll();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                log($"[{server.Region}] poll fault: {e}");
+            }
+
+            Thread.Sleep(1);
+        }
+
+        try
+        {
+            server.Shutdown();
+            // Give the library a moment to send the shutdown notices before the socket closes.
+            Thread.Sleep(50);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log($"[{server.Region}] shutdown fault: {e.Message}");
+        }
+    }
+}

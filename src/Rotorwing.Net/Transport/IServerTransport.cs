@@ -1,0 +1,50 @@
+using Rotorwing.Net.Protocol;
+
+namespace Rotorwing.Net.Transport;
+
+/// <summary>
+/// The server's side of a packet transport. Everything happens on the thread that calls <see cref="Poll"/>:
+/// events are reported from there, and sends made from the handlers go out at the next <see cref="Flush"/>.
+/// </summary>
+public interface IServerTransport : IDisposable
+{
+    /// <summary>The port actually bound (useful after binding port 0).</summary>
+    int LocalPort { get; }
+
+    void Start();
+
+    /// <summary>Reports every event that arrived since the previous poll to <paramref name="handler"/>.</summary>
+    void Poll(IServerTransportHandler handler);
+
+    void Send(int connection, ReadOnlySpan<byte> packet, Delivery delivery);
+
+    /// <summary>Closes a connection; the data reaches the client as the reason.</summary>
+    void Disconnect(int connection, ReadOnlySpan<byte> reason);
+
+    /// <summary>Pushes queued sends out now instead of at the transport's next own tick.</summary>
+    void Flush();
+}
+
+/// <summary>Receives the server transport's events; the packet spans are valid only during the call.</summary>
+public interface IServerTransportHandler
+{
+    /// <summary>A client asks to connect with its handshake data; the handler accepts or refuses it before returning.</summary>
+    void OnConnectionRequest(IConnectionRequest request);
+
+    void OnConnected(int connection);
+
+    void OnDisconnected(int connection);
+
+    void OnReceived(int connection, ReadOnlySpan<byte> packet, Delivery delivery);
+}
+
+/// <summary>A pending connection: its handshake data, to be accepted or refused once.</summary>
+public interface IConnectionRequest
+{
+    ReadOnlySpan<byte> Payload { get; }
+
+    /// <summary>Accepts it; <see cref="IServerTransportHandler.OnConnected"/> follows with the returned connection id.</summary>
+    int Accept();
+
+    void Reject(ReadOnlySpan<byte> reason);
+}

@@ -1,0 +1,61 @@
+using Rotorwing.Net.Regions;
+using Rotorwing.Net.Server;
+using Rotorwing.Net.Transport.InMemory;
+
+namespace Rotorwing.Net.Tests.Support;
+
+/// <summary>Everything in one thread over the in-memory network, on a clock that moves 1/60 s a step.</summary>
+public sealed class InMemoryHarness : ServiceHarness
+{
+    private readonly InMemoryNetwork network = new();
+
+    public InMemoryHarness(ServerOptions? options = null)
+    {
+        InMemoryServerTransport transport = network.CreateServer();
+        Server = new RoomServer(Region, transport, options, Clock, ServerLog.Add);
+        Server.Start();
+        Regions = new RegionTable([new RegionEndpoint(Region, transport.Host, transport.LocalPort)]);
+    }
+
+    public ManualClock Clock { get; } = new();
+
+    public override RoomServer Server { get; }
+
+    public override RegionTable Regions { get; }
+
+    public List<string> ServerLog { get; } = [];
+
+    public InMemoryNetwork Network => network;
+
+    public override TestPeer AddClient(string name, bool withEngine = false)
+    {
+        var peer = new TestPeer(name, network.CreateClient(), Regions, withEngine);
+        peers.Add(peer);
+        return peer;
+    }
+
+    public override void Step()
+    {
+        Clock.Advance(1.0 / 60.0);
+        Server.Poll();
+        foreach (TestPeer peer in peers.ToArray())
+        {
+            peer.Step();
+        }
+    }
+
+    public override bool RunUntil(Func<bool> condition)
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using System.Net;
+using Rotorwing.Net.Regions;
+using Rotorwing.Net.Server;
+using Rotorwing.Net.Transport.LiteNet;
+
+namespace Rotorwing.Net.Tests.Support;
+
+/// <summary>A real server on its own thread on a free loopback UDP port; clients are stepped here, bounded by a timeout.</summary>
+public sealed class LoopbackHarness : ServiceHarness
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+    private readonly RoomServerRunner runner;
+    private readonly List<string> serverLog = [];
+    private readonly Lock logGate = new();
+
+    public LoopbackHarness(ServerOptions? options = null)
+    {
+        var transport = new LiteNetServerTransport(IPAddress.Loopback, 0);
+        Server = new RoomServer(Region, transport, options, new SystemClock(), line =>
+        {
+            lock (logGate)
+            {
+                serverLog.Add(line);
+            }
+        });
+        runner = new RoomServerRunner(Server);
+        runner.Start();
+        Regions = new RegionTable([new RegionEndpoint(Region, "127.0.0.1", Server.Port)]);
+    }
+
+    public override RoomServer Server { get; }
+
+    public override RegionTable Regions { get; }
+
+    public override TestPeer AddClient(string name, bool withEngine = false)
+    {
+        var peer = new TestPeer(name, new LiteNetClientTransport(), Regions, withEngine);
+        peers.Add(peer);
+        return peer;
+    }
+
+    public override void Step()
+    {
+        foreach (TestPeer peer in peers.ToArray())
+        {
+            peer.Step();
+        }
+
+        Thread.Sleep(1);
+    }
+
+    public override bool RunUntil(Func<bool> condition)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < Timeout)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        runner.Stop();
+    }
+}

@@ -1,0 +1,102 @@
+using Rotorwing.Engine.Hosting;
+using Rotorwing.Net.Client;
+using Rotorwing.Net.Protocol.Messages;
+using Rotorwing.Net.Regions;
+using Rotorwing.Net.Transport;
+using Rotorwing.Net.Views;
+
+namespace Rotorwing.Net.Tests.Support;
+
+/// <summary>One client under test: the room client, what its callbacks reported, and optionally an engine host with a session.</summary>
+public sealed class TestPeer : IRoomCallbacks, IDisposable
+{
+    public TestPeer(string name, IClientTransport transport, RegionTable regions, bool withEngine)
+    {
+        Client = new RoomClient(transport, regions, Log.Add);
+        Client.SetPlayerName(name);
+        Client.AddCallbackTarget(this);
+        if (withEngine)
+        {
+            Host = new EngineHost(HostOptions.ForTests());
+            Host.Log.LineWritten += Log.Add;
+            TestContent.Register(Host);
+            Session = new NetworkSession(Host, Client);
+            Host.Scenes.LoadImmediately(TestContent.MenuScene);
+        }
+    }
+
+    public RoomClient Client { get; }
+
+    public EngineHost? Host { get; }
+
+    public NetworkSession? Session { get; }
+
+    /// <summary>Callbacks in order, as short texts ("connected", "joined", "left:2", …).</summary>
+    public List<string> Events { get; } = [];
+
+    public List<string> Log { get; } = [];
+
+    public DisconnectCause? LastDisconnect { get; private set; }
+
+    public DisconnectCause? LastConnectionFailure { get; private set; }
+
+    /// <summary>One step: an engine frame (which services the client) or a bare service call.</summary>
+    public void Step()
+    {
+        if (Host is not null)
+        {
+            Host.RunFrame(1f / 60f);
+        }
+        else
+        {
+            Client.Service();
+        }
+    }
+
+    public void Dispose()
+    {
+        Session?.Dispose();
+        Client.Dispose();
+    }
+
+    void IRoomCallbacks.OnConnected() => Events.Add("connected");
+
+    void IRoomCallbacks.OnJoinedLobby() => Events.Add("lobby");
+
+    void IRoomCallbacks.OnLeftLobby() => Events.Add("left lobby");
+
+    void IRoomCallbacks.OnRoomListUpdated(IReadOnlyList<RoomListEntry> rooms) =>
+        Events.Add("list:" + string.Join(",", rooms.Select(r => $"{r.Name} {r.PlayerCount}/{r.MaxPlayers}")));
+
+    void IRoomCallbacks.OnConnectionFailed(DisconnectCause cause)
+    {
+        LastConnectionFailure = cause;
+        Events.Add($"failed:{cause}");
+    }
+
+    void IRoomCallbacks.OnDisconnected(DisconnectCause cause)
+    {
+        LastDisconnect = cause;
+        Events.Add($"disconnected:{cause}");
+    }
+
+    void IRoomCallbacks.OnRoomCreated() => Events.Add("created");
+
+    void IRoomCallbacks.OnCreateRoomFailed(RoomError error, string reason) => Events.Add($"create failed:{error}");
+
+    void IRoomCallbacks.OnJoinedRoom() => Events.Add("joined");
+
+    void IRoomCallbacks.OnJoinRoomFailed(RoomError error, string reason) => Events.Add($"join failed:{error}");
+
+    void IRoomCallbacks.OnLeftRoom() => Events.Add("left room");
+
+    void IRoomCallbacks.OnPlayerEntered(NetPlayer player) => Events.Add($"entered:{player.Name}");
+
+    void IRoomCallbacks.OnPlayerLeft(NetPlayer player) => Events.Add($"player left:{player.Name}");
+
+    void IRoomCallbacks.OnMasterSwitched(NetPlayer newMaster) => Events.Add($"master:{newMaster.Name}");
+
+    void IRoomCallbacks.OnPlayerPropertiesChanged(NetPlayer player) => Events.Add($"player changed:{player.Name}");
+
+    void IRoomCallbacks.OnRoomPropertiesChanged(IReadOnlyDictionary<string, string> properties) => Events.Add("room changed");
+}
