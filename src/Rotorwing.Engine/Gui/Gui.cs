@@ -26,8 +26,8 @@ public sealed partial class Gui
     private Behaviour? owner;
     private int nextIndex;
     private int order;
-    private ControlId hot;
-    private ControlId keyboardFocus;
+    private ControlId hot = ControlId.None;
+    private ControlId keyboardFocus = ControlId.None;
     private bool keyboardFocusSeen;
 
     public Gui(EngineHost host)

@@ -13,6 +13,19 @@ public enum CanvasScaleMode
     ScaleWithScreenSize,
 }
 
+/// <summary>Where a canvas is shown.</summary>
+public enum CanvasRenderMode
+{
+    /// <summary>Over the whole screen, after the 3D scene.</summary>
+    ScreenSpaceOverlay,
+
+    /// <summary>
+    /// A panel in the 3D world (a badge over a target). The user-interface system leaves its transform alone and
+    /// neither lays it out, draws it nor routes the pointer to it; its labels and images still hold their values.
+    /// </summary>
+    WorldSpace,
+}
+
 /// <summary>
 /// A screen-space user interface drawn over the 3D scene. Its rect transform covers the whole screen; elements
 /// below it are laid out, drawn and given pointer events by the scene's <see cref="UiSystem"/>. Canvases are
@@ -25,6 +38,8 @@ public enum CanvasScaleMode
 /// </remarks>
 public sealed class Canvas : Behaviour
 {
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+
     /// <summary>Draw order among canvases: higher is drawn later, on top.</summary>
     public int SortOrder { get; set; }
 

@@ -9,8 +9,6 @@ namespace Rotorwing.Engine.UI;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
-    private Color tint = Color.White;
-
     /// <summary>The colour the game gives the element (multiplied with its picture, if any).</summary>
     public Color Color { get; set; } = Color.White;
 
@@ -18,11 +16,7 @@ public abstract class Graphic : Behaviour
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>A second colour a control lays over this one (hover and pressed tints), multiplied with <see cref="Color"/>.</summary>
-    public Color Tint
-    {
-        get => tint;
-        set => tint = value;
-    }
+    public Color Tint { get; set; } = Color.White;
 
     /// <summary>Opacity a control applies on top (a toggle's check mark); 0 hides the element without disabling it.</summary>
     public float ShownAlpha { get; set; } = 1f;
@@ -37,7 +31,7 @@ public abstract class Graphic : Behaviour
     {
         get
         {
-            Color c = ColorMath.Multiply(Color, tint);
+            Color c = ColorMath.Multiply(Color, Tint);
             return c with { A = c.A * ShownAlpha };
         }
     }

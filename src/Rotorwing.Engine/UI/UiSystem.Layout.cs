@@ -12,7 +12,7 @@ public sealed partial class UiSystem
         sorted.Clear();
         foreach (Canvas canvas in canvases)
         {
-            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
+            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas && canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay)
             {
                 sorted.Add(canvas);
             }

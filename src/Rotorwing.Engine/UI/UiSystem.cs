@@ -111,7 +111,7 @@ public sealed partial class UiSystem : ISceneSystem, IScreenRects
         }
 
         Canvas? canvas = sceneObject.GetComponentInParent<Canvas>();
-        if (canvas is null || !canvas.IsActiveAndEnabled)
+        if (canvas is null || !canvas.IsActiveAndEnabled || canvas.RenderMode != CanvasRenderMode.ScreenSpaceOverlay)
         {
             return false;
         }

@@ -33,7 +33,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
     }
 
-    /// <summary>The graphic the state tints are laid over.</summary>
+    /// <summary>The graphic the state tints are laid over; a graphic on the same object when none is set.</summary>
     public Graphic? TargetGraphic
     {
         get => targetGraphic;
@@ -118,6 +118,8 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     private void ApplyTint(SelectionState state)
     {
+        // The image may be added after the control, so look again until one is there.
+        targetGraphic ??= GetComponent<Graphic>();
         if (targetGraphic is null)
         {
             return;
