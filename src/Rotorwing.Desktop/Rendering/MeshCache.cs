@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineMesh = Rotorwing.Engine.Rendering.Mesh;
 using EngineColor = Rotorwing.Engine.Maths.Color;
+using EngineMesh = Rotorwing.Engine.Rendering.Mesh;
 
 namespace Rotorwing.Desktop.Rendering;
 

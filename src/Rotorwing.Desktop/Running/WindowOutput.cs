@@ -35,7 +35,6 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     public SceneRenderer Renderer => renderer;
 
     private long drawStart;
-    private long overlayStart;
     private double sceneSeconds;
 
     public void Render(Scene scene)
@@ -46,7 +45,9 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         sceneSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
     }
 
-    public void BeginGuiPass(Scene scene) => overlayStart = System.Diagnostics.Stopwatch.GetTimestamp();
+    public void BeginGuiPass(Scene scene)
+    {
+    }
 
     public void EndGuiPass(Scene scene)
     {
@@ -67,10 +68,9 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
             Save(path);
         }
 
-        // The scene and the overlay painting count as drawing; the GUI passes in between are game code.
-        LastDrawSeconds = sceneSeconds + System.Diagnostics.Stopwatch.GetElapsedTime(paintStart).TotalSeconds;
         Raylib.EndDrawing();
-        _ = overlayStart;
+        // The scene, the overlay painting and presenting count as drawing; the GUI passes in between are game code.
+        LastDrawSeconds = sceneSeconds + System.Diagnostics.Stopwatch.GetElapsedTime(paintStart).TotalSeconds;
     }
 
     private void Save(string path)

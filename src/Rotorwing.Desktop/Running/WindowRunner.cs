@@ -22,7 +22,7 @@ internal static class WindowRunner
         host.Audio.Output = audio;
         host.Platform.HasWindow = true;
         var input = new RaylibInput();
-        using var output = new WindowOutput(host, options.Screenshots, host.Log.Write);
+        var output = new WindowOutput(host, options.Screenshots, host.Log.Write);
         host.Output = output;
         int appliedFrameRate = int.MinValue;
         try

@@ -114,7 +114,7 @@ internal static partial class RenderTestScene
         fireObject.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
         fireObject.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
         var fire = fireObject.AddComponent<ParticleSystem>();
-        fire.EmissionRate = budget / 1.2f;
+        fire.EmissionRate = budget;
         fire.StartLifetimeMin = 0.5f;
         fire.StartLifetimeMax = 1f;
         fire.StartSpeedMin = 2f;

@@ -60,7 +60,8 @@ public sealed partial class ParticleSystem
             nextBurst++;
         }
 
-        if (playTime >= Duration)
+        // Frame times summed in floats fall just short of whole seconds; a cycle ends within a microsecond of its length.
+        if (playTime >= Duration - 1e-5f)
         {
             if (Looping && Duration > 0f)
             {
