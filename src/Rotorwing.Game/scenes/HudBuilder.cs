@@ -44,7 +44,7 @@ public static class HudBuilder
     {
         SceneObject canvas = Canvas(scene, "CanvasHUD", 10);
         Label(canvas, "textMessageInfo", "Flying : False", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(360f, 34f), 24f, TextAnchor.UpperCenter);
-        Label(canvas, "textKeysHelp", "W/S power   A/D turn   arrows pitch and roll   C camera", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(900f, 26f), 16f, TextAnchor.LowerCenter);
+        Label(canvas, "textKeysHelp", Heli.ControlModeSwitch.KeyboardHelp, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(900f, 26f), 16f, TextAnchor.LowerCenter);
         return canvas;
     }
 }
