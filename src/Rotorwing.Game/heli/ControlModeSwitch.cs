@@ -10,7 +10,8 @@ namespace Rotorwing.Game.Heli;
 /// <summary>
 /// Chooses how the helicopters are flown: with the keyboard axes, or with the on-screen stick and buttons,
 /// which are shown only in on-screen mode. The game settings choose at start; the M key and the mode button
-/// switch over.
+/// switch over. The controls are put away by switching their canvas off rather than their scene objects, so
+/// the buttons keep running and find their helicopter whichever mode the flight starts in.
 /// </summary>
 public sealed class ControlModeSwitch : Behaviour
 {
@@ -19,8 +20,8 @@ public sealed class ControlModeSwitch : Behaviour
     public const string KeyboardHelp = "W/S power   A/D turn   arrows pitch and roll   C camera   M on-screen controls";
     public const string OnScreenHelp = "stick: pitch and turn   buttons: power, bank, weapons   M keyboard";
 
-    /// <summary>The on-screen controls ("MUI_Panel").</summary>
-    public SceneObject? panel;
+    /// <summary>The canvas of the on-screen controls.</summary>
+    public Canvas? controls;
 
     /// <summary>The mode button's caption.</summary>
     public TextLabel? caption;
@@ -56,14 +57,19 @@ public sealed class ControlModeSwitch : Behaviour
         {
             if (!onScreen && flight.IsActiveAndEnabled)
             {
-                // A button held while its panel goes away never sees its release.
+                // A button or stick held while the controls go away never sees its release.
                 ReleaseButtons(flight.SceneObject);
+                Input.Virtual.SetAxis("Vertical", 0f);
+                Input.Virtual.SetAxis("Horizontal", 0f);
             }
 
             flight.useKeyBoardCommands = !onScreen;
         }
 
-        panel?.SetActive(onScreen);
+        if (controls is not null)
+        {
+            controls.Enabled = onScreen;
+        }
         if (caption is not null)
         {
             caption.Text = onScreen ? "ON-SCREEN" : "KEYBOARD";

@@ -131,8 +131,8 @@ public static class CockpitBuilder
             Caption(gauge, "mark" + digit, digit.ToString(System.Globalization.CultureInfo.InvariantCulture), GaugeArt.LabelOffset(digit * 36f, 31f), new Vector2(16f, 14f), 11f, Text);
         }
 
-        Caption(gauge, "caption", caption, new Vector2(0f, 14f), new Vector2(60f, 12f), 9f, Dim);
-        Caption(gauge, "unit", unit, new Vector2(0f, -16f), new Vector2(60f, 12f), 8f, Dim, bold: false);
+        Caption(gauge, "caption", caption, new Vector2(0f, -12f), new Vector2(60f, 12f), 9f, Dim);
+        Caption(gauge, "unit", unit, new Vector2(0f, -21f), new Vector2(60f, 10f), 8f, Dim, bold: false);
         plane.needleMinutes = Needle(gauge, "needleMinutes", GaugeArt.ShortNeedle());
         plane.needleSeconds = Needle(gauge, "needleSeconds", GaugeArt.LongNeedle());
         Picture(gauge, "hub", GaugeArt.Hub(), Vector2.Zero);
@@ -143,13 +143,13 @@ public static class CockpitBuilder
         Picture(gauge, "face", GaugeArt.ForceFace(), Vector2.Zero);
         for (int step = 0; step <= 10; step += 2)
         {
-            Caption(gauge, "mark" + step, step.ToString(System.Globalization.CultureInfo.InvariantCulture), GaugeArt.LabelOffset(step / 10f * ZibRotatePlane.ForceSweepDegrees, 31f), new Vector2(18f, 14f), 10f, Text);
+            Caption(gauge, "mark" + step, step.ToString(System.Globalization.CultureInfo.InvariantCulture), GaugeArt.LabelOffset(step / 10f * ZibRotatePlane.ForceSweepDegrees, 32f), new Vector2(16f, 12f), 10f, Text);
         }
 
         Caption(gauge, "caption", "ROTOR", new Vector2(0f, 14f), new Vector2(60f, 12f), 9f, Dim);
-        RectTransform readoutBack = Element(gauge, "readoutBack", Middle, Middle, new Vector2(0f, -22f), new Vector2(44f, 15f));
+        RectTransform readoutBack = Element(gauge, "readoutBack", Middle, Middle, new Vector2(0f, -13f), new Vector2(36f, 13f));
         readoutBack.SceneObject.AddComponent<Image>().Color = new Color(0.01f, 0.02f, 0.02f, 0.9f);
-        Caption(gauge, ZibRotatePlane.RotationValueLabelName, "0.0", new Vector2(0f, -22f), new Vector2(44f, 15f), 11f, new Color(0.45f, 1f, 0.55f));
+        Caption(gauge, ZibRotatePlane.RotationValueLabelName, "0.0", new Vector2(0f, -13f), new Vector2(36f, 13f), 10f, new Color(0.45f, 1f, 0.55f));
         plane.needleSeconds = Needle(gauge, "needleSeconds", GaugeArt.LongNeedle());
         Picture(gauge, "hub", GaugeArt.Hub(), Vector2.Zero);
     }
@@ -190,7 +190,7 @@ public static class CockpitBuilder
             Caption(gauge, "mark" + text, text, GaugeArt.LabelOffset(angle, 31f), new Vector2(18f, 14f), 10f, color);
         }
 
-        Caption(gauge, "caption", "FUEL", new Vector2(0f, 14f), new Vector2(60f, 12f), 9f, Dim);
+        Caption(gauge, "caption", "FUEL", new Vector2(0f, -14f), new Vector2(60f, 12f), 9f, Dim);
         plane.needleSeconds = Needle(gauge, "needleSeconds", GaugeArt.LongNeedle());
         Picture(gauge, "hub", GaugeArt.Hub(), Vector2.Zero);
     }

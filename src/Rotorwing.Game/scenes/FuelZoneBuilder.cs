@@ -17,7 +17,7 @@ public static class FuelZoneBuilder
     /// <summary>Size of the trigger volume: the pad and the air a few metres above it.</summary>
     public static readonly Vector3 VolumeSize = new(16f, 7f, 16f);
 
-    private static readonly Material Wash = new("fuelZoneWash") { Color = new Color(0.2f, 0.95f, 0.35f, 0.28f), Transparent = true, Unlit = true };
+    private static readonly Material Wash = new("fuelZoneWash") { Color = new Color(0.2f, 0.95f, 0.35f, 0.2f), Transparent = true, Unlit = true };
     private static readonly Material Lamp = new("fuelZoneLamp") { Color = new Color(0.3f, 1f, 0.4f), Emission = new Color(0.2f, 0.9f, 0.3f), Unlit = true };
 
     public static SceneObject Build(Scene scene, string name, Vector3 padPosition)

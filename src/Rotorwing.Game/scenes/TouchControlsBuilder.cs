@@ -20,6 +20,7 @@ namespace Rotorwing.Game.Scenes;
 public static class TouchControlsBuilder
 {
     public const string CanvasName = "CanvasMUI";
+    public const string ModeCanvasName = "CanvasControlMode";
     public const string PanelName = "MUI_Panel";
     public const string ModeButtonName = "buttonControlMode";
     public const string PlayerTag = "Player";
@@ -41,9 +42,10 @@ public static class TouchControlsBuilder
         TopLeft(panel);
         SlidePanel(panel);
 
-        ControlModeSwitch mode = canvas.AddComponent<ControlModeSwitch>();
-        mode.panel = panel;
-        Image pill = Element(canvas, ModeButtonName, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(176f, 40f)).SceneObject.AddComponent<Image>();
+        SceneObject modeCanvas = HudBuilder.Canvas(scene, ModeCanvasName, 21);
+        ControlModeSwitch mode = modeCanvas.AddComponent<ControlModeSwitch>();
+        mode.controls = canvas.GetComponent<Canvas>();
+        Image pill = Element(modeCanvas, ModeButtonName, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(176f, 40f)).SceneObject.AddComponent<Image>();
         pill.Sprite = ControlArt.Pill("pillMode", 176, 40, ControlArt.Family.System);
         pill.SceneObject.AddComponent<Button>().OnClick.AddListener(mode.Toggle);
         Caption(pill.SceneObject, "captionMode", "CONTROLS", new Vector2(0f, 8f), new Vector2(160f, 12f), 9f, new Color(0.75f, 0.8f, 0.86f));

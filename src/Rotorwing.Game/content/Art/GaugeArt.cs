@@ -61,8 +61,8 @@ public static class GaugeArt
     {
         var picture = new Picture("horizonBezel", FaceSize, FaceSize);
         var b = new PictureBrush(picture);
-        Bezel(b);
-        b.Ring(Centre, 50f, BallSize * 0.5f - 0.5f, FaceColor);
+        Bezel(b, ringOnly: true);
+        b.Ring(Centre, 50.5f, BallSize * 0.5f - 0.5f, FaceColor);
         foreach (float bank in new[] { -60f, -30f, -20f, -10f, 10f, 20f, 30f, 60f })
         {
             float length = MathF.Abs(bank) % 30f == 0f ? 7f : 4f;
@@ -141,11 +141,20 @@ public static class GaugeArt
         return Sprite.FromPicture(picture);
     }
 
-    private static void Bezel(PictureBrush b)
+    /// <summary>The metal rim; <paramref name="ringOnly"/> leaves the middle clear for what shows through it.</summary>
+    private static void Bezel(PictureBrush b, bool ringOnly = false)
     {
         Vector2 c = Centre;
+        Func<Vector2, Color> metal = p => Color.Lerp(new Color(0.78f, 0.8f, 0.83f), new Color(0.25f, 0.26f, 0.29f), Scalar.Clamp01((p.Y - 2f) / FaceSize));
+        if (ringOnly)
+        {
+            b.Ring(c + new Vector2(0f, 1.5f), 53.5f, 50f, new Color(0f, 0f, 0f, 0.4f));
+            b.Fill(p => MathF.Max(Vector2.Distance(p, c) - 53f, 50.5f - Vector2.Distance(p, c)), (c - new Vector2(54f), c + new Vector2(54f)), metal);
+            return;
+        }
+
         b.Disc(c + new Vector2(0f, 1.5f), 53.5f, new Color(0f, 0f, 0f, 0.4f));
-        b.Disc(c, 53f, p => Color.Lerp(new Color(0.78f, 0.8f, 0.83f), new Color(0.25f, 0.26f, 0.29f), Scalar.Clamp01((p.Y - 2f) / FaceSize)));
+        b.Disc(c, 53f, metal);
         b.Disc(c, 50.5f, new Color(0.03f, 0.03f, 0.04f));
     }
 
