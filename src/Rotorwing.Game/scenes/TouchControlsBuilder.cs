@@ -64,7 +64,11 @@ public static class TouchControlsBuilder
         stick.MovementRange = StickRange;
         stick.HorizontalAxis = "Horizontal";
         stick.VerticalAxis = "Vertical";
-        Caption(area.SceneObject, "captionStick", "PITCH  /  TURN", new Vector2(0f, -baseSize * 0.5f - 12f), new Vector2(170f, 14f), 11f, CaptionColor);
+        var captionAt = new Vector2(0f, -baseSize * 0.5f - 13f);
+        Image back = Element(area.SceneObject, "captionStickBack", Middle, Middle, captionAt, new Vector2(112f, 18f)).SceneObject.AddComponent<Image>();
+        back.Sprite = ControlArt.Pill("pillStickCaption", 112, 18, ControlArt.Family.System);
+        back.RaycastTarget = false;
+        Caption(area.SceneObject, "captionStick", "PITCH  /  TURN", captionAt, new Vector2(170f, 14f), 11f, CaptionColor);
     }
 
     /// <summary>Power up above power down, bank left and right beside it; all of them press and hold.</summary>
