@@ -29,6 +29,10 @@ public static class DemoHeliScene
         SceneObject cube = HelicopterRig.Build(scene, ZibStaticVariable.HeliType.cubeHeli, new Vector3(24f, EmptyScene.PadStandHeight, 0f), 0f, follow);
         real.SetActive(ZibStaticVariable.heliType == ZibStaticVariable.HeliType.realHeli);
         cube.SetActive(ZibStaticVariable.heliType == ZibStaticVariable.HeliType.cubeHeli);
+        FuelZoneBuilder.Build(scene, "FuelZone", new Vector3(0f, 0f, 0f));
+        FuelZoneBuilder.Build(scene, "FuelZone2", new Vector3(24f, 0f, 0f));
+        CockpitBuilder.Build(scene);
+        TouchControlsBuilder.Build(scene);
         HudBuilder.FlightHud(scene);
         Shell.Hud.HelicopterSceneShell.Add(scene);
         yield return 1f;

@@ -20,6 +20,8 @@ public static class EmptyScene
         WorldBuilder.Helipad(scene, "HelipadFar", new Vector3(-120f, 0f, 200f));
         SceneObject follow = HelicopterRig.FollowCamera(scene, new Vector3(0f, 6f, -12f));
         HelicopterRig.Build(scene, ZibStaticVariable.heliType, new Vector3(0f, PadStandHeight, 0f), 0f, follow);
+        CockpitBuilder.Build(scene);
+        TouchControlsBuilder.Build(scene);
         HudBuilder.FlightHud(scene);
         Shell.Hud.HelicopterSceneShell.Add(scene);
     }

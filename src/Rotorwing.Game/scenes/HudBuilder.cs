@@ -44,7 +44,18 @@ public static class HudBuilder
     {
         SceneObject canvas = Canvas(scene, "CanvasHUD", 10);
         Label(canvas, "textMessageInfo", "Flying : False", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(360f, 34f), 24f, TextAnchor.UpperCenter);
-        Label(canvas, "textKeysHelp", "W/S power   A/D turn   arrows pitch and roll   C camera", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(900f, 26f), 16f, TextAnchor.LowerCenter);
+        // A dark band under the key help keeps it readable over clouds and snow.
+        SceneObject band = canvas.CreateChild("keysHelpBand");
+        RectTransform bandRect = band.AddComponent<RectTransform>();
+        bandRect.AnchorMin = new Vector2(0.5f, 0f);
+        bandRect.AnchorMax = new Vector2(0.5f, 0f);
+        bandRect.Pivot = new Vector2(0.5f, 0f);
+        bandRect.AnchoredPosition = new Vector2(0f, 8f);
+        bandRect.SizeDelta = new Vector2(760f, 26f);
+        Image bandImage = band.AddComponent<Image>();
+        bandImage.Color = new Color(0.03f, 0.05f, 0.08f, 0.45f);
+        bandImage.RaycastTarget = false;
+        Label(canvas, "textKeysHelp", Heli.ControlModeSwitch.KeyboardHelp, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(900f, 26f), 16f, TextAnchor.LowerCenter);
         return canvas;
     }
 }

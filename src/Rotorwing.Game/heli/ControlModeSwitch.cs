@@ -1,0 +1,90 @@
+using Rotorwing.Engine.Input;
+using Rotorwing.Engine.Messaging;
+using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Engine.UI;
+using Rotorwing.Game.Shell;
+using TelvoHeliproject;
+
+namespace Rotorwing.Game.Heli;
+
+/// <summary>
+/// Chooses how the helicopters are flown: with the keyboard axes, or with the on-screen stick and buttons,
+/// which are shown only in on-screen mode. The game settings choose at start; the M key and the mode button
+/// switch over. The controls are put away by switching their canvas off rather than their scene objects, so
+/// the buttons keep running and find their helicopter whichever mode the flight starts in.
+/// </summary>
+public sealed class ControlModeSwitch : Behaviour
+{
+    public const Key SwitchKey = Key.M;
+
+    public const string KeyboardHelp = "W/S power   A/D turn   arrows pitch and roll   C camera   M on-screen controls";
+    public const string OnScreenHelp = "stick: pitch and turn   buttons: power, bank, weapons   M keyboard";
+
+    /// <summary>The canvas of the on-screen controls.</summary>
+    public Canvas? controls;
+
+    /// <summary>The mode button's caption.</summary>
+    public TextLabel? caption;
+
+    /// <summary>The key help line, rewritten for the mode.</summary>
+    public TextLabel? help;
+
+    public bool OnScreen { get; private set; }
+
+    /// <summary>Name of the key help label, found when <see cref="help"/> is not set.</summary>
+    public const string HelpLabelName = "textKeysHelp";
+
+    protected override void Start()
+    {
+        help ??= Scene.Find(HelpLabelName)?.GetComponent<TextLabel>();
+        Apply(GameSettings.Current.OnScreenControls);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(SwitchKey))
+        {
+            Toggle();
+        }
+    }
+
+    public void Toggle() => Apply(!OnScreen);
+
+    public void Apply(bool onScreen)
+    {
+        OnScreen = onScreen;
+        foreach (ZibHelicopterScript flight in Scene.FindComponents<ZibHelicopterScript>(includeInactive: true))
+        {
+            if (!onScreen && flight.IsActiveAndEnabled)
+            {
+                // A button or stick held while the controls go away never sees its release.
+                ReleaseButtons(flight.SceneObject);
+                Input.Virtual.SetAxis("Vertical", 0f);
+                Input.Virtual.SetAxis("Horizontal", 0f);
+            }
+
+            flight.useKeyBoardCommands = !onScreen;
+        }
+
+        if (controls is not null)
+        {
+            controls.Enabled = onScreen;
+        }
+        if (caption is not null)
+        {
+            caption.Text = onScreen ? "ON-SCREEN" : "KEYBOARD";
+        }
+
+        if (help is not null)
+        {
+            help.Text = onScreen ? OnScreenHelp : KeyboardHelp;
+        }
+    }
+
+    private static void ReleaseButtons(SceneObject heli)
+    {
+        heli.SendMessage("gotVerticalUP", null, SendOptions.DontRequireReceiver);
+        heli.SendMessage("gotHorizontalUP_DX", null, SendOptions.DontRequireReceiver);
+        heli.SendMessage("gotMachineGunShootUP", null, SendOptions.DontRequireReceiver);
+    }
+}

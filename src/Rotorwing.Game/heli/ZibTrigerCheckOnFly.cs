@@ -1,0 +1,26 @@
+using Rotorwing.Engine.Physics;
+using Rotorwing.Engine.SceneGraph;
+
+namespace TelvoHeliproject;
+
+/// <summary>A trigger volume that tells its ancestors ("isFlying") when something other than a missile enters or leaves it.</summary>
+public class ZibTrigerCheckOnFly : Behaviour, ITriggerHandler
+{
+    public const string MissileTag = "missile";
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!other.SceneObject.CompareTag(MissileTag))
+        {
+            SendMessageUpwards("isFlying", false);
+        }
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (!other.SceneObject.CompareTag(MissileTag))
+        {
+            SendMessageUpwards("isFlying", true);
+        }
+    }
+}
