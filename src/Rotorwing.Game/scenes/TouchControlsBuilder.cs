@@ -45,7 +45,7 @@ public static class TouchControlsBuilder
         SceneObject modeCanvas = HudBuilder.Canvas(scene, ModeCanvasName, 21);
         ControlModeSwitch mode = modeCanvas.AddComponent<ControlModeSwitch>();
         mode.controls = canvas.GetComponent<Canvas>();
-        Image pill = Element(modeCanvas, ModeButtonName, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(176f, 40f)).SceneObject.AddComponent<Image>();
+        Image pill = Element(modeCanvas, ModeButtonName, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -34f), new Vector2(176f, 40f)).SceneObject.AddComponent<Image>();
         pill.Sprite = ControlArt.Pill("pillMode", 176, 40, ControlArt.Family.System);
         pill.SceneObject.AddComponent<Button>().OnClick.AddListener(mode.Toggle);
         Caption(pill.SceneObject, "captionMode", "CONTROLS", new Vector2(0f, 8f), new Vector2(160f, 12f), 9f, new Color(0.75f, 0.8f, 0.86f));
@@ -56,7 +56,7 @@ public static class TouchControlsBuilder
     private static void Stick(SceneObject panel)
     {
         const int baseSize = 176;
-        RectTransform area = Element(panel, "joystick", Vector2.Zero, Middle, new Vector2(40f + baseSize * 0.5f, 60f + baseSize * 0.5f), new Vector2(baseSize, baseSize));
+        RectTransform area = Element(panel, "joystick", Vector2.Zero, Middle, new Vector2(40f + baseSize * 0.5f, 190f + baseSize * 0.5f), new Vector2(baseSize, baseSize));
         area.SceneObject.AddComponent<Image>().Sprite = ControlArt.JoystickBase(baseSize);
         Image knob = Picture(area.SceneObject, "joystickKnob", ControlArt.JoystickKnob(72), Vector2.Zero);
         Joystick stick = area.SceneObject.AddComponent<Joystick>();
@@ -113,9 +113,9 @@ public static class TouchControlsBuilder
         var corner = new Vector2(0f, 1f);
         Color icon = ControlArt.IconColor;
         Click(panel, "buttonCamera", Sprite("btnCamera", ControlArt.Family.System, (b, c, s) => Icons.Camera(b, c, s, icon, new Color(0.18f, 0.2f, 0.24f))), "CAMERA",
-            corner, new Vector2(60f, -112f), PlayerTag, "MUI_changeCamera");
+            corner, new Vector2(60f, -172f), PlayerTag, "MUI_changeCamera");
         Click(panel, "buttonAltitudeHold", Sprite("btnHold", ControlArt.Family.Flight, (b, c, s) => Icons.Hold(b, c, s, icon)), "HOLD ALT",
-            corner, new Vector2(150f, -112f), PlayerTag, "MUI_keepQuote");
+            corner, new Vector2(150f, -172f), PlayerTag, "MUI_keepQuote");
     }
 
     /// <summary>The panel of the less used buttons, sliding in from the right edge under its toggle.</summary>
