@@ -35,6 +35,21 @@ public static class WorldBuilder
         return ground;
     }
 
+    /// <summary>Grass in the valley, darker woods on the slopes, bare rock high up and snow only on the highest tops.</summary>
+    private static readonly TerrainColoring HillColours = new()
+    {
+        Bands =
+        [
+            new TerrainBand(-5f, new Color(0.70f, 0.66f, 0.48f)),
+            new TerrainBand(1f, new Color(0.36f, 0.54f, 0.24f)),
+            new TerrainBand(40f, new Color(0.24f, 0.40f, 0.17f)),
+            new TerrainBand(95f, new Color(0.42f, 0.38f, 0.31f)),
+            new TerrainBand(135f, new Color(0.93f, 0.93f, 0.95f)),
+        ],
+        RockFromDegrees = 34f,
+        RockFullDegrees = 55f,
+    };
+
     /// <summary>Hilly terrain centred on the origin, flat inside <paramref name="flatRadius"/>, drawn and solid.</summary>
     public static SceneObject HillTerrain(Scene scene, int samples, float cellSize, int seed, float hillHeight, float flatRadius)
     {
@@ -43,7 +58,7 @@ public static class WorldBuilder
         SceneObject terrain = scene.Create("Terrain");
         MeshRenderer renderer = terrain.AddComponent<MeshRenderer>();
         // The terrain mesh is centred on its object; the height field runs from its corner, so shift it back.
-        renderer.Mesh = MeshBuilder.Terrain(heights, cellSize);
+        renderer.Mesh = MeshBuilder.Terrain(heights, cellSize, HillColours);
         renderer.Material = GameMaterials.VertexColoured;
         renderer.CastShadows = false;
         HeightFieldCollider ground = terrain.AddComponent<HeightFieldCollider>();
