@@ -33,7 +33,7 @@ public static class CockpitBuilder
 
     public static SceneObject Build(Scene scene)
     {
-        SceneObject canvas = HudBuilder.Canvas(scene, CanvasName, 5);
+        SceneObject canvas = UiParts.Canvas(scene, CanvasName, 5);
         float top = 40f + DashHeight;
         RectTransform dash = Element(canvas, DashBoardName, new Vector2(0.5f, 0f), new Vector2(0f, 1f), new Vector2(-DashWidth * 0.5f, top), new Vector2(DashWidth, DashHeight));
         ZibDrawContainerControl container = dash.SceneObject.AddComponent<ZibDrawContainerControl>();

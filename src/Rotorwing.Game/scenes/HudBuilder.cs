@@ -9,28 +9,10 @@ namespace Rotorwing.Game.Scenes;
 /// <summary>The text readouts of the helicopter scenes, on a canvas that scales with the window.</summary>
 public static class HudBuilder
 {
-    public static SceneObject Canvas(Scene scene, string name, int sortOrder)
-    {
-        SceneObject canvasObject = scene.Create(name);
-        Canvas canvas = canvasObject.AddComponent<Canvas>();
-        canvas.SortOrder = sortOrder;
-        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        canvas.ReferenceResolution = new Vector2(1280f, 720f);
-        canvas.MatchWidthOrHeight = 0.5f;
-        return canvasObject;
-    }
-
     /// <summary>A text label anchored at <paramref name="anchor"/> (0..1 of the parent, y up from the bottom).</summary>
     public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, TextAnchor alignment)
     {
-        SceneObject o = parent.CreateChild(name);
-        RectTransform rect = o.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.AnchoredPosition = offset;
-        rect.SizeDelta = size;
-        TextLabel label = o.AddComponent<TextLabel>();
+        TextLabel label = UiParts.Anchored(parent, name, anchor, offset, size).SceneObject.AddComponent<TextLabel>();
         label.Text = text;
         label.FontSize = fontSize;
         label.Alignment = alignment;
@@ -42,7 +24,7 @@ public static class HudBuilder
     /// <summary>The flight readout "textMessageInfo" and the key help line.</summary>
     public static SceneObject FlightHud(Scene scene)
     {
-        SceneObject canvas = Canvas(scene, "CanvasHUD", 10);
+        SceneObject canvas = UiParts.Canvas(scene, "CanvasHUD", 10);
         Label(canvas, "textMessageInfo", "Flying : False", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(360f, 34f), 24f, TextAnchor.UpperCenter);
         // A dark band under the key help keeps it readable over clouds and snow.
         SceneObject band = canvas.CreateChild("keysHelpBand");

@@ -33,7 +33,7 @@ public static class TouchControlsBuilder
 
     public static ControlModeSwitch Build(Scene scene)
     {
-        SceneObject canvas = HudBuilder.Canvas(scene, CanvasName, 20);
+        SceneObject canvas = UiParts.Canvas(scene, CanvasName, 20);
         SceneObject panel = Fill(canvas, PanelName).SceneObject;
 
         Stick(panel);
@@ -42,7 +42,7 @@ public static class TouchControlsBuilder
         TopLeft(panel);
         SlidePanel(panel);
 
-        SceneObject modeCanvas = HudBuilder.Canvas(scene, ModeCanvasName, 21);
+        SceneObject modeCanvas = UiParts.Canvas(scene, ModeCanvasName, 21);
         ControlModeSwitch mode = modeCanvas.AddComponent<ControlModeSwitch>();
         mode.controls = canvas.GetComponent<Canvas>();
         Image pill = Element(modeCanvas, ModeButtonName, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -34f), new Vector2(176f, 40f)).SceneObject.AddComponent<Image>();

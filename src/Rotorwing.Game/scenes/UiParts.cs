@@ -6,10 +6,26 @@ using Rotorwing.Engine.UI;
 
 namespace Rotorwing.Game.Scenes;
 
-/// <summary>Small pieces the cockpit and control builders share: placed elements, pictures and captions.</summary>
-internal static class UiParts
+/// <summary>The pieces every screen of the game is built from: canvases, placed elements, pictures and captions.</summary>
+public static class UiParts
 {
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>A screen canvas laid out for 1280×720 that scales with the window, drawn over lower sort orders.</summary>
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder)
+    {
+        SceneObject o = scene.Create(name);
+        Canvas canvas = o.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.MatchWidthOrHeight = 0.5f;
+        return o;
+    }
+
+    /// <summary>An element placed by <paramref name="anchor"/> (0..1, y up), which is also its pivot.</summary>
+    public static RectTransform Anchored(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>
+        Element(parent, name, anchor, anchor, offset, size);
 
     /// <summary>An element anchored at one point of its parent (0..1, y up), placed by its pivot.</summary>
     public static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
@@ -23,14 +39,14 @@ internal static class UiParts
         return rect;
     }
 
-    /// <summary>An element that fills its parent.</summary>
-    public static RectTransform Fill(SceneObject parent, string name)
+    /// <summary>An element that covers its parent, less <paramref name="inset"/> on every side.</summary>
+    public static RectTransform Fill(SceneObject parent, string name, float inset = 0f)
     {
         RectTransform rect = parent.CreateChild(name).AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.Pivot = Middle;
-        rect.SizeDelta = Vector2.Zero;
+        rect.SizeDelta = new Vector2(-2f * inset, -2f * inset);
         rect.AnchoredPosition = Vector2.Zero;
         return rect;
     }

@@ -59,7 +59,7 @@ public class PanelControlTests
         SceneObject? close = null;
         var f = new CockpitFixture(withHelicopter: false, extra: scene =>
         {
-            SceneObject canvas = HudBuilder.Canvas(scene, "testCanvas", 1);
+            SceneObject canvas = UiParts.Canvas(scene, "testCanvas", 1);
             open = scene.Create("open", canvas);
             open.AddComponent<RectTransform>();
             close = scene.Create("close", canvas);

@@ -30,8 +30,8 @@ public static class MainMenuScene
         controllerObject.Tag = "GameController";
         ZibMainMenuController controller = controllerObject.AddComponent<ZibMainMenuController>();
 
-        SceneObject canvas = MenuWidgets.Canvas(scene, "CanvasMainMenu", 0);
-        RectTransform panel = MenuWidgets.Anchored(canvas, "MenuPanel", new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(PanelWidth, 560f));
+        SceneObject canvas = UiParts.Canvas(scene, "CanvasMainMenu", 0);
+        RectTransform panel = UiParts.Anchored(canvas, "MenuPanel", new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(PanelWidth, 560f));
         MenuWidgets.Panel(panel, MenuWidgets.PanelColor);
         SceneObject p = panel.SceneObject;
 
@@ -66,11 +66,11 @@ public static class MainMenuScene
         top += 28f;
         controller.qualityToggle = QualityToggles(scene, p, controllerObject, left, top, full);
 
-        SceneObject footer = MenuWidgets.Canvas(scene, "CanvasMenuFooter", 1);
-        RectTransform band = MenuWidgets.Anchored(footer, "FooterBand", new Vector2(1f, 0f), new Vector2(-12f, 8f), new Vector2(340f, 34f));
+        SceneObject footer = UiParts.Canvas(scene, "CanvasMenuFooter", 1);
+        RectTransform band = UiParts.Anchored(footer, "FooterBand", new Vector2(1f, 0f), new Vector2(-12f, 8f), new Vector2(340f, 34f));
         MenuWidgets.Panel(band, MenuWidgets.PanelColor).RaycastTarget = false;
         MenuWidgets.Text(
-            MenuWidgets.Fill(band.SceneObject, "VersionText", 8f),
+            UiParts.Fill(band.SceneObject, "VersionText", 8f),
             "Rotorwing " + ZibStaticVariable.mpConnectionVersion + "   ·   keyboard and mouse",
             15f,
             MenuWidgets.TextColor.WithAlpha(0.85f),

@@ -32,9 +32,9 @@ public static class MenuAdvertising
     /// <summary>The advertisement: a dimmed screen that swallows clicks, and a card with our own promotion.</summary>
     private static SceneObject Screen(Scene scene, InterstitialView view)
     {
-        SceneObject canvas = MenuWidgets.Canvas(scene, CanvasName, 100);
-        MenuWidgets.Panel(MenuWidgets.Fill(canvas, "Dim"), new Color(0f, 0f, 0f, 0.78f));
-        RectTransform card = MenuWidgets.Anchored(canvas, "AdCard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 400f));
+        SceneObject canvas = UiParts.Canvas(scene, CanvasName, 100);
+        MenuWidgets.Panel(UiParts.Fill(canvas, "Dim"), new Color(0f, 0f, 0f, 0.78f));
+        RectTransform card = UiParts.Anchored(canvas, "AdCard", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 400f));
         MenuWidgets.Panel(card, new Color(0.08f, 0.11f, 0.16f, 0.98f));
         SceneObject c = card.SceneObject;
         MenuWidgets.Panel(MenuWidgets.At(c, "AccentBar", 0f, 0f, 700f, 6f), MenuWidgets.AccentColor).RaycastTarget = false;

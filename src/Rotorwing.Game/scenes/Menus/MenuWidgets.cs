@@ -26,43 +26,9 @@ public static class MenuWidgets
         new Color(0.62f, 0.62f, 0.62f),
         new Color(0.5f, 0.5f, 0.5f, 0.5f));
 
-    public static SceneObject Canvas(Scene scene, string name, int sortOrder)
-    {
-        SceneObject o = scene.Create(name);
-        Canvas canvas = o.AddComponent<Canvas>();
-        canvas.SortOrder = sortOrder;
-        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        canvas.ReferenceResolution = new Vector2(1280f, 720f);
-        canvas.MatchWidthOrHeight = 0.5f;
-        return o;
-    }
-
-    /// <summary>A rectangle placed by <paramref name="anchor"/> (0..1, y up), which is also its pivot.</summary>
-    public static RectTransform Anchored(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        RectTransform rect = parent.CreateChild(name).AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.AnchoredPosition = offset;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
     /// <summary>A child placed by its top-left corner at (<paramref name="left"/>, <paramref name="top"/>) below the parent's top-left.</summary>
     public static RectTransform At(SceneObject parent, string name, float left, float top, float width, float height) =>
-        Anchored(parent, name, new Vector2(0f, 1f), new Vector2(left, -top), new Vector2(width, height));
-
-    /// <summary>A child that covers its parent, less <paramref name="inset"/> on every side.</summary>
-    public static RectTransform Fill(SceneObject parent, string name, float inset = 0f)
-    {
-        RectTransform rect = parent.CreateChild(name).AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = new Vector2(-2f * inset, -2f * inset);
-        return rect;
-    }
+        UiParts.Anchored(parent, name, new Vector2(0f, 1f), new Vector2(left, -top), new Vector2(width, height));
 
     public static Image Panel(RectTransform rect, Color color)
     {
@@ -91,7 +57,7 @@ public static class MenuWidgets
         button.Colors = ButtonTints;
         Image strip = Panel(At(rect.SceneObject, "Accent", 0f, 0f, 4f, height), accent ? TextColor : AccentColor);
         strip.RaycastTarget = false;
-        Text(Fill(rect.SceneObject, "Label", 6f), caption, 18f, TextColor, TextAnchor.MiddleCenter, bold: true);
+        Text(UiParts.Fill(rect.SceneObject, "Label", 6f), caption, 18f, TextColor, TextAnchor.MiddleCenter, bold: true);
         return button;
     }
 
@@ -120,7 +86,7 @@ public static class MenuWidgets
         float box = 22f;
         RectTransform frame = At(rect.SceneObject, "Background", 10f, (height - box) / 2f, box, box);
         Panel(frame, new Color(0.3f, 0.38f, 0.5f));
-        Image check = Panel(Fill(frame.SceneObject, "Checkmark", 4f), AccentColor);
+        Image check = Panel(UiParts.Fill(frame.SceneObject, "Checkmark", 4f), AccentColor);
         check.RaycastTarget = false;
         toggle.Graphic = check;
         Text(At(rect.SceneObject, "Label", 40f, 0f, width - 46f, height), caption, 17f, TextColor, TextAnchor.MiddleLeft);

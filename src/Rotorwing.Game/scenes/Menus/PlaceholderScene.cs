@@ -33,8 +33,8 @@ public static class PlaceholderScene
     /// <summary>The centred card: title, scene name, the coming-later line and the way back. Returns the card.</summary>
     public static SceneObject Card(Scene scene, string name, out TextLabel status)
     {
-        SceneObject canvas = MenuWidgets.Canvas(scene, "CanvasPlaceholder", 0);
-        RectTransform card = MenuWidgets.Anchored(canvas, "PlaceholderCard", new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(620f, 300f));
+        SceneObject canvas = UiParts.Canvas(scene, "CanvasPlaceholder", 0);
+        RectTransform card = UiParts.Anchored(canvas, "PlaceholderCard", new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(620f, 300f));
         MenuWidgets.Panel(card, MenuWidgets.PanelColor);
         SceneObject c = card.SceneObject;
         MenuWidgets.Panel(MenuWidgets.At(c, "AccentBar", 0f, 0f, 620f, 5f), MenuWidgets.AccentColor).RaycastTarget = false;

@@ -23,7 +23,7 @@ public static class QuickStartScene
         mainMenu menu = scene.Create("QuickStartMenu").AddComponent<mainMenu>();
         menu._skin = Skin();
         menu.windowRect = new Rect(20f, 20f, 660f, 640f);
-        SceneObject canvas = MenuWidgets.Canvas(scene, "CanvasQuickStart", 0);
+        SceneObject canvas = UiParts.Canvas(scene, "CanvasQuickStart", 0);
         MenuWidgets.SceneButton(canvas, PlaceholderScene.BackButtonName, "Back to menu", SceneNames.MainMenu, 24f, 24f, 200f, 46f, accent: true);
         yield return 1f;
     }
