@@ -49,7 +49,8 @@ internal static class PhysicsBench
             for (int i = 0; i < count; i++)
             {
                 SceneObject o = s.Create("Body " + i);
-                o.Transform.Position = new Vector3(8f + (i % 25) * 4.5f, 10f + (i / 25) * 1.5f, 8f + (i / 25 % 20) * 5.5f + (float)random.NextDouble());
+                // The terrain is centred on the origin, 128 m across.
+                o.Transform.Position = new Vector3(-56f + (i % 25) * 4.5f, 10f + (i / 25) * 1.5f, -56f + (i / 25 % 20) * 5.5f + (float)random.NextDouble());
                 if (i % 2 == 0)
                 {
                     o.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.8f, 1.4f);

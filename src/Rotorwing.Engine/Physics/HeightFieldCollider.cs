@@ -4,9 +4,10 @@ using Jitter2.Collision.Shapes;
 namespace Rotorwing.Engine.Physics;
 
 /// <summary>
-/// Static terrain from a grid of heights: sample (x, z) stands at (x × cell size, height, z × cell size) in the
-/// collider's own frame, offset by <see cref="Collider.Center"/>, so the grid runs along +x and +z from the
-/// object's origin. Heights and cell size are in metres. It never belongs to a rigid body.
+/// Static terrain from a grid of heights, centred on its object like the terrain mesh built from the same grid:
+/// sample (x, z) stands at (x × cell size − half the width, height, z × cell size − half the depth) in the
+/// collider's own frame, offset by <see cref="Collider.Center"/>. Heights and cell size are in metres. It never
+/// belongs to a rigid body.
 /// </summary>
 public sealed class HeightFieldCollider : Collider
 {
@@ -20,6 +21,10 @@ public sealed class HeightFieldCollider : Collider
     public int Rows => heights.GetLength(1);
 
     public float CellSize => cellSize;
+
+    private float HalfWidth => (Columns - 1) * cellSize / 2f;
+
+    private float HalfDepth => (Rows - 1) * cellSize / 2f;
 
     internal override bool CanBelongToBody => false;
 
@@ -47,8 +52,8 @@ public sealed class HeightFieldCollider : Collider
     /// <summary>The height of the surface in the collider's own frame at a local (x, z), between samples by the same triangles the collider uses; NaN outside.</summary>
     public float SampleHeight(float x, float z)
     {
-        float gx = (x - Center.X) / cellSize;
-        float gz = (z - Center.Z) / cellSize;
+        float gx = (x - Center.X + HalfWidth) / cellSize;
+        float gz = (z - Center.Z + HalfDepth) / cellSize;
         if (Columns < 2 || gx < 0f || gz < 0f || gx > Columns - 1 || gz > Rows - 1)
         {
             return float.NaN;
@@ -79,7 +84,7 @@ public sealed class HeightFieldCollider : Collider
         {
             for (int z = 0; z < rows; z++)
             {
-                vertices[x * rows + z] = new Vector3(x * cellSize, heights[x, z], z * cellSize);
+                vertices[x * rows + z] = new Vector3(x * cellSize - HalfWidth, heights[x, z], z * cellSize - HalfDepth);
             }
         }
 

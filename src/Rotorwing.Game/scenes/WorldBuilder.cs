@@ -57,13 +57,10 @@ public static class WorldBuilder
         float size = (samples - 1) * cellSize;
         SceneObject terrain = scene.Create("Terrain");
         MeshRenderer renderer = terrain.AddComponent<MeshRenderer>();
-        // The terrain mesh is centred on its object; the height field runs from its corner, so shift it back.
         renderer.Mesh = MeshBuilder.Terrain(heights, cellSize, HillColours);
         renderer.Material = GameMaterials.VertexColoured;
         renderer.CastShadows = false;
-        HeightFieldCollider ground = terrain.AddComponent<HeightFieldCollider>();
-        ground.SetHeights(heights, cellSize);
-        ground.Center = new Vector3(-size / 2f, 0f, -size / 2f);
+        terrain.AddComponent<HeightFieldCollider>().SetHeights(heights, cellSize);
         return terrain;
     }
 

@@ -8,6 +8,7 @@ public class QueryTests
 {
     private const int Samples = 33;
     private const float Cell = 4f;
+    private const float Half = (Samples - 1) * Cell / 2f;
 
     /// <summary>Rolling hills from a seeded generator, so every run sees the same terrain.</summary>
     private static float[,] Hills()
@@ -64,8 +65,9 @@ public class QueryTests
             }
         });
         f.Run();
-        float surface = 2f + field!.SampleHeight(x, z);
-        var origin = new Vector3(-5f + x, 150f, 3f + z);
+        // The points count from the grid's corner; the terrain is centred on its object.
+        float surface = 2f + field!.SampleHeight(x - Half, z - Half);
+        var origin = new Vector3(-5f + x - Half, 150f, 3f + z - Half);
 
         Assert.True(f.World.RayCast(origin, -Vector3.UnitY, float.PositiveInfinity, out RayHit hit));
 
@@ -83,7 +85,7 @@ public class QueryTests
         {
             for (int z = 0; z < Samples; z++)
             {
-                vertices[x * Samples + z] = new Vector3(x * Cell, heights[x, z], z * Cell);
+                vertices[x * Samples + z] = new Vector3(x * Cell - Half, heights[x, z], z * Cell - Half);
             }
         }
 
@@ -206,7 +208,7 @@ public class QueryTests
         var f = PhysicsFixture.Build(scene => scene.Create("Terrain").AddComponent<HeightFieldCollider>().SetHeights(new float[20, 20], 1f));
         f.Run();
 
-        Assert.Equal(["Terrain"], f.World.OverlapSphere(new Vector3(10f, 0.5f, 10f), 3f).Select(c => c.Name));
-        Assert.Empty(f.World.OverlapSphere(new Vector3(10f, 3.5f, 10f), 3f));
+        Assert.Equal(["Terrain"], f.World.OverlapSphere(new Vector3(4f, 0.5f, 4f), 3f).Select(c => c.Name));
+        Assert.Empty(f.World.OverlapSphere(new Vector3(4f, 3.5f, 4f), 3f));
     }
 }
