@@ -7,12 +7,12 @@ using Rotorwing.Engine.SceneGraph;
 namespace Rotorwing.Engine.Messaging;
 
 /// <summary>A compiled call of one named method on one behaviour type.</summary>
-internal sealed class MessageHandler(MethodInfo method, Action<object, object?> invoke, Type? parameterType)
+internal sealed class MessageHandler(MethodInfo method, Func<object, object?, object?> invoke, Type? parameterType)
 {
     public MethodInfo Method { get; } = method;
 
-    /// <summary>Calls the method; the argument is already converted to the parameter type (or ignored).</summary>
-    public Action<object, object?> Invoke { get; } = invoke;
+    /// <summary>Calls the method and returns what it returned (null for a method without a result); the argument is already converted to the parameter type (or ignored).</summary>
+    public Func<object, object?, object?> Invoke { get; } = invoke;
 
     /// <summary>The type of the single parameter, or null for a method that takes none.</summary>
     public Type? ParameterType { get; } = parameterType;
@@ -22,10 +22,8 @@ internal sealed class MessageHandler(MethodInfo method, Action<object, object?> 
     /// <summary>Calls the handler on a behaviour; a handler that returns an iterator runs as a timed sequence of it.</summary>
     public void Call(Behaviour behaviour, object? argument)
     {
-        Invoke(behaviour, argument);
-        if (ReturnsSequence && MessageHandlers.LastResult is IEnumerator routine)
+        if (Invoke(behaviour, argument) is IEnumerator routine)
         {
-            MessageHandlers.LastResult = null;
             behaviour.StartSequence(routine);
         }
     }
@@ -96,23 +94,11 @@ internal static class MessageHandlers
         Expression call = parameterType is null
             ? Expression.Call(instance, method)
             : Expression.Call(instance, method, Expression.Convert(argument, parameterType));
-        Action<object, object?> invoke;
-        if (method.ReturnType == typeof(void))
-        {
-            invoke = Expression.Lambda<Action<object, object?>>(call, target, argument).Compile();
-        }
-        else
-        {
-            // The return value matters only for sequences; wrap the call so it can be read back.
-            Func<object, object?, object?> func = Expression.Lambda<Func<object, object?, object?>>(
-                Expression.Convert(call, typeof(object)), target, argument).Compile();
-            invoke = (t, a) => LastResult = func(t, a);
-        }
-
+        // The result matters only for handlers that are timed sequences; a method without one yields null.
+        Expression body = method.ReturnType == typeof(void)
+            ? Expression.Block(call, Expression.Constant(null, typeof(object)))
+            : Expression.Convert(call, typeof(object));
+        Func<object, object?, object?> invoke = Expression.Lambda<Func<object, object?, object?>>(body, target, argument).Compile();
         return new MessageHandler(method, invoke, parameterType);
     }
-
-    /// <summary>What the last handler that returns a value returned; read at once on the main thread.</summary>
-    [ThreadStatic]
-    internal static object? LastResult;
 }

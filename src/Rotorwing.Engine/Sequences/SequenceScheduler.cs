@@ -34,14 +34,7 @@ internal sealed class SequenceScheduler(Scene scene)
             return null;
         }
 
-        handler.Invoke(owner, null);
-        if (MessageHandlers.LastResult is not IEnumerator routine)
-        {
-            return null;
-        }
-
-        MessageHandlers.LastResult = null;
-        return Start(owner, routine, methodName);
+        return handler.Invoke(owner, null) is IEnumerator routine ? Start(owner, routine, methodName) : null;
     }
 
     public void Stop(Sequence sequence) => Finish(sequence);
