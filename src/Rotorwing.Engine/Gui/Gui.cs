@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorwing.Engine.Collections;
 using Rotorwing.Engine.Drawing;
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Maths;
@@ -25,7 +26,6 @@ public sealed partial class Gui
     private Segment? current;
     private Behaviour? owner;
     private int nextIndex;
-    private int order;
     private ControlId hot = ControlId.None;
     private ControlId keyboardFocus = ControlId.None;
     private bool keyboardFocusSeen;
@@ -49,8 +49,6 @@ public sealed partial class Gui
         public List<DrawCommand> Commands { get; } = [];
 
         public int Depth { get; set; }
-
-        public int Order { get; set; }
     }
 
     /// <summary>Automatic layout: areas, vertical groups and controls that stack.</summary>
@@ -117,7 +115,6 @@ public sealed partial class Gui
         }
 
         segments.Clear();
-        order = 0;
         keyboardFocusSeen = false;
         current = null;
         owner = null;
@@ -155,9 +152,9 @@ public sealed partial class Gui
             current.Depth = Depth;
         }
 
-        // Stable: behaviours of equal depth keep the order they drew in.
-        Segment[] ordered = [.. segments.OrderByDescending(s => s.Depth).ThenBy(s => s.Order)];
-        foreach (Segment s in ordered)
+        // Deepest first; segments are listed in drawing order, so a stable sort keeps equal depths in that order.
+        StableSort.ByKey(segments, static s => -s.Depth);
+        foreach (Segment s in segments)
         {
             foreach (DrawCommand command in s.Commands)
             {
@@ -199,7 +196,6 @@ public sealed partial class Gui
             if (current is null)
             {
                 current = pool.Count > 0 ? pool.Pop() : new Segment();
-                current.Order = order++;
                 current.Depth = Depth;
                 segments.Add(current);
             }

@@ -1,3 +1,4 @@
+using Rotorwing.Engine.Collections;
 using Rotorwing.Engine.SceneGraph;
 
 namespace Rotorwing.Engine.Rendering;
@@ -74,22 +75,7 @@ public sealed class RenderWorld : ISceneSystem
     internal void Remove(Camera camera) => cameras.Remove(camera);
 
     /// <summary>Keeps the drawing order when a camera's depth changes.</summary>
-    internal void SortCameras()
-    {
-        // Insertion sort: stable, and the list is short and almost always sorted already.
-        for (int i = 1; i < cameras.Count; i++)
-        {
-            Camera c = cameras[i];
-            int j = i - 1;
-            while (j >= 0 && cameras[j].Depth > c.Depth)
-            {
-                cameras[j + 1] = cameras[j];
-                j--;
-            }
-
-            cameras[j + 1] = c;
-        }
-    }
+    internal void SortCameras() => StableSort.ByKey(cameras, static c => c.Depth);
 
     internal void Add(MeshRenderer renderer) => AddOnce(renderers, renderer);
 

@@ -1,3 +1,4 @@
+using Rotorwing.Engine.Collections;
 using Rotorwing.Engine.Drawing;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.SceneGraph;
@@ -19,18 +20,7 @@ public sealed partial class UiSystem
         }
 
         // A stable sort: canvases of equal order keep the order they were enabled in.
-        for (int i = 1; i < sorted.Count; i++)
-        {
-            Canvas item = sorted[i];
-            int j = i - 1;
-            while (j >= 0 && sorted[j].SortOrder > item.SortOrder)
-            {
-                sorted[j + 1] = sorted[j];
-                j--;
-            }
-
-            sorted[j + 1] = item;
-        }
+        StableSort.ByKey(sorted, static c => c.SortOrder);
 
         UiPainter? painter = overlay is null ? null : new UiPainter(overlay, Scene.Host);
         foreach (Canvas canvas in sorted)
