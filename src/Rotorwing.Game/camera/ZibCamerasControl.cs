@@ -110,11 +110,7 @@ public class ZibCamerasControl : Behaviour
             }
         }
 
-        if (Cameras.Length > 0 && Cameras[0].Exists())
-        {
-            Cameras[0]!.SetActive(true);
-        }
-
+        FollowEntry?.SetActive(true);
         StartSequence(ChangeSequence());
         _NSF?.SceneObject.SendMessage("restartLevel");
     }
@@ -127,18 +123,15 @@ public class ZibCamerasControl : Behaviour
             _NSF!.target = null;
         }
 
-        if (Cameras.Length > 0 && Cameras[0].Exists())
+        if (FollowEntry is { } follow)
         {
-            Cameras[0]!.Transform.Position = cameraFollowStartPos;
-            Cameras[0]!.Transform.Rotation = cameraFollowStartRot;
+            follow.Transform.Position = cameraFollowStartPos;
+            follow.Transform.Rotation = cameraFollowStartRot;
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (Cameras.Length > 0 && Cameras[0].Exists())
-        {
-            Cameras[0]!.SetActive(true);
-        }
-    }
+    protected override void OnDestroy() => FollowEntry?.SetActive(true);
+
+    /// <summary>Entry 0, the follow camera, when it is configured and not destroyed.</summary>
+    private SceneObject? FollowEntry => Cameras.Length > 0 && Cameras[0].Exists() ? Cameras[0] : null;
 }
