@@ -51,27 +51,19 @@ public sealed partial class NavigationMesh
     }
 
     /// <summary>
-    /// Drops every corner the agent can do without: from each kept corner, the path goes straight to the furthest
-    /// later corner in clear sight. The funnel leaves such corners where the region search took a detour of a few regions.
+    /// Drops the corners the agent can do without: walking the path from its start, a corner goes when the last kept
+    /// corner sees the one after it in a clear straight line. The funnel leaves such corners where the region search
+    /// took a small detour through neighbouring regions. Each corner costs one straight-line check.
     /// </summary>
     private static void Straighten(NavigationMesh mesh, List<Vector3> corners)
     {
-        int kept = 0;
-        int k = 0;
-        while (k < corners.Count - 1)
+        int kept = 1;
+        for (int k = 1; k < corners.Count - 1; k++)
         {
-            int furthest = k + 1;
-            for (int candidate = corners.Count - 1; candidate > k + 1; candidate--)
+            if (!mesh.IsStraightPathClear(corners[kept - 1], corners[k + 1]))
             {
-                if (mesh.IsStraightPathClear(corners[k], corners[candidate]))
-                {
-                    furthest = candidate;
-                    break;
-                }
+                corners[kept++] = corners[k];
             }
-
-            corners[kept++] = corners[k];
-            k = furthest;
         }
 
         corners[kept++] = corners[^1];

@@ -4,6 +4,12 @@ namespace Rotorwing.Engine.Navigation;
 
 public sealed partial class NavigationMesh
 {
+    /// <summary>
+    /// The estimate counts half as much again as the straight line: in a street grid many ways cost nearly the same,
+    /// and a plain estimate would search them all. The way found may be a little longer; the funnel and the
+    /// straightening take out most of the difference.
+    /// </summary>
+    private const float HeuristicWeight = 1.5f;
     private readonly SearchScratch search;
     private readonly List<NavigationLink> corridor = [];
 
@@ -50,7 +56,7 @@ public sealed partial class NavigationMesh
 
     /// <summary>
     /// A* over the regions. A region's cost is measured at the point it was entered (the middle of the shared edge),
-    /// the estimate is the straight line to the goal. Returns the goal region, or when it cannot be reached the
+    /// the estimate is the straight line to the goal, weighted (see <see cref="HeuristicWeight"/>). Returns the goal region, or when it cannot be reached the
     /// searched region whose estimate was smallest.
     /// </summary>
     private int Search(int startRegion, int goalRegion, Vector2 from, Vector2 goal)
@@ -96,7 +102,7 @@ public sealed partial class NavigationMesh
 
                 if (!s.IsSeen(link.To) || cost < s.Cost[link.To])
                 {
-                    s.Open(link.To, region, link, through, cost, link.To == goalRegion ? 0f : Vector2.Distance(through, goal));
+                    s.Open(link.To, region, link, through, cost, link.To == goalRegion ? 0f : Vector2.Distance(through, goal) * HeuristicWeight);
                 }
             }
         }
