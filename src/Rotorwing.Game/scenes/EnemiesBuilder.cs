@@ -73,8 +73,9 @@ public static class EnemiesBuilder
         }
 
         SceneObject spawn = scene.Create("enemyHeliSpawnPoint");
-        // Far out beyond the town's southern edge, lined up with a street so the helicopter comes in over it.
-        spawn.Transform.Position = new Vector3(-5f, 40f, -420f);
+        // Far out beyond the town's northern edge, ahead of the helicopters on their pads, lined up with a street so
+        // the enemy comes in over it.
+        spawn.Transform.Position = new Vector3(-5f, 40f, 420f);
         controller.enemyHeliSpawnPoint = spawn.Transform;
         controller.enemyHeliTemplateApacheCube = EnemyHeli("EnemyHeliApacheCube", EnemyModels.EnemyCubeHeliBody(), boxyRotor: true, rocket, explosion);
         controller.enemyHeliTemplateReal = EnemyHeli("EnemyHeliReal", EnemyModels.EnemyRealHeliBody(), boxyRotor: false, rocket, explosion);

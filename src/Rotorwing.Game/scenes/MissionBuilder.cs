@@ -70,9 +70,9 @@ public static class MissionBuilder
         for (int k = 0; k < Keys.Length; k++)
         {
             float y = top - 72f - k * 30f;
-            TextLabel keys = HudBuilder.Label(rect.SceneObject, $"keys{k}", Keys[k].Keys, UiParts.Middle, new Vector2(-135f, y), new Vector2(150f, 26f), 17f, TextAnchor.MiddleRight);
+            TextLabel keys = HudBuilder.Label(rect.SceneObject, $"keys{k}", Keys[k].Keys, UiParts.Middle, new Vector2(-140f, y), new Vector2(150f, 26f), 17f, TextAnchor.MiddleRight);
             keys.Color = new Color(1f, 0.86f, 0.45f);
-            TextLabel action = HudBuilder.Label(rect.SceneObject, $"action{k}", Keys[k].Action, UiParts.Middle, new Vector2(95f, y), new Vector2(320f, 26f), 17f, TextAnchor.MiddleLeft);
+            TextLabel action = HudBuilder.Label(rect.SceneObject, $"action{k}", Keys[k].Action, UiParts.Middle, new Vector2(125f, y), new Vector2(320f, 26f), 17f, TextAnchor.MiddleLeft);
             action.Bold = false;
         }
 
