@@ -16,6 +16,9 @@ foreach (string section in sections)
         case "game":
             GameBenchmarks.Run();
             break;
+        case "navigation":
+            NavigationBenchmarks.Run();
+            break;
         default:
             Console.Error.WriteLine($"unknown section '{section}'");
             return 2;

@@ -6,8 +6,8 @@ using TelvoHeliproject;
 namespace Rotorwing.Game.Scenes;
 
 /// <summary>
-/// "DemoHeliScene": hills around a town with a helipad, both player helicopters on pads (switched off), and the
-/// variant the menu chose switched on.
+/// "DemoHeliScene": hills around a town with a helipad, both player helicopters on pads (switched off until the
+/// mission controller switches on the variant the menu chose), and the enemies.
 /// </summary>
 public static class DemoHeliScene
 {
@@ -27,13 +27,16 @@ public static class DemoHeliScene
         SceneObject follow = HelicopterRig.FollowCamera(scene, new Vector3(0f, 6f, -12f));
         SceneObject real = HelicopterRig.Build(scene, ZibStaticVariable.HeliType.realHeli, new Vector3(0f, EmptyScene.PadStandHeight, 0f), 0f, follow);
         SceneObject cube = HelicopterRig.Build(scene, ZibStaticVariable.HeliType.cubeHeli, new Vector3(24f, EmptyScene.PadStandHeight, 0f), 0f, follow);
-        real.SetActive(ZibStaticVariable.heliType == ZibStaticVariable.HeliType.realHeli);
-        cube.SetActive(ZibStaticVariable.heliType == ZibStaticVariable.HeliType.cubeHeli);
+        real.SetActive(false);
+        cube.SetActive(false);
+        ZibGameController mission = MissionBuilder.HeliSceneController(scene, real, cube, enemyHeliAtStart: true);
+        EnemiesBuilder.Build(scene, mission);
         FuelZoneBuilder.Build(scene, "FuelZone", new Vector3(0f, 0f, 0f));
         FuelZoneBuilder.Build(scene, "FuelZone2", new Vector3(24f, 0f, 0f));
         CockpitBuilder.Build(scene);
         TouchControlsBuilder.Build(scene);
         HudBuilder.FlightHud(scene);
+        MissionBuilder.StatusLine(scene, "Destroy the enemy tanks, helicopters and planes");
         Shell.Hud.HelicopterSceneShell.Add(scene);
         yield return 1f;
     }

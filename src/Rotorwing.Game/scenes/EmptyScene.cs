@@ -4,7 +4,7 @@ using TelvoHeliproject;
 
 namespace Rotorwing.Game.Scenes;
 
-/// <summary>"emptyScene": flat ground with a few landmarks, a helipad, the chosen helicopter and its cameras.</summary>
+/// <summary>"emptyScene": flat ground with a few landmarks, a helipad, the chosen helicopter and its cameras, and a controller for the MENU and KEYS buttons.</summary>
 public static class EmptyScene
 {
     public const string Name = "emptyScene";
@@ -20,6 +20,7 @@ public static class EmptyScene
         WorldBuilder.Helipad(scene, "HelipadFar", new Vector3(-120f, 0f, 200f));
         SceneObject follow = HelicopterRig.FollowCamera(scene, new Vector3(0f, 6f, -12f));
         HelicopterRig.Build(scene, ZibStaticVariable.heliType, new Vector3(0f, PadStandHeight, 0f), 0f, follow);
+        MissionBuilder.HeliSceneController(scene, real: null, cube: null, enemyHeliAtStart: false);
         CockpitBuilder.Build(scene);
         TouchControlsBuilder.Build(scene);
         HudBuilder.FlightHud(scene);

@@ -16,6 +16,8 @@ public class DemoFlightTests
         var host = new EngineHost(HostOptions.ForTests());
         new GameModule().Register(host);
         host.Scenes.LoadImmediately(sceneName);
+        // The mission controller switches the chosen helicopter on before the first frame's updates.
+        host.RunFrame(0.02f);
         SceneObject heli = host.ActiveScene.FindWithTag("Player")!;
         if (variant is { } chosen)
         {

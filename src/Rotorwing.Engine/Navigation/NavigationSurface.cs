@@ -1,0 +1,40 @@
+using Rotorwing.Engine.Physics;
+using Rotorwing.Engine.SceneGraph;
+
+namespace Rotorwing.Engine.Navigation;
+
+/// <summary>
+/// The navigation mesh of a scene, made from its static colliders the first time an agent asks for it (by then
+/// every collider the scene was built with is in the physics world). One per scene; agents find it themselves.
+/// </summary>
+public sealed class NavigationSurface : Behaviour
+{
+    private NavigationMesh? mesh;
+
+    public NavigationBuildSettings Settings { get; set; } = new();
+
+    /// <summary>The mesh, built on first use.</summary>
+    public NavigationMesh Mesh
+    {
+        get
+        {
+            if (mesh is null)
+            {
+                long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                mesh = NavigationMesh.Build(Settings, PhysicsWorld.Of(Scene));
+                double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                Log.Write($"Navigation mesh of {Scene.Name}: {mesh.RegionCount} regions from {Settings.Columns}x{Settings.Rows} cells in {ms:F0} ms");
+            }
+
+            return mesh;
+        }
+    }
+
+    public bool IsBuilt => mesh is not null;
+
+    /// <summary>Drops the mesh, so the next use samples the scene again (after obstacles were added or removed).</summary>
+    public void Invalidate() => mesh = null;
+
+    /// <summary>The scene's surface, or null when it has none.</summary>
+    public static NavigationSurface? Of(Scene scene) => scene.FindComponent<NavigationSurface>();
+}

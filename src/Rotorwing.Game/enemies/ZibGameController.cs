@@ -1,0 +1,97 @@
+using System.Collections;
+using System.Numerics;
+using Rotorwing.Engine.Content;
+using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Engine.Sequences;
+using Rotorwing.Engine.UI;
+
+namespace TelvoHeliproject;
+
+/// <summary>
+/// The mission of the helicopter scene: switches on the helicopter the main menu chose, brings an enemy helicopter
+/// at start and another whenever none is left, keeps the status line with the last enemy destroyed and the number
+/// left, and serves the main-menu and key-list buttons. There is no end: enemy helicopters keep coming.
+/// </summary>
+public class ZibGameController : Behaviour
+{
+    public const string StatusLabelName = "textEnemiesNumber";
+    public const string EnemyTag = "enemy";
+
+    public SceneObject? heliCube;
+
+    public SceneObject? heliReal;
+
+    public ZibStaticVariable.HeliType _helyType = ZibStaticVariable.HeliType.realHeli;
+
+    private TextLabel? textEnemiesNumber;
+
+    public Transform? enemyHeliSpawnPoint;
+
+    public Template? enemyHeliTemplateApacheCube;
+
+    public Template? enemyHeliTemplateReal;
+
+    public bool instantiateHeliEnemyAtStart = true;
+
+    private int instantiateHeli;
+
+    public SceneObject? KeyListPanel;
+
+    /// <summary>True once the enemy helicopter of the start was brought in.</summary>
+    public bool SpawnedEnemyAtStart => instantiateHeli == 1;
+
+    /// <summary>The status line, once found.</summary>
+    public TextLabel? StatusLine => textEnemiesNumber;
+
+    protected override void Start()
+    {
+        ZibStaticVariable.HeliType variant = ZibStaticVariable.gotOpenSceneFromMainMenu ? ZibStaticVariable.heliType : _helyType;
+        switch (variant)
+        {
+            case ZibStaticVariable.HeliType.realHeli:
+                heliReal?.SetActive(true);
+                break;
+            case ZibStaticVariable.HeliType.cubeHeli:
+                heliCube?.SetActive(true);
+                break;
+        }
+
+        textEnemiesNumber = Scene.Find(StatusLabelName)?.GetComponent<TextLabel>();
+        if (instantiateHeliEnemyAtStart)
+        {
+            SpawnEnemyHeli();
+            instantiateHeli = 1;
+        }
+    }
+
+    /// <summary>An enemy reports its death; each report runs its own count a second later.</summary>
+    public void gotEnemyDie(string name) => StartSequence(EnemyDied(name));
+
+    public void gotGoMainMenuButton(SceneObject button) => MissionButtons.GoMainMenu(this);
+
+    public void gotButtonShowCommandList(SceneObject button) => MissionButtons.ToggleKeyList(KeyListPanel);
+
+    private IEnumerator EnemyDied(string name)
+    {
+        // By then the dying unit has gone from the scene.
+        yield return Wait.Seconds(1f);
+        SceneObject[] enemies = Scene.FindAllWithTag(EnemyTag);
+        if (textEnemiesNumber is not null)
+        {
+            textEnemiesNumber.Text = "Destroy : " + name + " Alive Enemy : " + enemies.Length.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        if (!Array.Exists(enemies, e => e.Name.Contains("Heli", StringComparison.Ordinal)))
+        {
+            SpawnEnemyHeli();
+        }
+    }
+
+    private void SpawnEnemyHeli()
+    {
+        if (enemyHeliTemplateApacheCube is not null)
+        {
+            Scene.Spawn(enemyHeliTemplateApacheCube, enemyHeliSpawnPoint?.Position ?? Vector3.Zero, Quaternion.Identity);
+        }
+    }
+}
