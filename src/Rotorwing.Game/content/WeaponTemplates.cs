@@ -34,6 +34,9 @@ public static class WeaponTemplates
     /// <summary>Tag of every projectile, which trigger volumes ignore.</summary>
     public const string MissileTag = "missile";
 
+    /// <summary>Collision group of every projectile: the two rockets of a launch leave the pod overlapping.</summary>
+    public const int ProjectileGroup = 7001;
+
     public static void Register(EngineHost host)
     {
         ResourceRegistry resources = host.Resources;
@@ -133,6 +136,7 @@ public static class WeaponTemplates
         collider.Radius = radius;
         collider.Height = length;
         collider.Direction = CapsuleAxis.Z;
+        collider.CollisionGroup = ProjectileGroup;
     }
 
     private static void Sound(SceneObject root, string clip, float volume)

@@ -32,6 +32,20 @@ public class ProjectileTests
     }
 
     [Fact]
+    public void TwoRockets_LaunchedFromOnePoint_DoNotBlowUpOnEachOther()
+    {
+        var range = new WeaponsFixture(withHelicopter: false);
+        SceneObject first = range.Scene.Spawn(range.Template(WeaponTemplates.Rocket), new Vector3(0f, 50f, 0f), North);
+        SceneObject second = range.Scene.Spawn(range.Template(WeaponTemplates.Rocket), new Vector3(0f, 50f, 0f), North);
+
+        range.Seconds(1f);
+
+        Assert.Empty(range.Copies(WeaponTemplates.RocketExplosion));
+        Assert.True(first.Transform.Position.Z > 50f && second.Transform.Position.Z > 50f);
+        Assert.True(MathF.Abs(first.Transform.Position.X) < 0.01f, "neither pushed the other aside");
+    }
+
+    [Fact]
     public void SeekingMissile_FastAgainstAThinWall_HitsIt()
     {
         var range = new WeaponsFixture(withHelicopter: false);
