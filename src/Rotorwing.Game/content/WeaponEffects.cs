@@ -108,7 +108,7 @@ internal static class WeaponEffects
         SceneObject back = rocket.CreateChild("trail");
         back.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, nozzleZ);
         back.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
-        ParticleSystem trail = Stream(back, "smokeTrail", 60f, 1f, maxParticles: 72);
+        ParticleSystem trail = Stream(back, "smokeTrail", 40f, 1f, maxParticles: 48);
         trail.Looping = true;
         trail.StartLifetimeMin = 0.8f;
         trail.StartLifetimeMax = 1.2f;

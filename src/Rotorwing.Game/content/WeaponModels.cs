@@ -4,9 +4,19 @@ using Rotorwing.Engine.Rendering;
 
 namespace Rotorwing.Game.Content;
 
-/// <summary>Meshes of the projectiles, nose along +z, built from primitives.</summary>
+/// <summary>Meshes of the projectiles, nose along +z, built from primitives once and shared by every copy.</summary>
 public static class WeaponModels
 {
+    private static readonly Lazy<Mesh> RocketMesh = new(BuildRocket);
+    private static readonly Lazy<Mesh> SeekerMesh = new(BuildSeekingMissile);
+    private static readonly Lazy<Mesh> BombMesh = new(BuildBomb);
+
+    public static Mesh Rocket() => RocketMesh.Value;
+
+    public static Mesh SeekingMissile() => SeekerMesh.Value;
+
+    public static Mesh Bomb() => BombMesh.Value;
+
     private static readonly Quaternion AlongZ = Rotation.Euler(90f, 0f, 0f);
     private static readonly Color Olive = new(0.35f, 0.4f, 0.28f);
     private static readonly Color Steel = new(0.3f, 0.31f, 0.33f);
@@ -15,7 +25,7 @@ public static class WeaponModels
     private static readonly Color Flame = new(1f, 0.75f, 0.3f);
 
     /// <summary>An unguided rocket: 1.2 m of olive tube, a pointed nose, four fins and a glowing nozzle.</summary>
-    public static Mesh Rocket()
+    private static Mesh BuildRocket()
     {
         var b = new MeshBuilder();
         b.Add(MeshBuilder.Cylinder(0.07f, 1.0f, 10, Olive), Vector3.Zero, AlongZ, Vector3.One);
@@ -26,7 +36,7 @@ public static class WeaponModels
     }
 
     /// <summary>A seeking missile: longer and white, with a red seeker head and canards.</summary>
-    public static Mesh SeekingMissile()
+    private static Mesh BuildSeekingMissile()
     {
         var b = new MeshBuilder();
         b.Add(MeshBuilder.Cylinder(0.08f, 1.5f, 12, White), Vector3.Zero, AlongZ, Vector3.One);
@@ -38,7 +48,7 @@ public static class WeaponModels
     }
 
     /// <summary>A bomb: a fat olive body with a yellow band and a box tail.</summary>
-    public static Mesh Bomb()
+    private static Mesh BuildBomb()
     {
         var b = new MeshBuilder();
         b.Add(MeshBuilder.Capsule(0.18f, 0.9f, 14, 6, Olive), Vector3.Zero, AlongZ, Vector3.One);

@@ -9,7 +9,7 @@ using Rotorwing.Game.Scenes;
 namespace TelvoHeliproject;
 
 /// <summary>
-/// Tells the player which weapon keys work here, above the key help: rockets always; the seeking missile while
+/// Tells the player which weapon keys work here, under the flight readout: rockets always; the seeking missile while
 /// there is an enemy to seek and the key has presses left; the bomb key and the gun only in a match, where
 /// their remote calls are delivered. The on-screen gun button is put away outside a match and the seeker
 /// button while nothing can be sought, so no button on screen is a dead one.
@@ -49,11 +49,11 @@ public sealed class WeaponKeysHint : Behaviour
         seekerButton = Scene.Find(SeekerButtonName);
         if (Scene.Find(HudCanvasName) is { } canvas)
         {
-            band = UiParts.Anchored(canvas, LabelName + "Band", new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(420f, 24f)).SceneObject;
+            band = UiParts.Anchored(canvas, LabelName + "Band", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(420f, 24f)).SceneObject;
             Image back = band.AddComponent<Image>();
             back.Color = new Color(0.03f, 0.05f, 0.08f, 0.45f);
             back.RaycastTarget = false;
-            label = HudBuilder.Label(canvas, LabelName, "", new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(420f, 24f), 15f, TextAnchor.MiddleCenter);
+            label = HudBuilder.Label(canvas, LabelName, "", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(420f, 24f), 15f, TextAnchor.MiddleCenter);
             label.Color = new Color(1f, 0.86f, 0.55f);
         }
 
