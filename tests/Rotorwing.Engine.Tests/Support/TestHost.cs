@@ -1,5 +1,6 @@
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.TestSupport;
 
 namespace Rotorwing.Engine.Tests.Support;
 
@@ -10,7 +11,7 @@ internal sealed class TestHost
 
     public TestHost(Action<Scene>? build = null, int seed = 1)
     {
-        Host = new EngineHost(HostOptions.ForTests(seed));
+        Host = TestHosts.Create(HostOptions.ForTests(seed));
         Host.Log.AddSink(Lines.Add);
         Host.Scenes.Register("test", 0, scene => build?.Invoke(scene));
         Host.Scenes.LoadImmediately("test");
@@ -23,4 +24,11 @@ internal sealed class TestHost
     public Scene Scene => Host.ActiveScene;
 
     public void Frames(int count = 1) => Host.RunFrames(count, FrameSeconds);
+
+    /// <summary>Lets log faults containing <paramref name="fragment"/> through: the test provokes them.</summary>
+    public TestHost Expect(string fragment)
+    {
+        Host.LogWatch().Expect(fragment);
+        return this;
+    }
 }

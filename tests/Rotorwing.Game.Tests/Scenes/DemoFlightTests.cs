@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Scenes;
+using Rotorwing.TestSupport;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Scenes;
@@ -13,7 +14,7 @@ public class DemoFlightTests
 
     private static (EngineHost Host, SceneObject Heli) Fly(string sceneName, ZibStaticVariable.HeliType? variant, int frames)
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        var host = TestHosts.Create(HostOptions.ForTests());
         new GameModule().Register(host);
         host.Scenes.LoadImmediately(sceneName);
         SceneObject heli = host.ActiveScene.FindWithTag("Player")!;

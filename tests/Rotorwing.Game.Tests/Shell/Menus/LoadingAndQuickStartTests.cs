@@ -7,6 +7,7 @@ using Rotorwing.Engine.Scenes;
 using Rotorwing.Game.Shell;
 using Rotorwing.Game.Shell.Menus;
 using Rotorwing.Game.Tests.Support;
+using Rotorwing.TestSupport;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Shell.Menus;
@@ -20,7 +21,7 @@ public class LoadingAndQuickStartTests
     [Fact]
     public void LoadingScreen_SlowScene_ShowsRisingProgressUntilTheSceneIsActive()
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        var host = TestHosts.Create(HostOptions.ForTests());
         host.Scenes.Register("menu", 0, scene => scene.Create("menuMarker"));
         host.Scenes.Register(new SceneDefinition(SceneNames.DemoHeli, 1, FiveSteps));
         host.Scenes.LoadImmediately("menu");

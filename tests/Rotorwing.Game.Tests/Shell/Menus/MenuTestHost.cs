@@ -3,6 +3,7 @@ using Rotorwing.Engine.Platform;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Scenes;
 using Rotorwing.Game.Shell;
+using Rotorwing.TestSupport;
 
 namespace Rotorwing.Game.Tests.Shell.Menus;
 
@@ -17,7 +18,7 @@ internal sealed class MenuTestHost
 
     public MenuTestHost(bool realMenus = false)
     {
-        Host = new EngineHost(HostOptions.ForTests());
+        Host = TestHosts.Create(HostOptions.ForTests());
         Host.Log.LineWritten += Lines.Add;
         Host.Platform.UrlLauncher = Browser;
         if (realMenus)

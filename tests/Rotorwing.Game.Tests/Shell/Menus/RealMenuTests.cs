@@ -7,6 +7,7 @@ using Rotorwing.Game.Scenes.Menus;
 using Rotorwing.Game.Shell;
 using Rotorwing.Game.Shell.Menus;
 using Rotorwing.Game.Tests.Support;
+using Rotorwing.TestSupport;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Shell.Menus;
@@ -101,7 +102,7 @@ public class RealMenuTests
 
     private static EngineHost GameHost()
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        var host = TestHosts.Create(HostOptions.ForTests());
         GameScenes.Register(host.Scenes);
         return host;
     }
