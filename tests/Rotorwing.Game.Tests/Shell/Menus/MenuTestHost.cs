@@ -12,8 +12,8 @@ internal sealed class MenuTestHost
 {
     public static readonly string[] TargetScenes =
     [
-        SceneNames.DemoHeli, SceneNames.FakeHeli, SceneNames.Demo2D, SceneNames.HeliVsFlak,
-        SceneNames.Empty, SceneNames.MultiplayerMenu, SceneNames.QuickStart,
+        GameScenes.DemoHeli, GameScenes.FakeHeli, GameScenes.Demo2D, GameScenes.HeliVsFlak,
+        GameScenes.Empty, GameScenes.MultiplayerMenu, GameScenes.QuickStart,
     ];
 
     public MenuTestHost(bool realMenus = false)
