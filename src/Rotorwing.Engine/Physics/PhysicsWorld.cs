@@ -53,6 +53,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     /// <summary>Gives back the simulation's memory; the scene manager calls it once the scene is replaced.</summary>
     public void Dispose() => world.Dispose();
 
+    internal bool IsDisposed => world.IsDisposed;
+
     internal void AddBody(RigidBody body)
     {
         if (world.IsDisposed)

@@ -9,9 +9,6 @@ public sealed class SceneSystemTable
 {
     private readonly List<(Type Type, Func<Scene, ISceneSystem> Create)> entries = [];
 
-    /// <summary>Types of the systems in the order every scene runs them.</summary>
-    public IEnumerable<Type> Types => entries.Select(static e => e.Type);
-
     /// <summary>Adds a system that every scene made from now on gets; a type can be added once.</summary>
     public void Add<T>(Func<Scene, T> create) where T : ISceneSystem
     {

@@ -9,9 +9,9 @@ internal sealed class TestHost
 {
     public const float FrameSeconds = 1f / 50f;
 
-    public TestHost(Action<Scene>? build = null, int seed = 1)
+    public TestHost(Action<Scene>? build = null)
     {
-        Host = TestHosts.Create(HostOptions.ForTests(seed));
+        Host = TestHosts.Create();
         Host.Log.AddSink(Lines.Add);
         Host.Scenes.Register("test", 0, scene => build?.Invoke(scene));
         Host.Scenes.LoadImmediately("test");

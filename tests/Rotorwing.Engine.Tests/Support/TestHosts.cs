@@ -28,10 +28,6 @@ public static class TestHosts
         return host;
     }
 
-    /// <summary>A headless host for tests with the screen size given.</summary>
-    public static EngineHost Create(int width, int height, int seed = 1) =>
-        Create(HostOptions.ForTests(seed) with { ScreenWidth = width, ScreenHeight = height });
-
     /// <summary>The log watch of a host made by <see cref="Create(HostOptions?)"/>.</summary>
     public static LogWatch LogWatch(this EngineHost host) =>
         Watches.TryGetValue(host, out LogWatch? watch) ? watch : throw new InvalidOperationException("the host was not made by TestHosts.Create");

@@ -14,16 +14,12 @@ public class DemoFlightTests
 {
     private static readonly string Script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scenes", "demo-flight.txt"));
 
-    private static (EngineHost Host, SceneObject Heli) Fly(string sceneName, ZibStaticVariable.HeliType? variant, int frames, Action<Scene>? afterEachFrame = null)
+    private static (EngineHost Host, SceneObject Heli) Fly(string sceneName, int frames, Action<Scene>? afterEachFrame = null)
     {
         EngineHost host = TestHosts.Create();
         new GameModule().Register(host);
         host.Scenes.LoadImmediately(sceneName);
         SceneObject heli = host.ActiveScene.FindWithTag("Player")!;
-        if (variant is { } chosen)
-        {
-            Assert.Equal(chosen == ZibStaticVariable.HeliType.realHeli ? "realHeli" : "cubeHeli", heli.Name);
-        }
 
         _ = new InputScriptPlayer(host, InputScriptParser.Parse(Script));
         for (int i = 0; i < frames; i++)
@@ -40,7 +36,7 @@ public class DemoFlightTests
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         float[] pose = new float[7];
-        Fly(sceneName, null, frames, scene =>
+        Fly(sceneName, frames, scene =>
         {
             foreach (SceneObject o in scene.AllObjects)
             {
@@ -56,7 +52,7 @@ public class DemoFlightTests
     [Fact]
     public void ScriptedFlight_Climbs_Turns_AndTravels()
     {
-        (EngineHost host, SceneObject heli) = Fly(GameScenes.DemoHeli, null, 2000);
+        (EngineHost host, SceneObject heli) = Fly(GameScenes.DemoHeli, 2000);
         ZibHelicopterScript flight = heli.GetComponent<ZibHelicopterScript>()!;
         Vector3 position = heli.Transform.Position;
         Assert.True(flight.altitude > 30f, $"altitude {flight.altitude}");

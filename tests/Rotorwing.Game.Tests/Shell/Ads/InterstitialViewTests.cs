@@ -12,11 +12,11 @@ namespace Rotorwing.Game.Tests.Shell.Ads;
 [Collection(SharedGameStateCollection.Name)]
 public class InterstitialViewTests
 {
-    private static (EngineHost Host, List<string> Shown) Menu(HouseAdService? existing = null, EngineHost? reuse = null, int earlierVisits = 0)
+    private static (EngineHost Host, List<string> Shown) Menu(int earlierVisits = 0)
     {
-        EngineHost host = reuse ?? TestHosts.Create();
+        EngineHost host = TestHosts.Create();
         host.Services.GetOrCreate<MenuVisits>().Count += earlierVisits;
-        var service = existing ?? new HouseAdService(host);
+        var service = new HouseAdService(host);
         var shown = new List<string>();
         service.Showing += ad => shown.Add(ad.UnitId);
         host.Scenes.Register("menu", 0, scene =>
