@@ -92,12 +92,24 @@ public sealed partial class UiSystem : ISceneSystem, IScreenRects
 
     public void EarlyUpdate()
     {
+        // Every scene has a user-interface system; one without canvases costs nothing a frame.
+        if (canvases.Count == 0 && selected is null)
+        {
+            return;
+        }
+
         LayOut(null);
         RoutePointers();
         UpdateSelected();
     }
 
-    public void Paint(DrawList overlay) => LayOut(overlay);
+    public void Paint(DrawList overlay)
+    {
+        if (canvases.Count > 0)
+        {
+            LayOut(overlay);
+        }
+    }
 
     /// <summary>Lays out every canvas now (rects are otherwise brought up to date once before events and once before drawing).</summary>
     public void LayOutNow() => LayOut(null);
