@@ -13,7 +13,7 @@ public sealed class GameModule : IGameModule
     {
         InputTable.Define(host.Input);
         GameResources.Register(host);
-        InterstitialDemo.Service = new HouseAdService(host);
+        host.Services.Set<IAdService>(new HouseAdService(host));
         GameScenes.Register(host.Scenes);
     }
 }

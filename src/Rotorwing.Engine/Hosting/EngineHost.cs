@@ -3,12 +3,15 @@ using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Drawing;
 using Rotorwing.Engine.Input;
 using Rotorwing.Engine.Logging;
+using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.Platform;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Scenes;
 using Rotorwing.Engine.Storage;
 using Rotorwing.Engine.Timing;
+using Rotorwing.Engine.UI;
+using Rotorwing.Engine.Web;
 
 namespace Rotorwing.Engine.Hosting;
 
@@ -40,6 +43,10 @@ public sealed class EngineHost
         Random = new RandomSource(options.Seed);
         Preferences = new Preferences(DataFolder, Log);
         Platform = new PlatformServices(Log);
+        // Physics steps first, so what the user interface and the drawing see is this frame's simulation.
+        SceneSystems.Add(static scene => new PhysicsWorld(scene));
+        SceneSystems.Add(static _ => new RenderWorld());
+        SceneSystems.Add(static scene => new UiSystem(scene));
         Scenes = new SceneManager(this);
         Gui = new global::Rotorwing.Engine.Gui.Gui(this);
     }
@@ -49,6 +56,12 @@ public sealed class EngineHost
     public InputState Input { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The systems every scene gets, in the order they run: the engine's physics, drawing and user interface.</summary>
+    public SceneSystemTable SceneSystems { get; } = new();
+
+    /// <summary>Services of this run (advertising, settings) that components look up by type instead of sharing statics.</summary>
+    public HostServices Services { get; } = new();
 
     public ResourceRegistry Resources { get; } = new();
 
@@ -80,6 +93,9 @@ public sealed class EngineHost
 
     /// <summary>The immediate-mode GUI of the behaviours' GUI passes; it draws into <see cref="Overlay"/>.</summary>
     public global::Rotorwing.Engine.Gui.Gui Gui { get; }
+
+    /// <summary>HTTP requests of the game; tests install one that answers on their cue.</summary>
+    public WebClient Web { get; set; } = new();
 
     /// <summary>The system clipboard; an in-memory one until the window backend installs the real one.</summary>
     public IClipboard Clipboard { get; set; } = new InMemoryClipboard();

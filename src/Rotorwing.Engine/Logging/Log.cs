@@ -44,7 +44,9 @@ public sealed class Log
     }
 
     /// <summary>A sink that writes to standard error.</summary>
+#pragma warning disable RS0030 // The log is the one writer of the console.
     public static Action<string> StandardError => static line => Console.Error.WriteLine(line);
+#pragma warning restore RS0030
 
     /// <summary>A sink that appends to a file, creating its folder; the file is opened per line so it is never left locked.</summary>
     public static Action<string> File(string path)

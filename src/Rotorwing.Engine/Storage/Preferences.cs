@@ -116,7 +116,9 @@ public sealed class Preferences
             strings.Clear();
             ints.Clear();
             floats.Clear();
+#pragma warning disable RS0030 // The set-aside file is named for the moment it was found corrupt; no simulation reads it.
             string asideName = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
             try
             {
                 File.Move(path, asideName, overwrite: true);

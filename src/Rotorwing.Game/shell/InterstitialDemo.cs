@@ -8,16 +8,14 @@ using Rotorwing.Game.Shell.Ads;
 /// </summary>
 public class InterstitialDemo : Behaviour
 {
-    /// <summary>The advertising service of this run; the composition root installs it.</summary>
-    public static IAdService? Service { get; set; }
-
-    /// <summary>The service this interstitial comes from; the run's <see cref="Service"/> unless a scene sets another.</summary>
-    public IAdService? service = Service;
+    /// <summary>The service this interstitial comes from; the host's advertising service unless a scene sets another.</summary>
+    public IAdService? service;
 
     private IInterstitialAd? interstitial;
 
     protected override void Start()
     {
+        service ??= Host.Services.Find<IAdService>();
         if (service is null)
         {
             Log.Write("InterstitialDemo: no advertising service");

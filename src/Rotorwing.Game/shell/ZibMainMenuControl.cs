@@ -51,7 +51,7 @@ public class ZibMainMenuControl : Behaviour
     /// </summary>
     public static IEnumerator GetCountryCodeViaIP(EngineHost host, string url)
     {
-        using WebRequest request = WebRequest.Get(url);
+        using WebRequest request = host.Web.Get(url);
         float start = host.Time.Time;
         host.Log.Write("GetCountryCodeViaIP : " + url);
         while (!request.IsDone && host.Time.Time - start <= LookupLimitSeconds)

@@ -17,7 +17,6 @@ namespace Rotorwing.Game.Scenes.Menus;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = SceneNames.MainMenu;
 
     public const float PanelWidth = 460f;
 
@@ -58,7 +57,7 @@ public static class MainMenuScene
         top += height + gap;
         MenuWidgets.LinkedButton(p, controllerObject, ZibMainMenuController.MultiplayerButtonName, "Multiplayer", left, top, full, height, accent: true);
         top += height + gap;
-        MenuWidgets.SceneButton(p, "ButtonQuickStart", "Quick start", SceneNames.QuickStart, left, top, half, height);
+        MenuWidgets.SceneButton(p, "ButtonQuickStart", "Quick start", GameScenes.QuickStart, left, top, half, height);
         MenuWidgets.LinkedButton(p, controllerObject, "ButtonAssetStore", "More games", left + half + gap, top, half, height);
         top += height + 22f;
 

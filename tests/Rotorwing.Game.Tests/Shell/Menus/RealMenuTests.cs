@@ -7,6 +7,7 @@ using Rotorwing.Game.Scenes.Menus;
 using Rotorwing.Game.Shell;
 using Rotorwing.Game.Shell.Menus;
 using Rotorwing.Game.Tests.Support;
+using Rotorwing.TestSupport;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Shell.Menus;
@@ -18,7 +19,7 @@ public class RealMenuTests
     private static MenuTestHost MainMenu()
     {
         var test = new MenuTestHost(realMenus: true);
-        test.Host.Scenes.LoadImmediately(SceneNames.MainMenu);
+        test.Host.Scenes.LoadImmediately(GameScenes.MainMenu);
         test.Frames(2);
         return test;
     }
@@ -26,14 +27,14 @@ public class RealMenuTests
     private static SceneObject Object(Scene scene, string name) => scene.AllObjects.Single(o => o.Name == name);
 
     [Theory]
-    [InlineData("ButtonGameHeliReal", SceneNames.DemoHeli)]
-    [InlineData("ButtonGameCubeHeli", SceneNames.DemoHeli)]
-    [InlineData("ButtonDemo2D", SceneNames.Demo2D)]
-    [InlineData("ButtonDemo2DFakeHeli", SceneNames.FakeHeli)]
-    [InlineData("ButtonGoToHeliVsFlak", SceneNames.HeliVsFlak)]
-    [InlineData("ButtonEmptyScene", SceneNames.Empty)]
-    [InlineData("ButtonGoToMultiplayer", SceneNames.MultiplayerMenu)]
-    [InlineData("ButtonQuickStart", SceneNames.QuickStart)]
+    [InlineData("ButtonGameHeliReal", GameScenes.DemoHeli)]
+    [InlineData("ButtonGameCubeHeli", GameScenes.DemoHeli)]
+    [InlineData("ButtonDemo2D", GameScenes.Demo2D)]
+    [InlineData("ButtonDemo2DFakeHeli", GameScenes.FakeHeli)]
+    [InlineData("ButtonGoToHeliVsFlak", GameScenes.HeliVsFlak)]
+    [InlineData("ButtonEmptyScene", GameScenes.Empty)]
+    [InlineData("ButtonGoToMultiplayer", GameScenes.MultiplayerMenu)]
+    [InlineData("ButtonQuickStart", GameScenes.QuickStart)]
     public void MenuButton_Clicked_ReachesItsScene(string button, string scene)
     {
         MenuTestHost test = MainMenu();
@@ -95,22 +96,22 @@ public class RealMenuTests
     public void BuildList_HoldsTheScenesAtTheirIndices()
     {
         EngineHost host = GameHost();
-        string[] expected = [SceneNames.MainMenu, SceneNames.DemoHeli, SceneNames.FakeHeli, SceneNames.Demo2D, SceneNames.HeliVsFlak, SceneNames.Empty, SceneNames.MultiplayerMenu];
+        string[] expected = [GameScenes.MainMenu, GameScenes.DemoHeli, GameScenes.FakeHeli, GameScenes.Demo2D, GameScenes.HeliVsFlak, GameScenes.Empty, GameScenes.MultiplayerMenu];
         Assert.Equal(expected, Enumerable.Range(0, expected.Length).Select(i => host.Scenes.Find(i)?.Name));
     }
 
     private static EngineHost GameHost()
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        var host = TestHosts.Create(HostOptions.ForTests());
         GameScenes.Register(host.Scenes);
         return host;
     }
 
     [Theory]
-    [InlineData(SceneNames.FakeHeli)]
-    [InlineData(SceneNames.Demo2D)]
-    [InlineData(SceneNames.HeliVsFlak)]
-    [InlineData(SceneNames.MultiplayerMenu)]
+    [InlineData(GameScenes.FakeHeli)]
+    [InlineData(GameScenes.Demo2D)]
+    [InlineData(GameScenes.HeliVsFlak)]
+    [InlineData(GameScenes.MultiplayerMenu)]
     public void Placeholder_Loaded_NamesItsSceneAndLeadsBackToTheMenu(string scene)
     {
         EngineHost test = GameHost();
@@ -121,6 +122,6 @@ public class RealMenuTests
         Assert.Contains(PlaceholderScene.ComingLine, texts);
         test.ActiveScene.AllObjects.Single(o => o.Name == PlaceholderScene.BackButtonName).GetComponent<Button>()!.Click();
         test.RunFrames(1);
-        Assert.Equal(SceneNames.MainMenu, test.ActiveScene.Name);
+        Assert.Equal(GameScenes.MainMenu, test.ActiveScene.Name);
     }
 }
