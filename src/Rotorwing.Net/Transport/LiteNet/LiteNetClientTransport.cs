@@ -79,19 +79,19 @@ public sealed class LiteNetClientTransport : IClientTransport, ILiteNetEventList
             return;
         }
 
+        // Marked first: in manual mode the library reports the close from inside DisconnectPeer, outside any poll.
+        localClosePending = true;
         if (peer is not null)
         {
             manager.DisconnectPeer(peer);
         }
-
-        localClosePending = true;
     }
 
     public void Send(ReadOnlySpan<byte> packet, Delivery delivery)
     {
         if (connected && !localClosePending)
         {
-            peer!.Send(packet, LiteNetDelivery.ToMethod(delivery));
+            LiteNetDelivery.Send(peer!, packet, delivery);
             unsent = true;
         }
     }

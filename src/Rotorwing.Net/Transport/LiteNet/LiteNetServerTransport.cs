@@ -61,7 +61,7 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
     {
         if (peers.TryGetValue(connection, out LiteNetPeer? peer))
         {
-            peer.Send(packet, LiteNetDelivery.ToMethod(delivery));
+            LiteNetDelivery.Send(peer, packet, delivery);
             unsent = true;
         }
     }
