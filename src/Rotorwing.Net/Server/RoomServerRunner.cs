@@ -57,6 +57,12 @@ public sealed class RoomServerRunner : IDisposable
             try
             {
                 server.Poll();
+                if (server.MemoryTrimmed)
+                {
+                    server.MemoryTrimmed = false;
+                    // The crowd has gone: compact and hand the freed pages back to the system.
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

@@ -43,6 +43,9 @@ public interface IConnectionRequest
 {
     ReadOnlySpan<byte> Payload { get; }
 
+    /// <summary>The IP address the request came from, as text; the server limits what one address may hold.</summary>
+    string RemoteAddress { get; }
+
     /// <summary>Accepts it; <see cref="IServerTransportHandler.OnConnected"/> follows with the returned connection id.</summary>
     int Accept();
 

@@ -106,6 +106,8 @@ public sealed class InMemoryServerTransport : IServerTransport
 
         public ReadOnlySpan<byte> Payload => payload;
 
+        public string RemoteAddress => client.Address;
+
         public int Accept()
         {
             if (AcceptedId is int existing)

@@ -165,6 +165,8 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
 
         public ReadOnlySpan<byte> Payload => payload;
 
+        public string RemoteAddress { get; } = request.RemoteEndPoint.Address.ToString();
+
         public int Accept() => request.Accept().Id;
 
         public void Reject(ReadOnlySpan<byte> reason) => request.Reject(reason);
