@@ -119,12 +119,13 @@ internal static class LoadRun
             r.Recording = false;
         }
 
-        // The relay logs a figures line every second; give the last one of the window time to arrive.
-        Thread.Sleep(1200);
-        double heapAlloc = server.HeapAllocationKbPerSecond(measuredFrom.AddSeconds(1), measuredFrom.AddSeconds(seconds + 1));
         long sent = bots.Sum(b => b.Sent) - sentBefore;
         double botsCores = (Process.GetCurrentProcess().TotalProcessorTime - botsCpuBefore).TotalSeconds / seconds;
         double loopMs = seconds * 1000.0 * options.Threads / Math.Max(1, Interlocked.Read(ref loops) - loopsBefore);
+
+        // The relay logs a figures line every second; give the last one of the window time to arrive.
+        Thread.Sleep(1200);
+        double heapAlloc = server.HeapAllocationKbPerSecond(measuredFrom.AddSeconds(1), measuredFrom.AddSeconds(seconds + 1));
         (double p50, double p99, double max, long count) = LatencyRecorder.Summarise(recorders);
         long receivers = options.PlayersPerRoom - 1;
         var figures = new LoadFigures(relay, sent / seconds, count / seconds, 100.0 * count / Math.Max(1, sent * receivers), p50, p99, max,

@@ -29,7 +29,8 @@ internal sealed class RawRelay : ILiteNetEventListener
         {
             AutoRecycle = true,
             UnsyncedEvents = true,
-            UpdateTime = 5,
+            // The library's own knob for latency: its send loop runs every millisecond.
+            UpdateTime = 1,
             DisconnectTimeout = 10000,
             IPv6Enabled = false,
         };

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using System.Numerics;
 
 namespace Rotorwing.Server;
@@ -7,22 +8,20 @@ namespace Rotorwing.Server;
 /// <summary>The common ways of this project's command lines: bounded numbers, errors as one readable exception, help as text.</summary>
 internal static class CommandLineRules
 {
-    /// <summary>Adds a check that the value lies in [min, max]; a value that is not a number at all is the parser's own error.</summary>
+    /// <summary>Reads the value as an invariant-culture number in [min, max]; anything else is a parse error naming the option.</summary>
     public static Option<T> Ranged<T>(Option<T> option, T min, T max) where T : INumber<T>
     {
-        option.Validators.Add(result =>
+        option.CustomParser = result =>
         {
-            if (result.Tokens.Count == 0)
+            string text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : string.Empty;
+            if (!T.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out T? value) || T.IsNaN(value) || value < min || value > max)
             {
-                return;
+                result.AddError($"{option.Name} takes a number from {min} to {max}, not '{text}'.");
+                return min;
             }
 
-            T value = result.GetValueOrDefault<T>();
-            if (T.IsNaN(value) || value < min || value > max)
-            {
-                result.AddError($"{option.Name} takes a number from {min} to {max}, not '{result.Tokens[^1].Value}'.");
-            }
-        });
+            return value;
+        };
         return option;
     }
 

@@ -68,6 +68,9 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         transport.Flush();
     }
 
+    /// <summary>Blocks the calling thread until traffic arrives or <paramref name="timeout"/> passes (the runner's wait between polls).</summary>
+    public bool WaitForTraffic(TimeSpan timeout) => transport.WaitForEvents(timeout);
+
     /// <summary>Closes every connection with a shutdown notice and flushes it.</summary>
     public void Shutdown()
     {

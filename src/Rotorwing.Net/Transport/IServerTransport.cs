@@ -13,6 +13,9 @@ public interface IServerTransport : IDisposable
 
     void Start();
 
+    /// <summary>Blocks until something arrived or the time is up; true if something arrived. The server's thread sleeps here between polls.</summary>
+    bool WaitForEvents(TimeSpan timeout);
+
     /// <summary>Reports every event that arrived since the previous poll to <paramref name="handler"/>.</summary>
     void Poll(IServerTransportHandler handler);
 

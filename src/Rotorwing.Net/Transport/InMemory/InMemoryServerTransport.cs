@@ -32,6 +32,9 @@ public sealed class InMemoryServerTransport : IServerTransport
         }
     }
 
+    /// <summary>Tests step the server themselves; nothing here ever blocks.</summary>
+    public bool WaitForEvents(TimeSpan timeout) => inbox.Count > 0;
+
     public void Poll(IServerTransportHandler handler)
     {
         while (inbox.Count > 0)
