@@ -59,6 +59,10 @@ internal sealed partial class ServerProcess : IDisposable
         "--max-connections-per-address", "4096", "--max-rooms-per-address", "1000",
     ]);
 
+    /// <summary>The dedicated server with its shipped limits, as an attacked region runs.</summary>
+    public static ServerProcess ShippedRoomServer(string region) =>
+        new("rotorwing-server.dll", port => ["--regions", $"{region}=127.0.0.1:{port}", "--stats-interval", "1"]);
+
     /// <summary>This tool again, as the raw library relay.</summary>
     public static ServerProcess RawRelay() => new("Rotorwing.Bench.Net.dll", port => ["--serve-raw-relay", port.ToString(CultureInfo.InvariantCulture)]);
 

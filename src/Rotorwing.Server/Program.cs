@@ -24,13 +24,16 @@ if (command.ShowHelp)
 }
 
 var logGate = new Lock();
-var log = new RepeatLimitedLog(line =>
+void Print(string line)
 {
     lock (logGate)
     {
         Console.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
     }
-}, new SystemClock());
+}
+
+// Everything goes through the repeat limit except the figures line, which is meant to repeat.
+var log = new RepeatLimitedLog(Print, new SystemClock());
 LiteNetLog.RouteTo(log.Write);
 
 using var stop = new ManualResetEventSlim();
@@ -59,7 +62,7 @@ while (!stop.Wait(TimeSpan.FromSeconds(command.StatsInterval)))
     ServerStatsSnapshot now = group.Totals();
     double at = watch.Elapsed.TotalSeconds;
     long allocated = GC.GetTotalAllocatedBytes();
-    log.Write(LiveFigures.Describe(now, before, Math.Max(1e-3, at - beforeAt), allocated - allocatedBefore));
+    Print(LiveFigures.Describe(now, before, Math.Max(1e-3, at - beforeAt), allocated - allocatedBefore));
     log.Flush();
     before = now;
     beforeAt = at;

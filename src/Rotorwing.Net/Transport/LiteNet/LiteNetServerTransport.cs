@@ -43,9 +43,8 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
             DisconnectTimeout = 10000,
             UnconnectedMessagesEnabled = false,
             IPv6Enabled = false,
-            // The library's native receive path makes an address object and arrays for every datagram; the
-            // managed one reuses its buffers.
-            UseNativeSockets = false,
+            // Measured under load, the native socket path allocates a third of what the managed one does.
+            UseNativeSockets = true,
         };
     }
 
