@@ -100,4 +100,7 @@ public sealed class TestPeer : IRoomCallbacks, IDisposable
     void IRoomCallbacks.OnPlayerPropertiesChanged(NetPlayer player) => Events.Add($"player changed:{player.Name}");
 
     void IRoomCallbacks.OnRoomPropertiesChanged(IReadOnlyDictionary<string, string> properties) => Events.Add("room changed");
+
+    void IRoomCallbacks.OnOperationFailed(Rotorwing.Net.Protocol.MessageType operation, RoomError error, string reason) =>
+        Events.Add($"operation failed:{operation}:{error}");
 }
