@@ -8,7 +8,7 @@ using Mesh = Raylib_cs.Mesh;
 
 namespace Rotorwing.Desktop.Rendering;
 
-internal sealed unsafe partial class SceneRenderer
+internal sealed partial class SceneRenderer
 {
     private void DrawMeshes(RenderWorld world, Camera camera, float aspect)
     {
@@ -50,7 +50,8 @@ internal sealed unsafe partial class SceneRenderer
                 }
                 else
                 {
-                    Draw(parts[i], material, model);
+                    lit.Draw(parts[i], material, model);
+                    DrawCalls++;
                 }
             }
         }
@@ -61,41 +62,11 @@ internal sealed unsafe partial class SceneRenderer
             Rlgl.DisableDepthMask();
             foreach ((float _, MeshRenderer renderer, int part) in transparent)
             {
-                Draw(meshes.Get(renderer.Mesh!)[part], renderer.MaterialFor(part), BackendSpace.Model(renderer.WorldMatrix));
+                lit.Draw(meshes.Get(renderer.Mesh!)[part], renderer.MaterialFor(part), BackendSpace.Model(renderer.WorldMatrix));
+                DrawCalls++;
             }
 
             Rlgl.EnableDepthMask();
-        }
-    }
-
-    private void Draw(Mesh mesh, EngineMaterial material, in Matrix4x4 model)
-    {
-        surface.Maps[0].Color = MeshCache.ToBytes(material.Color);
-        surface.Maps[0].Texture = material.Texture is null ? white : textures.Get(material.Texture);
-        int unlit = material.Unlit ? 1 : 0;
-        if (unlit != lastUnlit)
-        {
-            Raylib.SetShaderValue(lit, locations.Unlit, unlit, ShaderUniformDataType.Int);
-            lastUnlit = unlit;
-        }
-
-        var emission = new Vector3(material.Emission.R, material.Emission.G, material.Emission.B);
-        if (emission != lastEmission)
-        {
-            Raylib.SetShaderValue(lit, locations.Emission, emission, ShaderUniformDataType.Vec3);
-            lastEmission = emission;
-        }
-
-        if (material.DoubleSided)
-        {
-            Rlgl.DisableBackfaceCulling();
-        }
-
-        Raylib.DrawMesh(mesh, surface, model);
-        DrawnMeshes++;
-        if (material.DoubleSided)
-        {
-            Rlgl.EnableBackfaceCulling();
         }
     }
 }

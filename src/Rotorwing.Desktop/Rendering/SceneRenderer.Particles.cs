@@ -79,7 +79,7 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>A white disc whose alpha falls off softly to the edge: the default particle.</summary>
-    private static Picture ParticleDisc()
+    internal static Picture ParticleDisc()
     {
         const int size = 64;
         var picture = new Picture("ParticleDisc", size, size);
