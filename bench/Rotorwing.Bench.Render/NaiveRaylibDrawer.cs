@@ -11,8 +11,9 @@ namespace Rotorwing.Bench.Render;
 
 /// <summary>
 /// The same scene drawn the plain way: every camera, the sky, every mesh part with its material and the same
-/// lit shader, one draw call each and nothing culled, then every particle as its own billboard. The yardstick
-/// the game's renderer is measured against.
+/// lit shader, one draw call each and nothing culled but what lies past the draw distance, then every particle
+/// as its own billboard, with the anti-aliasing the quality level asks for. The yardstick the game's renderer is
+/// measured against.
 /// </summary>
 internal sealed class NaiveRaylibDrawer(QualitySettings quality, TextureCache textures) : ISceneDrawer, IDisposable
 {
@@ -21,9 +22,11 @@ internal sealed class NaiveRaylibDrawer(QualitySettings quality, TextureCache te
     private readonly SkyDome sky = new();
     private readonly Picture disc = SceneRenderer.ParticleDisc();
     private readonly QualitySettings quality = quality;
+    private readonly MultisampleTarget multisample = new(_ => { });
 
     public void Render(Scene scene, int screenWidth, int screenHeight)
     {
+        bool multisampled = multisample.Begin(quality.AntiAliasing, screenWidth, screenHeight);
         Raylib.ClearBackground(Color.Black);
         RenderWorld world = RenderWorld.Of(scene);
         foreach (Camera camera in world.Cameras)
@@ -60,6 +63,11 @@ internal sealed class NaiveRaylibDrawer(QualitySettings quality, TextureCache te
             Rlgl.DisableDepthTest();
         }
 
+        if (multisampled)
+        {
+            multisample.End();
+        }
+
         CameraView.End(screenWidth, screenHeight);
     }
 
@@ -90,6 +98,7 @@ internal sealed class NaiveRaylibDrawer(QualitySettings quality, TextureCache te
     public void Dispose()
     {
         meshes.Dispose();
+        multisample.Dispose();
         lit.Dispose();
         sky.Dispose();
     }

@@ -7,8 +7,10 @@ using Camera = Rotorwing.Engine.Rendering.Camera;
 namespace Rotorwing.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene's render world: each enabled camera in depth order into its viewport, with the sky dome,
-/// lit opaque meshes, transparent meshes far to near, then particles as billboards. Needs the window's
+/// Draws a scene's render world: each enabled camera in depth order into its viewport, with lit opaque meshes
+/// near to far, the sky dome behind them, transparent meshes far to near, then particles as billboards. A
+/// camera whose picture a later camera paints over completely is not drawn. With anti-aliasing the cameras
+/// draw into a multisampled buffer that is resolved into the window before the overlay. Needs the window's
 /// OpenGL context; main thread only.
 /// </summary>
 internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
@@ -20,13 +22,22 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
     private readonly SkyDome sky = new();
     private readonly Picture particleDisc = ParticleDisc();
     private readonly List<(float Distance, MeshRenderer Renderer, int Part)> transparent = [];
+    private readonly List<CameraView> views = [];
+    private readonly MultisampleTarget multisample;
 
-    public SceneRenderer(QualitySettings quality, TextureCache textures)
+    public SceneRenderer(QualitySettings quality, TextureCache textures, Action<string>? log = null)
     {
         this.quality = quality;
         this.textures = textures;
         lit = new LitShader(textures);
+        multisample = new MultisampleTarget(log ?? (_ => { }));
     }
+
+    /// <summary>Samples per pixel the scene was last drawn with (1 without anti-aliasing).</summary>
+    public int Samples { get; private set; } = 1;
+
+    /// <summary>Cameras drawn in the last frame; a camera painted over by a later one is not.</summary>
+    public int DrawnCameras { get; private set; }
 
     /// <summary>Meshes drawn in the last frame (after culling), for the benchmark's figures.</summary>
     public int DrawnMeshes => lit.Drawn;
@@ -38,34 +49,71 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
     {
         lit.Drawn = 0;
         DrawCalls = 0;
-        RenderWorld? world = scene.GetSystem<RenderWorld>();
+        DrawnCameras = 0;
+        bool multisampled = multisample.Begin(quality.AntiAliasing, screenWidth, screenHeight);
+        Samples = multisample.Samples;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        if (world is null)
+        RenderWorld? world = scene.GetSystem<RenderWorld>();
+        if (world is not null)
         {
-            return;
+            CollectViews(world, screenWidth, screenHeight);
+            for (int i = 0; i < views.Count; i++)
+            {
+                if (!PaintedOver(i))
+                {
+                    DrawCamera(world, views[i]);
+                    DrawnCameras++;
+                }
+            }
         }
 
-        foreach (Camera camera in world.Cameras)
+        if (multisampled)
         {
-            if (CameraView.TryCreate(camera, screenWidth, screenHeight, out CameraView view))
-            {
-                DrawCamera(world, view);
-            }
+            multisample.End();
         }
 
         CameraView.End(screenWidth, screenHeight);
     }
 
+    private void CollectViews(RenderWorld world, int screenWidth, int screenHeight)
+    {
+        views.Clear();
+        foreach (Camera camera in world.Cameras)
+        {
+            if (CameraView.TryCreate(camera, screenWidth, screenHeight, out CameraView view))
+            {
+                views.Add(view);
+            }
+        }
+    }
+
+    /// <summary>Whether a later camera clears all of this camera's viewport, so nothing it draws would be seen.</summary>
+    private bool PaintedOver(int index)
+    {
+        for (int later = index + 1; later < views.Count; later++)
+        {
+            CameraClearFlags clear = views[later].Camera.ClearFlags;
+            if ((clear == CameraClearFlags.Sky || clear == CameraClearFlags.SolidColor) && views[later].Covers(views[index]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void DrawCamera(RenderWorld world, in CameraView view)
     {
         view.Begin(world.Settings);
+        lit.SetLighting(world, view.Eye);
+        DrawOpaque(world, view.Camera, view.Aspect);
         if (view.Camera.ClearFlags == CameraClearFlags.Sky)
         {
+            // Behind everything, so only the pixels no surface covered are shaded.
             sky.Draw(world.Settings, view.Eye, view.Camera.FarClipPlane);
         }
 
-        lit.SetLighting(world, view.Eye);
-        DrawMeshes(world, view.Camera, view.Aspect);
+        DrawTransparent();
         DrawParticles(world, view.Camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -74,6 +122,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        multisample.Dispose();
         sky.Dispose();
         lit.Dispose();
     }

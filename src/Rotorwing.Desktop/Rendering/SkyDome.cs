@@ -27,7 +27,10 @@ internal sealed class SkyDome : IDisposable
         fogAmount = Raylib.GetShaderLocation(shader, "fogAmount");
     }
 
-    /// <summary>Draws the dome around the eye, without writing depth, so everything drawn later lies in front of it.</summary>
+    /// <summary>
+    /// Draws the dome around the eye at the far end of the depth range, after the opaque surfaces: it shows only
+    /// where none was drawn, and writes no depth, so everything drawn later lies in front of it.
+    /// </summary>
     public void Draw(RenderSettings settings, Vector3 eye, float far)
     {
         SetColor(zenith, settings.SkyZenith);

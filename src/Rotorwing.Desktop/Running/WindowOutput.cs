@@ -25,7 +25,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         this.host = host;
         this.screenshots = screenshots;
         this.log = log;
-        renderer = new SceneRenderer(host.Quality, textures);
+        renderer = new SceneRenderer(host.Quality, textures, log);
         SceneDrawer = renderer;
         painter = new OverlayPainter(textures, new FontCache());
     }
