@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Rotorwing.Bench.Render;
 
 /// <summary>What one benchmark run draws and for how long.</summary>
-internal sealed record BenchSettings(string Scene, int QualityLevel, int Rounds, int BlockFrames, int WarmUpFrames, bool Baseline, int Width, int Height)
+internal sealed record BenchSettings(string Scene, int QualityLevel, int Rounds, int BlockFrames, int WarmUpFrames, bool Baseline, int Width, int Height, string? Screenshot = null)
 {
     /// <summary>Frames after a switch of drawer that are drawn but not counted, while caches and the pipeline settle.</summary>
     public const int SettleFrames = 10;

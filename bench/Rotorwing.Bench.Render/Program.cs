@@ -40,6 +40,10 @@ var noBaseline = new Option<bool>("--no-baseline")
 {
     Description = "Measure only the game's renderer, without the plain Raylib drawer.",
 };
+var screenshot = new Option<string?>("--screenshot")
+{
+    Description = "Write a PNG of the last frame the game's renderer drew to this path.",
+};
 var size = new Option<string>("--size")
 {
     Description = "Window size, WxH.",
@@ -56,7 +60,7 @@ size.Validators.Add(result =>
 
 var root = new RootCommand("Render benchmark: the game's renderer beside a plain Raylib drawer of the same scene, in one window, in one run.")
 {
-    scene, quality, rounds, block, warmUp, noBaseline, size,
+    scene, quality, rounds, block, warmUp, noBaseline, size, screenshot,
 };
 root.Validators.Add(result =>
 {
@@ -76,7 +80,8 @@ root.SetAction(result =>
         result.GetValue(warmUp),
         !result.GetValue(noBaseline),
         width,
-        height);
+        height,
+        result.GetValue(screenshot));
     return RenderBench.Run(settings, Console.Out, Console.Error);
 });
 return root.Parse(args).Invoke();

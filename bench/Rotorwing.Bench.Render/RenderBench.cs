@@ -61,6 +61,12 @@ internal static class RenderBench
                     {
                         counts.Take(h, window.Renderer);
                     }
+
+                    // Taken at the end of the next frame, halfway through the renderer's last block.
+                    if (settings.Screenshot is not null && measured == ((settings.Rounds - 1) * drawers * settings.BlockFrames) + settings.BlockFrames / 2)
+                    {
+                        h.Platform.RequestScreenshot(settings.Screenshot);
+                    }
                 }
             }
 

@@ -17,6 +17,8 @@ internal sealed class SceneCounts
 
     public int DrawCalls { get; private set; }
 
+    public int Samples { get; private set; } = 1;
+
     public void Take(EngineHost host, SceneRenderer renderer)
     {
         RenderWorld world = RenderWorld.Of(host.ActiveScene);
@@ -25,5 +27,6 @@ internal sealed class SceneCounts
         Cameras = world.Cameras.Count;
         DrawnMeshes = renderer.DrawnMeshes;
         DrawCalls = renderer.DrawCalls;
+        Samples = renderer.Samples;
     }
 }

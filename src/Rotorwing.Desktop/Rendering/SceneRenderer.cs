@@ -51,7 +51,9 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
         DrawCalls = 0;
         DrawnCameras = 0;
         bool multisampled = multisample.Begin(quality.AntiAliasing, screenWidth, screenHeight);
+
         Samples = multisample.Samples;
+
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         RenderWorld? world = scene.GetSystem<RenderWorld>();
         if (world is not null)
