@@ -50,6 +50,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
         lit.Drawn = 0;
         DrawCalls = 0;
         DrawnCameras = 0;
+        DrawnParticles = 0;
         bool multisampled = multisample.Begin(quality.AntiAliasing, screenWidth, screenHeight);
 
         Samples = multisample.Samples;
@@ -116,7 +117,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
         }
 
         DrawTransparent();
-        DrawParticles(world, view.Camera);
+        DrawParticles(world, view.Camera, view.Aspect);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
     }
@@ -124,6 +125,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        particleBatch?.Dispose();
         multisample.Dispose();
         sky.Dispose();
         lit.Dispose();
