@@ -1,12 +1,12 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Rlgl = Raylib_cs.Rlgl;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Rendering;
 using Camera = Rotorwing.Engine.Rendering.Camera;
 using EngineMaterial = Rotorwing.Engine.Rendering.Material;
 using EngineMesh = Rotorwing.Engine.Rendering.Mesh;
 using Mesh = Raylib_cs.Mesh;
+using Rlgl = Raylib_cs.Rlgl;
 
 namespace Rotorwing.Desktop.Rendering;
 
