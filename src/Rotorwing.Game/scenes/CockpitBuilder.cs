@@ -41,7 +41,8 @@ public static class CockpitBuilder
 
         RectTransform gauges = Element(dash.SceneObject, GaugesName, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(DashWidth, DashHeight));
         Image strip = gauges.SceneObject.AddComponent<Image>();
-        strip.Sprite = ControlArt.Panel("dashStrip", (int)DashWidth, (int)DashHeight, 18f, new Color(0.05f, 0.07f, 0.1f, 0.55f));
+        // Nearly opaque: the helicopter sits behind the strip, and its thin dark tail and tail rotor showed through a lighter one as black lines.
+        strip.Sprite = ControlArt.Panel("dashStrip", (int)DashWidth, (int)DashHeight, 18f, new Color(0.05f, 0.07f, 0.1f, 0.94f));
         container.containerToHide = gauges.SceneObject;
 
         string[] names = ["gaugeAltimeter", "gaugeSpeed", "gaugeForce", "gaugeCompass", "gaugeHorizon", "gaugeFuel"];
