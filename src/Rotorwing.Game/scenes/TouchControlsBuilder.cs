@@ -5,6 +5,7 @@ using Rotorwing.Engine.UI;
 using Rotorwing.Engine.UI.Widgets;
 using Rotorwing.Game.Content.Art;
 using Rotorwing.Game.Heli;
+using Rotorwing.Game.Shell;
 using TelvoHeliproject;
 using static Rotorwing.Game.Scenes.UiParts;
 using ButtonEvent = TelvoHeliproject.ZibUIButtonMessageForUUI._EventType;
@@ -44,6 +45,7 @@ public static class TouchControlsBuilder
 
         SceneObject modeCanvas = UiParts.Canvas(scene, ModeCanvasName, 21);
         ControlModeSwitch mode = modeCanvas.AddComponent<ControlModeSwitch>();
+        mode.onScreenAtStart = GameSettings.Of(scene.Host).OnScreenControls;
         mode.controls = canvas.GetComponent<Canvas>();
         Image pill = Element(modeCanvas, ModeButtonName, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -34f), new Vector2(176f, 40f)).SceneObject.AddComponent<Image>();
         pill.Sprite = ControlArt.Pill("pillMode", 176, 40, ControlArt.Family.System);

@@ -9,6 +9,8 @@ internal sealed class LoopbackHttpServer : IDisposable
 {
     private readonly HttpListener listener = new();
     private readonly CancellationTokenSource stop = new();
+    private readonly SemaphoreSlim arrived = new(0);
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> paths = new();
 
     public LoopbackHttpServer(int status, string body, TimeSpan delay = default)
     {
@@ -29,6 +31,8 @@ internal sealed class LoopbackHttpServer : IDisposable
                     return;
                 }
 
+                paths.Enqueue(context.Request.Url?.PathAndQuery ?? "");
+                arrived.Release();
                 _ = Task.Run(async () =>
                 {
                     try
@@ -48,6 +52,12 @@ internal sealed class LoopbackHttpServer : IDisposable
     }
 
     public int Port { get; }
+
+    /// <summary>The path and query of every request received so far, in arrival order.</summary>
+    public IReadOnlyCollection<string> RequestedPaths => paths;
+
+    /// <summary>Blocks until a request has arrived (or the time is up, a failing test's way out); true when one did.</summary>
+    public bool WaitForRequest(TimeSpan limit) => arrived.Wait(limit);
 
     public string Url => $"http://127.0.0.1:{Port}/json.gp";
 

@@ -22,6 +22,7 @@ public static class QuickStartScene
         yield return 0.6f;
         mainMenu menu = scene.Create("QuickStartMenu").AddComponent<mainMenu>();
         menu._skin = Skin();
+        menu.samplesPageUrl = GameSettings.Of(scene.Host).SamplesPageUrl;
         menu.windowRect = new Rect(20f, 20f, 660f, 640f);
         SceneObject canvas = UiParts.Canvas(scene, "CanvasQuickStart", 0);
         MenuWidgets.SceneButton(canvas, PlaceholderScene.BackButtonName, "Back to menu", SceneNames.MainMenu, 24f, 24f, 200f, 46f, accent: true);

@@ -23,7 +23,7 @@ public static class HelicopterSceneShell
         fps.gamecam = scene.Find("SharedCameraFollow")?.GetComponent<Camera>();
         o.AddComponent<Logo>().aTexture = LogoPicture.Instance;
         o.AddComponent<ZibGetScreenShoot>();
-        o.AddComponent<ScreenshotKeySwitch>();
+        o.AddComponent<ScreenshotKeySwitch>().enableKey = GameSettings.Of(scene.Host).ScreenshotKey;
         return o;
     }
 

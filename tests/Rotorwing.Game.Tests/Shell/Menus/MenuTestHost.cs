@@ -15,9 +15,14 @@ internal sealed class MenuTestHost
         SceneNames.Empty, SceneNames.MultiplayerMenu, SceneNames.QuickStart,
     ];
 
-    public MenuTestHost(bool realMenus = false)
+    public MenuTestHost(bool realMenus = false, GameSettings? settings = null)
     {
         Host = new EngineHost(HostOptions.ForTests());
+        if (settings is not null)
+        {
+            Host.Services.Set(settings);
+        }
+
         Host.Log.LineWritten += Lines.Add;
         Host.Platform.UrlLauncher = Browser;
         if (realMenus)

@@ -46,7 +46,7 @@ public class RealMenuTests
     {
         MenuTestHost test = MainMenu();
         Object(test.Active, "ButtonAssetStore").GetComponent<Button>()!.Click();
-        Assert.Equal([new Uri(GameSettings.Current.PublisherPageUrl)], test.Browser.Opened);
+        Assert.Equal([new Uri(GameSettings.Defaults.PublisherPageUrl)], test.Browser.Opened);
     }
 
     [Fact]
@@ -59,18 +59,24 @@ public class RealMenuTests
     [Fact]
     public void MainMenu_MultiplayerSwitchedOffInTheSettings_HidesTheMultiplayerButton()
     {
-        GameSettings saved = GameSettings.Current;
-        try
-        {
-            GameSettings.Current = saved with { MultiplayerEnabled = false };
-            MenuTestHost test = MainMenu();
-            Assert.False(Object(test.Active, ZibMainMenuController.MultiplayerButtonName).ActiveInHierarchy);
-            Assert.True(Object(test.Active, "ButtonEmptyScene").ActiveInHierarchy);
-        }
-        finally
-        {
-            GameSettings.Current = saved;
-        }
+        var test = new MenuTestHost(realMenus: true, GameSettings.Defaults with { MultiplayerEnabled = false });
+        test.Host.Scenes.LoadImmediately(SceneNames.MainMenu);
+        test.Frames(2);
+
+        Assert.False(Object(test.Active, ZibMainMenuController.MultiplayerButtonName).ActiveInHierarchy);
+        Assert.True(Object(test.Active, "ButtonEmptyScene").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void StoreButton_PageSetInTheSettings_OpensThatPage()
+    {
+        var test = new MenuTestHost(realMenus: true, GameSettings.Defaults with { PublisherPageUrl = "https://example.test/more" });
+        test.Host.Scenes.LoadImmediately(SceneNames.MainMenu);
+        test.Frames(2);
+
+        Object(test.Active, "ButtonAssetStore").GetComponent<Button>()!.Click();
+
+        Assert.Equal([new Uri("https://example.test/more")], test.Browser.Opened);
     }
 
     [Fact]
