@@ -68,7 +68,7 @@ internal static class DesktopApp
         }
         else
         {
-            host.Platform.UrlLauncher = new SystemBrowser(host.Log.Write);
+            host.Platform.UrlLauncher = new SystemBrowser(host.Platform, host.Log.Write);
             code = WindowRunner.Run(host, options, scripted: player is not null, error) ? Ok : RunFailed;
         }
 

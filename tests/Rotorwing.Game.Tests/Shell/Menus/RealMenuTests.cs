@@ -129,4 +129,54 @@ public class RealMenuTests
         test.RunFrames(1);
         Assert.Equal(SceneNames.MainMenu, test.ActiveScene.Name);
     }
+
+    private static string[] OverlayTexts(MenuTestHost test) =>
+        [.. test.Host.Overlay.Commands.Where(c => c.Kind == Engine.Drawing.DrawCommandKind.Text).Select(c => c.Text!)];
+
+    [Fact]
+    public void StoreButton_NoBrowserOnThisMachine_ShowsTheAddressOnScreen()
+    {
+        MenuTestHost test = MainMenu();
+        test.Host.Platform.UrlLauncher = null;
+
+        Object(test.Active, "ButtonAssetStore").GetComponent<Button>()!.Click();
+        test.Frames(2);
+
+        string expected = PageNotOpenedNotice.Heading + "\n" + new Uri(GameSettings.Defaults.PublisherPageUrl).AbsoluteUri;
+        Assert.Contains(expected, OverlayTexts(test));
+    }
+
+    [Fact]
+    public async Task Notice_OpenerFailingLater_ShowsTheAddressThenGoesAway()
+    {
+        MenuTestHost test = MainMenu();
+        Assert.DoesNotContain(OverlayTexts(test), t => t.StartsWith(PageNotOpenedNotice.Heading, StringComparison.Ordinal));
+
+        // The desktop's opener reports from its own thread once it has ended with an error.
+        await Task.Run(() => test.Host.Platform.ReportUrlNotOpened(new Uri("https://example.test/samples")));
+        test.Frames(2);
+        Assert.Contains(PageNotOpenedNotice.Heading + "\nhttps://example.test/samples", OverlayTexts(test));
+
+        test.Frames((int)(PageNotOpenedNotice.ShowSeconds * 60f) + 2);
+        Assert.DoesNotContain(OverlayTexts(test), t => t.StartsWith(PageNotOpenedNotice.Heading, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void OtherExamplesButton_NoBrowser_ShowsTheSamplesAddressOnScreen()
+    {
+        var test = new MenuTestHost(realMenus: true);
+        test.Host.Platform.UrlLauncher = null;
+        test.Host.Scenes.Register(QuickStartScene.Definition());
+        test.Host.Scenes.LoadImmediately(SceneNames.QuickStart);
+        test.Frames(2);
+        Engine.Drawing.DrawCommand link = test.Host.Overlay.Commands.First(c => c.Text == "Other examples not in the Pkg");
+
+        test.Host.Input.ReportPointer(link.Rect.Center);
+        test.Host.Input.ReportMouseButton(Engine.Input.MouseButton.Left, true);
+        test.Frames(1);
+        test.Host.Input.ReportMouseButton(Engine.Input.MouseButton.Left, false);
+        test.Frames(2);
+
+        Assert.Contains(PageNotOpenedNotice.Heading + "\n" + GameSettings.Defaults.SamplesPageUrl, OverlayTexts(test));
+    }
 }
