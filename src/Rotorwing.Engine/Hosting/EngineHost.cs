@@ -166,13 +166,13 @@ public sealed class EngineHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            problem = e.Message;
+            problem = File.Exists(folder) ? "a file is in its place" : e.Message;
         }
 
         DataFolderProblem = problem;
         if (problem is not null)
         {
-            Log.Write($"The data folder {folder} cannot be written ({problem}); running without the log file, and saved settings may not be kept");
+            Log.Write($"The data folder {folder} cannot be written ({problem}); running without the log file, and preferences may not be saved");
             return;
         }
 
