@@ -13,6 +13,7 @@ internal static class WindowRunner
     /// <summary>Runs; false when no window could be opened.</summary>
     public static bool Run(EngineHost host, RunOptions options, bool scripted, TextWriter error, Action<EngineHost, WindowOutput>? afterFrame = null)
     {
+        NativeLogRouting.Install(host.Log);
         if (!OpenWindow(options.Width, options.Height))
         {
             error.WriteLine("rotorwing: the window could not be opened (is a display available?)");
@@ -20,6 +21,11 @@ internal static class WindowRunner
         }
 
         RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen();
+        if (audio is null)
+        {
+            host.Log.Write("No sound device could be opened; the game runs silently (details in the log file)");
+        }
+
         host.Audio.Output = audio;
         host.Platform.HasWindow = true;
         IClipboard previousClipboard = host.Clipboard;
@@ -71,7 +77,6 @@ internal static class WindowRunner
     /// </summary>
     private static bool OpenWindow(int width, int height)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Rotorwing");
         if (!Raylib.IsWindowReady())

@@ -48,6 +48,7 @@ public sealed class GuiStyle
         Margin = other.Margin;
         FixedWidth = other.FixedWidth;
         FixedHeight = other.FixedHeight;
+        TextOutline = other.TextOutline;
     }
 
     public string Name { get; set; } = "";
@@ -70,6 +71,9 @@ public sealed class GuiStyle
     public float FontSize { get; set; }
 
     public bool Bold { get; set; }
+
+    /// <summary>Outline drawn around the text's glyphs (for text over a changing background); clear for none.</summary>
+    public Color TextOutline { get; set; } = Color.Clear;
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 

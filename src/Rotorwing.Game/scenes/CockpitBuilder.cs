@@ -31,10 +31,13 @@ public static class CockpitBuilder
 
     public static float DashHeight => GaugeArt.FaceSize + 2 * Padding;
 
+    /// <summary>Height of the dashboard's top edge above the bottom of the screen, canvas units.</summary>
+    public static float DashTop => 40f + DashHeight;
+
     public static SceneObject Build(Scene scene)
     {
         SceneObject canvas = UiParts.Canvas(scene, CanvasName, 5);
-        float top = 40f + DashHeight;
+        float top = DashTop;
         RectTransform dash = Element(canvas, DashBoardName, new Vector2(0.5f, 0f), new Vector2(0f, 1f), new Vector2(-DashWidth * 0.5f, top), new Vector2(DashWidth, DashHeight));
         ZibDrawContainerControl container = dash.SceneObject.AddComponent<ZibDrawContainerControl>();
         container.rectToDrag = dash;

@@ -11,6 +11,12 @@ public class InterstitialDemo : Behaviour
     /// <summary>The service this interstitial comes from; the host's advertising service unless a scene sets another.</summary>
     public IAdService? service;
 
+    /// <summary>The game's account with the advertising service; the game's settings supply it.</summary>
+    public string applicationId = GameSettings.Defaults.AdApplicationId;
+
+    /// <summary>The interstitial unit to load; the game's settings supply it.</summary>
+    public string interstitialUnitId = GameSettings.Defaults.AdInterstitialUnitId;
+
     private IInterstitialAd? interstitial;
 
     protected override void Start()
@@ -22,8 +28,8 @@ public class InterstitialDemo : Behaviour
             return;
         }
 
-        service.Initialize(GameSettings.Current.AdApplicationId);
-        interstitial = service.CreateInterstitial(GameSettings.Current.AdInterstitialUnitId);
+        service.Initialize(applicationId);
+        interstitial = service.CreateInterstitial(interstitialUnitId);
         interstitial.Load(AdRequest.Default);
     }
 

@@ -28,7 +28,7 @@ public class ZibMainMenuControl : Behaviour
     public SceneObject? multiplayerConnectController;
 
     /// <summary>The geolocation endpoint; the game's settings supply it.</summary>
-    public string countryServiceUrl = GameSettings.Current.CountryServiceUrl;
+    public string countryServiceUrl = GameSettings.Defaults.CountryServiceUrl;
 
     protected override void Start() => StartSequence(GetCountryCodeViaIP(Host, countryServiceUrl));
 

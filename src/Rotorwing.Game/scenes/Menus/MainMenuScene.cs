@@ -28,6 +28,10 @@ public static class MainMenuScene
         SceneObject controllerObject = scene.Create("MainMenuController");
         controllerObject.Tag = "GameController";
         ZibMainMenuController controller = controllerObject.AddComponent<ZibMainMenuController>();
+        GameSettings settings = GameSettings.Of(scene.Host);
+        controller.multiplayerEnabled = settings.MultiplayerEnabled;
+        controller.publisherPageUrl = settings.PublisherPageUrl;
+        controllerObject.AddComponent<PageNotOpenedNotice>();
 
         SceneObject canvas = UiParts.Canvas(scene, "CanvasMainMenu", 0);
         RectTransform panel = UiParts.Anchored(canvas, "MenuPanel", new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(PanelWidth, 560f));

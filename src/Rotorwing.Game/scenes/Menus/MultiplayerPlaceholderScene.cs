@@ -18,7 +18,7 @@ public static class MultiplayerPlaceholderScene
         yield return 0.6f;
         PlaceholderScene.Card(scene, GameScenes.MultiplayerMenu, out TextLabel status);
         SceneObject menu = scene.Create("MultiplayerMenuControl");
-        menu.AddComponent<ZibMainMenuControl>();
+        menu.AddComponent<ZibMainMenuControl>().countryServiceUrl = GameSettings.Of(scene.Host).CountryServiceUrl;
         menu.AddComponent<NameFromAPI>();
         menu.AddComponent<PilotStatusLine>().label = status;
         yield return 1f;

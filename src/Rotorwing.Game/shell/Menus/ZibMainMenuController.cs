@@ -19,10 +19,10 @@ public class ZibMainMenuController : Behaviour
     public Toggle[] qualityToggle = [];
 
     /// <summary>Whether the way into online play is offered; the game's settings supply it.</summary>
-    public bool multiplayerEnabled = GameSettings.Current.MultiplayerEnabled;
+    public bool multiplayerEnabled = GameSettings.Defaults.MultiplayerEnabled;
 
     /// <summary>The page the store button opens; the game's settings supply it.</summary>
-    public string publisherPageUrl = GameSettings.Current.PublisherPageUrl;
+    public string publisherPageUrl = GameSettings.Defaults.PublisherPageUrl;
 
     protected override void Start()
     {

@@ -36,7 +36,7 @@ public class mainMenu : Behaviour
     public Rect windowRect = new(20f, 20f, 120f, 50f);
 
     /// <summary>The samples page; the game's settings supply it.</summary>
-    public string samplesPageUrl = GameSettings.Current.SamplesPageUrl;
+    public string samplesPageUrl = GameSettings.Defaults.SamplesPageUrl;
 
     protected override void OnGui()
     {

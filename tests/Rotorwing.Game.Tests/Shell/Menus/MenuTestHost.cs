@@ -16,9 +16,14 @@ internal sealed class MenuTestHost
         GameScenes.Empty, GameScenes.MultiplayerMenu, GameScenes.QuickStart,
     ];
 
-    public MenuTestHost(bool realMenus = false)
+    public MenuTestHost(bool realMenus = false, GameSettings? settings = null)
     {
         Host = TestHosts.Create(HostOptions.ForTests());
+        if (settings is not null)
+        {
+            Host.Services.Set(settings);
+        }
+
         Host.Log.LineWritten += Lines.Add;
         Host.Platform.UrlLauncher = Browser;
         if (realMenus)
