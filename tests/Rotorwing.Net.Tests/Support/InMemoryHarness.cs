@@ -1,5 +1,6 @@
 using Rotorwing.Net.Regions;
 using Rotorwing.Net.Server;
+using Rotorwing.Net.Transport;
 using Rotorwing.Net.Transport.InMemory;
 
 namespace Rotorwing.Net.Tests.Support;
@@ -27,12 +28,7 @@ public sealed class InMemoryHarness : ServiceHarness
 
     public InMemoryNetwork Network => network;
 
-    public override TestPeer AddClient(string name, bool withEngine = false)
-    {
-        var peer = new TestPeer(name, network.CreateClient(), Regions, withEngine);
-        peers.Add(peer);
-        return peer;
-    }
+    public override IClientTransport NewClientTransport() => network.CreateClient();
 
     public override void Step()
     {
