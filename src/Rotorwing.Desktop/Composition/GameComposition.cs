@@ -15,11 +15,15 @@ internal static class GameComposition
         new TestScenesModule(),
     ];
 
-    public static void Install(EngineHost host)
+    /// <summary>Installs the modules and returns them, so the run can dispose those that hold resources when it ends.</summary>
+    public static IReadOnlyList<IGameModule> Install(EngineHost host)
     {
-        foreach (IGameModule module in Modules())
+        IReadOnlyList<IGameModule> modules = Modules();
+        foreach (IGameModule module in modules)
         {
             module.Register(host);
         }
+
+        return modules;
     }
 }

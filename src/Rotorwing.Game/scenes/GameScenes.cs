@@ -1,5 +1,6 @@
 using Rotorwing.Engine.Scenes;
 using Rotorwing.Game.Scenes.Menus;
+using Rotorwing.Game.Scenes.Multiplayer;
 using Rotorwing.Game.Shell;
 
 namespace Rotorwing.Game.Scenes;
@@ -13,7 +14,11 @@ public static class GameScenes
         scenes.Register(PlaceholderScene.Definition(SceneNames.FakeHeli, SceneNames.FakeHeliIndex));
         scenes.Register(PlaceholderScene.Definition(SceneNames.Demo2D, SceneNames.Demo2DIndex));
         scenes.Register(PlaceholderScene.Definition(SceneNames.HeliVsFlak, SceneNames.HeliVsFlakIndex));
-        scenes.Register(MultiplayerPlaceholderScene.Definition());
+        scenes.Register(MultiplayerMenuScene.Definition());
+        foreach (MapSpec map in MultiplayerMaps.All)
+        {
+            scenes.Register(MultiplayerArenaScene.Definition(map));
+        }
 
         scenes.Register(new SceneDefinition(MainMenuScene.Name, SceneNames.MainMenuIndex, MainMenuScene.Build));
         scenes.Register(new SceneDefinition(DemoHeliScene.Name, SceneNames.DemoHeliIndex, DemoHeliScene.Build));

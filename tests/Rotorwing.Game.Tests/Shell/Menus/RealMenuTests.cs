@@ -110,7 +110,6 @@ public class RealMenuTests
     [InlineData(SceneNames.FakeHeli)]
     [InlineData(SceneNames.Demo2D)]
     [InlineData(SceneNames.HeliVsFlak)]
-    [InlineData(SceneNames.MultiplayerMenu)]
     public void Placeholder_Loaded_NamesItsSceneAndLeadsBackToTheMenu(string scene)
     {
         EngineHost test = GameHost();
