@@ -18,8 +18,11 @@ public partial class CheckForMultiplayerRooms
     public const string NoConnectionText = "NO CONNECTION TO SERVER TRY AGAING LATER....";
 
     /// <summary>Regions of this probe that could not be reached, with why, in probe order.</summary>
-    private readonly List<string> unreachable = [];
+    private readonly List<(string Region, DisconnectCause Cause)> unreachable = [];
     private bool listSeenForRegion;
+
+    /// <summary>Why the browser started over, shown from the probe's start and kept above what the probe finds.</summary>
+    private string? earlierProblem;
     private bool restartAfterDisconnect;
 
     /// <summary>The service's code of a probed region ("asia" … "us").</summary>
@@ -81,15 +84,16 @@ public partial class CheckForMultiplayerRooms
         {
             label?.Text = NoConnectionText;
             label?.Color = Red;
-            ShowProblem(string.Join("\n", unreachable.Distinct()));
-            return;
+        }
+        else
+        {
+            label?.Text = "Done!";
+            label?.Color = Green;
         }
 
-        label?.Text = "Done!";
-        label?.Color = Green;
         if (unreachable.Count > 0)
         {
-            ShowProblem(string.Join("\n", unreachable));
+            ShowProblem(string.Join("\n", new[] { earlierProblem, ProblemText.ForRegions(unreachable) }.OfType<string>()));
         }
     }
 
@@ -142,10 +146,11 @@ public partial class CheckForMultiplayerRooms
         Client.AutomaticallySyncScene = true;
         Connection.EnsureServer();
         ShowLocalServerNote();
-        if (Connection.LastProblem is { } problem)
+        earlierProblem = Connection.LastProblem;
+        Connection.LastProblem = null;
+        if (earlierProblem is not null)
         {
-            ShowProblem(problem);
-            Connection.LastProblem = null;
+            ShowProblem(earlierProblem);
         }
 
         Current_ZibRegion = ZibRegionList.asia;
@@ -243,9 +248,9 @@ public partial class CheckForMultiplayerRooms
         Log.Write("Failed To Connect To Server : " + cause);
         LabelOf(LoadingLabelName)?.Text = NoConnectionText;
         string region = waitingForRealRoomsList ? ZibStaticVariable.selectedRegionCode.ToString() : ServiceRegion(Current_ZibRegion);
-        string problem = ProblemText.ForConnection(cause, region);
         if (waitingForRealRoomsList)
         {
+            string problem = ProblemText.ForConnection(cause, region);
             UILabelInfoMessageOnMPConnecting?.Text = "Could not connect to " + region;
             ShowProblem(problem);
             Connection.LastProblem = problem;
@@ -258,7 +263,7 @@ public partial class CheckForMultiplayerRooms
         }
 
         int i = (int)Current_ZibRegion;
-        unreachable.Add(problem);
+        unreachable.Add((region, cause));
         if (LabelOf(RegionObjects[i].Ping) is { } ping)
         {
             ping.Text = "No answer";

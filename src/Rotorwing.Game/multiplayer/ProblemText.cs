@@ -6,20 +6,25 @@ namespace Rotorwing.Game.Multiplayer;
 /// <summary>What went wrong with the room service, in words a player understands.</summary>
 public static class ProblemText
 {
-    public static string ForConnection(DisconnectCause cause, string region) => cause switch
+    /// <summary>Why a connection to one or more regions (given as "eu" or "asia, au") failed or ended.</summary>
+    public static string ForConnection(DisconnectCause cause, string regions) => regions + ": " + cause switch
     {
-        DisconnectCause.ServerUnreachable => $"No server answered for region {region}. Check the address in the regions setting, or start rotorwing-server.",
-        DisconnectCause.InvalidRegion => $"Region {region} is not in the regions setting.",
-        DisconnectCause.VersionMismatch => $"The {region} server runs another version of Rotorwing. Both sides need the same version.",
-        DisconnectCause.ProtocolMismatch => $"The {region} server speaks another protocol. Both sides need the same version of Rotorwing.",
-        DisconnectCause.ServerFull => $"The {region} server is full. Try again later or pick another region.",
-        DisconnectCause.Timeout => $"The connection to {region} went silent.",
-        DisconnectCause.ServerClosed => $"The {region} server closed the connection.",
-        DisconnectCause.ServerShutdown => $"The {region} server shut down.",
-        DisconnectCause.KickedForBadData => $"The {region} server disconnected this game for sending broken data.",
-        DisconnectCause.KickedForFlooding => $"The {region} server disconnected this game for sending too much.",
-        _ => $"The connection to {region} ended.",
+        DisconnectCause.ServerUnreachable => "no server answered. Check the regions setting, or start rotorwing-server.",
+        DisconnectCause.InvalidRegion => "not in the regions setting.",
+        DisconnectCause.VersionMismatch => "the server runs another version of Rotorwing; both sides need the same version.",
+        DisconnectCause.ProtocolMismatch => "the server speaks another protocol; both sides need the same version of Rotorwing.",
+        DisconnectCause.ServerFull => "the server is full. Try again later or pick another region.",
+        DisconnectCause.Timeout => "the connection went silent.",
+        DisconnectCause.ServerClosed => "the server closed the connection.",
+        DisconnectCause.ServerShutdown => "the server shut down.",
+        DisconnectCause.KickedForBadData => "the server disconnected this game for sending broken data.",
+        DisconnectCause.KickedForFlooding => "the server disconnected this game for sending too much.",
+        _ => "the connection ended.",
     };
+
+    /// <summary>One line per cause for the regions a probe could not reach, in probe order.</summary>
+    public static string ForRegions(IEnumerable<(string Region, DisconnectCause Cause)> failures) =>
+        string.Join("\n", failures.GroupBy(f => f.Cause).Select(g => ForConnection(g.Key, string.Join(", ", g.Select(f => f.Region)))));
 
     public static string ForRoom(RoomError error, string room) => error switch
     {

@@ -31,6 +31,13 @@ internal sealed class LobbyRig : IDisposable
 
     /// <param name="pings">Ping of asia, au, eu, jp and us; a null region has no server at all.</param>
     public LobbyRig(params int?[] pings)
+        : this(ZibStaticVariable.mpConnectionVersion, pings)
+    {
+    }
+
+    /// <param name="serverVersion">The game version the servers accept.</param>
+    /// <param name="pings">Ping of asia, au, eu, jp and us; a null region has no server at all.</param>
+    public LobbyRig(string serverVersion, params int?[] pings)
     {
         var endpoints = new List<RegionEndpoint>();
         for (int i = 0; i < RegionCodes.All.Count; i++)
@@ -45,7 +52,7 @@ internal sealed class LobbyRig : IDisposable
             }
 
             pingByPort[port] = ping.Value;
-            var server = new RoomServer(code, network.CreateServer("127.0.0.1", port), new ServerOptions(), Clock, ServerLog.Add);
+            var server = new RoomServer(code, network.CreateServer("127.0.0.1", port), new ServerOptions { GameVersion = serverVersion }, Clock, ServerLog.Add);
             server.Start();
             servers.Add(server);
         }
@@ -54,6 +61,9 @@ internal sealed class LobbyRig : IDisposable
     }
 
     public ManualClock Clock { get; } = new();
+
+    /// <summary>The server of a region, by its code.</summary>
+    public RoomServer Server(string region) => servers.Single(s => s.Region == region);
 
     public RegionTable Regions { get; }
 

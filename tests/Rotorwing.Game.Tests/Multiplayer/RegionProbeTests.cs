@@ -101,20 +101,22 @@ public class RegionProbeTests
         Assert.False(game.Object("ButtonAU").GetComponent<Button>()!.Interactable);
         Assert.Equal("Ping : 40", game.Text("LabelEU_PING"));
         Assert.Equal("Done!", game.Text(CheckForMultiplayerRooms.LoadingLabelName));
-        Assert.Contains("region au", game.Text(CheckForMultiplayerRooms.ProblemLabelName), StringComparison.Ordinal);
+        Assert.StartsWith("au: no server answered", game.Text(CheckForMultiplayerRooms.ProblemLabelName), StringComparison.Ordinal);
         Assert.Contains(game.Lines, l => l.StartsWith("Failed To Connect To Server : ", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Probe_NoServerAnywhere_SaysSoInPlainWordsAndStopsWaiting()
+    [Theory]
+    [InlineData(null, "asia, au, eu, jp, us: no server answered")]
+    [InlineData("2.0", "asia, au, eu, jp, us: the server runs another version of Rotorwing")]
+    public void Probe_NoRegionUsable_SaysWhyInPlainWordsAndStopsWaiting(string? otherVersion, string said)
     {
-        using var rig = new LobbyRig(null, null, null, null, null);
+        using LobbyRig rig = otherVersion is null ? new LobbyRig(new int?[5]) : new LobbyRig(otherVersion);
         GameClient game = rig.AddGame();
         game.OpenBrowser();
         Assert.True(rig.RunUntil(() => game.ProbeDone, 2400));
 
         Assert.Equal(CheckForMultiplayerRooms.NoConnectionText, game.Text(CheckForMultiplayerRooms.LoadingLabelName));
-        Assert.Contains("No server answered", game.Text(CheckForMultiplayerRooms.ProblemLabelName), StringComparison.Ordinal);
+        Assert.StartsWith(said, game.Text(CheckForMultiplayerRooms.ProblemLabelName), StringComparison.Ordinal);
         Assert.Null(game.Scene.Find("ZibLoading"));
         Assert.True(game.Object("ButtonBackMainMenu").GetComponent<Button>()!.Interactable);
     }

@@ -145,6 +145,23 @@ public class RoomListTests
     }
 
     [Fact]
+    public void RoomScreen_ServerShutsDown_BrowserStartsOverAndSaysWhy()
+    {
+        using var rig = new LobbyRig();
+        GameClient game = ChooseEurope(rig);
+        CheckForMultiplayerRooms firstBrowser = game.Browser;
+        rig.Server("eu").Shutdown();
+
+        Assert.True(rig.RunUntil(() => game.Browser != firstBrowser), "the browser did not start over");
+        Assert.True(rig.RunUntil(() => game.Scene.Find("ContainerChooseMPServer") is not null, 10));
+        Assert.Equal("eu: the server shut down.", game.Text(CheckForMultiplayerRooms.ProblemLabelName));
+
+        // The reason stays up while the new probe runs and after it ends.
+        Assert.True(rig.RunUntil(() => game.ProbeDone));
+        Assert.StartsWith("eu: the server shut down.", game.Text(CheckForMultiplayerRooms.ProblemLabelName), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void MaxPlayerToggles_Player6ThenPlayer4_LeavesFourAndOtherNamesChangeNothing()
     {
         using var rig = new LobbyRig();

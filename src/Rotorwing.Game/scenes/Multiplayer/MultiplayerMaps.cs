@@ -19,8 +19,8 @@ public static class MultiplayerMaps
 
     public static readonly MapSpec[] All =
     [
-        new("Ridge Run", "Rolling hills with a ridge down the middle. Placeholder arena: four spawn points, no match yet.", RidgeScene, new Color(0.36f, 0.5f, 0.27f), new Color(0.55f, 0.6f, 0.38f), 4),
-        new("Harbour Duel", "Open water and a harbour town. Placeholder arena: six spawn points, no match yet.", HarbourScene, new Color(0.2f, 0.38f, 0.55f), new Color(0.62f, 0.58f, 0.5f), 6),
+        new("Ridge Run", "Placeholder arena: open ground with four spawn pads in a ring. The ridge and the match come later.", RidgeScene, new Color(0.36f, 0.5f, 0.27f), new Color(0.55f, 0.6f, 0.38f), 4),
+        new("Harbour Duel", "Placeholder arena: open ground with six spawn pads in a ring. The harbour and the match come later.", HarbourScene, new Color(0.2f, 0.38f, 0.55f), new Color(0.62f, 0.58f, 0.5f), 6),
     ];
 
     /// <summary>The map list as the map choice keeps it, previews drawn once per call.</summary>
