@@ -78,7 +78,15 @@ internal static class EngineBenchmarks
         SceneObject heli = target!;
         object[] arguments = ["Red", Vector3.One];
         var origin = new CallOrigin(2);
-        NamedCalls.Invoke(heli, "setKillInfo", arguments, origin);
+        double ns = Measure.BestNanosecondsPerOp(1_000_000, n =>
+        {
+            for (int i = 0; i < n; i++)
+            {
+                NamedCalls.Invoke(heli, "setKillInfo", arguments, origin);
+            }
+        });
+
+        // Counted after the timing runs, so the one-off costs of a first call and of recompiling hot code are behind.
         const int calls = 100_000;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < calls; i++)
@@ -87,13 +95,6 @@ internal static class EngineBenchmarks
         }
 
         long after = GC.GetAllocatedBytesForCurrentThread();
-        double ns = Measure.BestNanosecondsPerOp(1_000_000, n =>
-        {
-            for (int i = 0; i < n; i++)
-            {
-                NamedCalls.Invoke(heli, "setKillInfo", arguments, origin);
-            }
-        });
         Measure.Report("call by name, two arguments and a context", ns, "ns", 200);
         Measure.Report("bytes allocated per call by name with a context", (after - before) / (double)calls, "B", 0);
     }

@@ -145,7 +145,13 @@ internal static class MessageHandlers<TContext>
 /// </summary>
 internal static class MessageHandlers
 {
-    public static MessageHandler<NoContext>? Find(Type type, string methodName, bool withArgument)
+    // The choice per message kind is kept too, so a send costs one dictionary read.
+    private static readonly ConcurrentDictionary<(Type Type, string Name, bool WithArgument), MessageHandler<NoContext>?> Chosen = new();
+
+    public static MessageHandler<NoContext>? Find(Type type, string methodName, bool withArgument) =>
+        Chosen.GetOrAdd((type, methodName, withArgument), static key => Choose(key.Type, key.Name, key.WithArgument));
+
+    private static MessageHandler<NoContext>? Choose(Type type, string methodName, bool withArgument)
     {
         MessageHandler<NoContext>? one = First(type, methodName, 1);
         MessageHandler<NoContext>? none = First(type, methodName, 0);

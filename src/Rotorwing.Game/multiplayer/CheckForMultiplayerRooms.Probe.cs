@@ -266,7 +266,7 @@ public partial class CheckForMultiplayerRooms
         unreachable.Add((region, cause));
         if (LabelOf(RegionObjects[i].Ping) is { } ping)
         {
-            ping.Text = "No answer";
+            ping.Text = cause is DisconnectCause.VersionMismatch or DisconnectCause.ProtocolMismatch or DisconnectCause.ServerFull ? "Refused" : "No answer";
             ping.Color = Red;
         }
 

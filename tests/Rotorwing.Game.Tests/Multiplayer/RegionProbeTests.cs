@@ -106,9 +106,9 @@ public class RegionProbeTests
     }
 
     [Theory]
-    [InlineData(null, "asia, au, eu, jp, us: no server answered")]
-    [InlineData("2.0", "asia, au, eu, jp, us: the server runs another version of Rotorwing")]
-    public void Probe_NoRegionUsable_SaysWhyInPlainWordsAndStopsWaiting(string? otherVersion, string said)
+    [InlineData(null, "No answer", "asia, au, eu, jp, us: no server answered")]
+    [InlineData("2.0", "Refused", "asia, au, eu, jp, us: the server runs another version of Rotorwing")]
+    public void Probe_NoRegionUsable_SaysWhyInPlainWordsAndStopsWaiting(string? otherVersion, string pingText, string said)
     {
         using LobbyRig rig = otherVersion is null ? new LobbyRig(new int?[5]) : new LobbyRig(otherVersion);
         GameClient game = rig.AddGame();
@@ -117,6 +117,7 @@ public class RegionProbeTests
 
         Assert.Equal(CheckForMultiplayerRooms.NoConnectionText, game.Text(CheckForMultiplayerRooms.LoadingLabelName));
         Assert.StartsWith(said, game.Text(CheckForMultiplayerRooms.ProblemLabelName), StringComparison.Ordinal);
+        Assert.All(CheckForMultiplayerRooms.RegionObjects, region => Assert.Equal(pingText, game.Text(region.Ping)));
         Assert.Null(game.Scene.Find("ZibLoading"));
         Assert.True(game.Object("ButtonBackMainMenu").GetComponent<Button>()!.Interactable);
     }
