@@ -39,7 +39,7 @@ public class RoomListTests
     public void List_RoomsOfOtherPlayers_ShowCountNameAndPreviewAndOddNamesStillListed()
     {
         using var rig = new LobbyRig();
-        foreach ((string bot, string room) in new[] { ("A1", "[1]A"), ("A0", "[0]A"), ("Duel", "[3]Duel"), ("Odd", "Lobby") })
+        foreach ((string bot, string room) in new[] { ("A1", "[1]A"), ("A2", "[2]A"), ("B0", "[0]B"), ("Duel", "[3]Duel"), ("Odd", "Lobby") })
         {
             RoomClient client = rig.Bot(bot);
             client.CreateRoom(room, new RoomOptions { MaxPlayers = 6 });
@@ -47,19 +47,24 @@ public class RoomListTests
         }
 
         GameClient game = ChooseEurope(rig);
-        Assert.True(rig.RunUntil(() => Items(game).Length == 4));
+        Assert.True(rig.RunUntil(() => Items(game).Length == 5));
         SceneObject[] items = Items(game);
-        Assert.Equal(["[1]A", "[0]A", "[3]Duel", "Lobby"], items.Select(i => Child(i, "mapNameToJoin")).ToArray());
-        Assert.Equal(["A", "A", "Duel", "Lobby"], items.Select(i => i.Name).ToArray());
+        Assert.Equal(["[1]A", "[2]A", "[0]B", "[3]Duel", "Lobby"], items.Select(i => Child(i, "mapNameToJoin")).ToArray());
+        Assert.Equal(["A", "A", "B", "Duel", "Lobby"], items.Select(i => i.Name).ToArray());
         Assert.All(items, i => Assert.Equal("1/6", Child(i, "UILabelPlayersNum")));
 
+        // This game has maps 0 and 1: the others are listed, joinable, without a preview, and logged.
         List<MultiplayerRoomsController.AllMaps> maps = game.Scene.FindComponent<MultiplayerRoomsController>(includeInactive: true)!.allMaps;
+        Assert.Equal(2, maps.Count);
         Assert.Same(maps[1].mapPreview, Preview(items[0]).Picture);
-        Assert.Same(maps[0].mapPreview, Preview(items[1]).Picture);
-        Assert.Null(Preview(items[2]).Picture); // map 3 is not in this game's list
+        Assert.Null(Preview(items[1]).Picture);
+        Assert.Same(maps[0].mapPreview, Preview(items[2]).Picture);
         Assert.Null(Preview(items[3]).Picture);
-        Assert.Contains(game.Lines, l => l.Contains("'[3]Duel' names no map", StringComparison.Ordinal));
-        Assert.Contains(game.Lines, l => l.Contains("'Lobby' names no map", StringComparison.Ordinal));
+        Assert.Null(Preview(items[4]).Picture);
+        foreach (string odd in new[] { "[2]A", "[3]Duel", "Lobby" })
+        {
+            Assert.Contains(game.Lines, l => l.Contains("'" + odd + "' names no map", StringComparison.Ordinal));
+        }
     }
 
     [Fact]
