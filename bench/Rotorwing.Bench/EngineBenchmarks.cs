@@ -1,4 +1,6 @@
+using System.Numerics;
 using Rotorwing.Engine.Hosting;
+using Rotorwing.Engine.Messaging;
 using Rotorwing.Engine.SceneGraph;
 
 namespace Rotorwing.Bench;
@@ -11,7 +13,12 @@ internal static class EngineBenchmarks
         public int Count;
 
         private void gotVerticalDOWN() => Count++;
+
+        // Shaped like a remote call of the match: a text, a position and the sender's context.
+        private void setKillInfo(string killer, Vector3 where, CallOrigin origin) => Count += killer.Length + origin.Sender + (int)where.X;
     }
+
+    private readonly record struct CallOrigin(int Sender);
 
     private sealed class Idle : Behaviour
     {
@@ -28,6 +35,7 @@ internal static class EngineBenchmarks
     {
         Console.WriteLine("== engine core");
         MessageSend();
+        NamedCallWithContext();
         IdleFrame();
         SteadyStateAllocations();
     }
@@ -57,6 +65,38 @@ internal static class EngineBenchmarks
             }
         });
         Measure.Report("named message send, cached receiver", ns, "ns", 100);
+    }
+
+    private static void NamedCallWithContext()
+    {
+        SceneObject? target = null;
+        HostWith(scene =>
+        {
+            target = scene.Create("heli");
+            target.AddComponent<Receiver>();
+        });
+        SceneObject heli = target!;
+        object[] arguments = ["Red", Vector3.One];
+        var origin = new CallOrigin(2);
+        double ns = Measure.BestNanosecondsPerOp(1_000_000, n =>
+        {
+            for (int i = 0; i < n; i++)
+            {
+                NamedCalls.Invoke(heli, "setKillInfo", arguments, origin);
+            }
+        });
+
+        // Counted after the timing runs, so the one-off costs of a first call and of recompiling hot code are behind.
+        const int calls = 100_000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < calls; i++)
+        {
+            NamedCalls.Invoke(heli, "setKillInfo", arguments, origin);
+        }
+
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Measure.Report("call by name, two arguments and a context", ns, "ns", 200);
+        Measure.Report("bytes allocated per call by name with a context", (after - before) / (double)calls, "B", 0);
     }
 
     private static void IdleFrame()

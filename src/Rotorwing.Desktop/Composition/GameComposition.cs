@@ -16,12 +16,16 @@ internal static class GameComposition
         new TestScenesModule(),
     ];
 
-    public static void Install(EngineHost host)
+    /// <summary>Installs the modules and returns them, so the run can dispose those that hold resources when it ends.</summary>
+    public static IReadOnlyList<IGameModule> Install(EngineHost host)
     {
         GameSettings settings = GameSettingsFile.Load(host.DataFolder, host.Log);
-        foreach (IGameModule module in Modules(settings))
+        IReadOnlyList<IGameModule> modules = Modules(settings);
+        foreach (IGameModule module in modules)
         {
             module.Register(host);
         }
+
+        return modules;
     }
 }

@@ -51,7 +51,7 @@ internal static class DesktopApp
         }
 
         EngineHost host = CreateHost(options);
-        GameComposition.Install(host);
+        IReadOnlyList<IGameModule> modules = GameComposition.Install(host);
         if (SceneStart.Problem(host, options.Scene) is { } unknownScene)
         {
             error.WriteLine($"rotorwing: {unknownScene}");
@@ -76,6 +76,12 @@ internal static class DesktopApp
         if (options.DumpPath is not null && !TryWriteDump(host, options.DumpPath, error))
         {
             code = code == Ok ? RunFailed : code;
+        }
+
+        // A room server the game was serving tells its players it is going before the process ends.
+        foreach (IDisposable module in modules.OfType<IDisposable>())
+        {
+            module.Dispose();
         }
 
         return code;

@@ -69,14 +69,15 @@ internal static class MessageDispatcher
                 continue;
             }
 
-            MessageHandler? handler = MessageHandlers.Find(behaviour.GetType(), methodName, argument is not null);
+            MessageHandler<NoContext>? handler = MessageHandlers.Find(behaviour.GetType(), methodName, argument is not null);
             if (handler is null)
             {
                 continue;
             }
 
             received = true;
-            if (!TryConvert(argument, handler.ParameterType, out object? converted))
+            Type? parameterType = handler.ParameterTypes.Length == 1 ? handler.ParameterTypes[0] : null;
+            if (!TryConvert(argument, parameterType, out object? converted))
             {
                 o.Scene.Host.Log.Write($"SendMessage {methodName}: {behaviour} cannot take an argument of type {argument!.GetType().Name}");
                 continue;
@@ -84,7 +85,7 @@ internal static class MessageDispatcher
 
             try
             {
-                handler.Call(behaviour, converted);
+                handler.Call(behaviour, MessageArguments.One(converted), default);
             }
             catch (Exception e)
             {
@@ -105,7 +106,7 @@ internal static class MessageDispatcher
 
         if (argument is null)
         {
-            converted = parameterType.IsValueType ? Activator.CreateInstance(parameterType) : null;
+            // The compiled handler reads a missing argument as the parameter type's default.
             return true;
         }
 

@@ -27,14 +27,14 @@ internal sealed class SequenceScheduler(Scene scene)
 
     public Sequence? Start(Behaviour owner, string methodName)
     {
-        MessageHandler? handler = MessageHandlers.Find(owner.GetType(), methodName, withArgument: false);
+        MessageHandler<NoContext>? handler = MessageHandlers.Find(owner.GetType(), methodName, withArgument: false);
         if (handler is null || !handler.ReturnsSequence)
         {
             scene.Host.Log.Write($"Timed sequence {methodName} not found on {owner}");
             return null;
         }
 
-        return handler.Invoke(owner, null) is IEnumerator routine ? Start(owner, routine, methodName) : null;
+        return handler.Invoke(owner, default, default) is IEnumerator routine ? Start(owner, routine, methodName) : null;
     }
 
     public void Stop(Sequence sequence) => Finish(sequence);

@@ -114,7 +114,7 @@ internal sealed class DelayedCallScheduler(Scene scene)
             return;
         }
 
-        MessageHandler? handler = MessageHandlers.Find(behaviour.GetType(), methodName, withArgument: false);
+        MessageHandler<NoContext>? handler = MessageHandlers.Find(behaviour.GetType(), methodName, withArgument: false);
         if (handler is null)
         {
             scene.Host.Log.Write($"Delayed call {methodName} has no method on {behaviour}");
@@ -123,7 +123,7 @@ internal sealed class DelayedCallScheduler(Scene scene)
 
         try
         {
-            handler.Call(behaviour, null);
+            handler.Call(behaviour, default, default);
         }
         catch (Exception e)
         {

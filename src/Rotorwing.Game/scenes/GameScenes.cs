@@ -1,6 +1,7 @@
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Scenes;
 using Rotorwing.Game.Scenes.Menus;
+using Rotorwing.Game.Scenes.Multiplayer;
 
 namespace Rotorwing.Game.Scenes;
 
@@ -33,7 +34,7 @@ public static class GameScenes
         new(Demo2D, 3, "2D helicopter against tanks", null),
         new(HeliVsFlak, 4, "Helicopter versus flak", null),
         new(Empty, 5, "Empty test field", SceneDefinition.InOneStep(EmptyScene.Build)),
-        new(MultiplayerMenu, 6, "Multiplayer", MultiplayerPlaceholderScene.Build),
+        new(MultiplayerMenu, 6, "Multiplayer", MultiplayerMenuScene.Build),
         new(QuickStart, -1, "Quick start", QuickStartScene.Build),
     ];
 
@@ -46,6 +47,12 @@ public static class GameScenes
         {
             string name = scene.Name;
             scenes.Register(new SceneDefinition(name, scene.BuildIndex, scene.Build ?? (s => PlaceholderScene.Build(s, name))));
+        }
+
+        // Each map of the multiplayer menu is a scene of its own, loaded by the name its room carries.
+        foreach (MapSpec map in MultiplayerMaps.All)
+        {
+            scenes.Register(MultiplayerArenaScene.Definition(map));
         }
     }
 }

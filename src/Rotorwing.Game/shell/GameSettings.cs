@@ -34,6 +34,9 @@ public sealed record GameSettings
     /// <summary>When true, the J key saves numbered screenshots in the helicopter scenes (off unless asked for).</summary>
     public bool ScreenshotKey { get; init; }
 
+    /// <summary>Where the multiplayer regions are served, as <c>code=host:port</c> entries; empty for this machine's five.</summary>
+    public string Regions { get; init; } = "";
+
     /// <summary>Fly with the on-screen controls instead of the keyboard axes.</summary>
     public bool OnScreenControls { get; init; }
 

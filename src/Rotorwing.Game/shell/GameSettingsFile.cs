@@ -16,6 +16,7 @@ public static class GameSettingsFile
     private const string OnOff = "true or false";
     private const string Address = "an http or https address";
     private const string Identifier = "a non-empty text";
+    private const string RegionTable = "a text of region=host:port entries";
 
     private delegate GameSettings? Apply(GameSettings settings, JsonElement value);
 
@@ -29,6 +30,7 @@ public static class GameSettingsFile
         [nameof(GameSettings.SamplesPageUrl)] = (Address, (s, v) => Url(v) is { } url ? s with { SamplesPageUrl = url } : null),
         [nameof(GameSettings.ScreenshotKey)] = (OnOff, (s, v) => Flag(v) is { } on ? s with { ScreenshotKey = on } : null),
         [nameof(GameSettings.OnScreenControls)] = (OnOff, (s, v) => Flag(v) is { } on ? s with { OnScreenControls = on } : null),
+        [nameof(GameSettings.Regions)] = (RegionTable, (s, v) => v.ValueKind == JsonValueKind.String ? s with { Regions = v.GetString()! } : null),
     };
 
     /// <summary>The names of every key the file may hold.</summary>

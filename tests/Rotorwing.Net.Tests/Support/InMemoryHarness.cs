@@ -1,5 +1,6 @@
 using Rotorwing.Net.Regions;
 using Rotorwing.Net.Server;
+using Rotorwing.Net.Transport;
 using Rotorwing.Net.Transport.InMemory;
 
 namespace Rotorwing.Net.Tests.Support;
@@ -27,15 +28,10 @@ public sealed class InMemoryHarness : ServiceHarness
 
     public InMemoryNetwork Network => network;
 
-    public override TestPeer AddClient(string name, bool withEngine = false) => AddClientFrom("127.0.0.1", name, withEngine);
+    public override IClientTransport NewClientTransport() => network.CreateClient();
 
     /// <summary>A client the server sees coming from <paramref name="address"/>.</summary>
-    public TestPeer AddClientFrom(string address, string name, bool withEngine = false)
-    {
-        var peer = new TestPeer(name, network.CreateClient(address), Regions, withEngine);
-        peers.Add(peer);
-        return peer;
-    }
+    public TestPeer AddClientFrom(string address, string name) => Track(new TestPeer(name, network.CreateClient(address), Regions));
 
     /// <summary>A client from <paramref name="address"/> in the lobby.</summary>
     public TestPeer ConnectedFrom(string address, string name)

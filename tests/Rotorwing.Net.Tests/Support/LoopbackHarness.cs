@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using Rotorwing.Net.Regions;
 using Rotorwing.Net.Server;
+using Rotorwing.Net.Transport;
 using Rotorwing.Net.Transport.LiteNet;
 
 namespace Rotorwing.Net.Tests.Support;
@@ -33,12 +34,7 @@ public sealed class LoopbackHarness : ServiceHarness
 
     public override RegionTable Regions { get; }
 
-    public override TestPeer AddClient(string name, bool withEngine = false)
-    {
-        var peer = new TestPeer(name, new LiteNetClientTransport(), Regions, withEngine);
-        peers.Add(peer);
-        return peer;
-    }
+    public override IClientTransport NewClientTransport() => new LiteNetClientTransport();
 
     public override void Step()
     {

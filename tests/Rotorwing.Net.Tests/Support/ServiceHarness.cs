@@ -1,6 +1,7 @@
 using Rotorwing.Net.Client;
 using Rotorwing.Net.Regions;
 using Rotorwing.Net.Server;
+using Rotorwing.Net.Transport;
 
 namespace Rotorwing.Net.Tests.Support;
 
@@ -27,7 +28,18 @@ public abstract class ServiceHarness : IDisposable
 
     public IReadOnlyList<TestPeer> Peers => peers;
 
-    public abstract TestPeer AddClient(string name, bool withEngine = false);
+    /// <summary>A fresh client transport on this harness's network.</summary>
+    public abstract IClientTransport NewClientTransport();
+
+    public TestPeer AddClient(string name) => Track(new TestPeer(name, NewClientTransport(), Regions));
+
+    /// <summary>Adds a peer made elsewhere (one with an engine, say) so that it is stepped and disposed with the rest.</summary>
+    public T Track<T>(T peer)
+        where T : TestPeer
+    {
+        peers.Add(peer);
+        return peer;
+    }
 
     /// <summary>Steps and disposes a peer the test built itself, with a transport of its choosing.</summary>
     public TestPeer Adopt(TestPeer peer)
@@ -51,17 +63,22 @@ public abstract class ServiceHarness : IDisposable
         }
     }
 
-    public TestPeer Connected(string name, bool withEngine = false)
+    public TestPeer Connected(string name) => Connect(AddClient(name));
+
+    public T Connect<T>(T peer)
+        where T : TestPeer
     {
-        TestPeer peer = AddClient(name, withEngine);
         peer.Client.Connect(Region, Version);
-        Assert.True(RunUntil(() => peer.Client.InLobby), $"{name} did not reach the lobby");
+        Assert.True(RunUntil(() => peer.Client.InLobby), $"{peer.Client.LocalPlayer.Name} did not reach the lobby");
         return peer;
     }
 
-    public TestPeer InRoom(string name, string room, bool create, bool withEngine = false, byte maxPlayers = 8)
+    public TestPeer InRoom(string name, string room, bool create, byte maxPlayers = 8) => EnterRoom(AddClient(name), room, create, maxPlayers);
+
+    public T EnterRoom<T>(T peer, string room, bool create, byte maxPlayers = 8)
+        where T : TestPeer
     {
-        TestPeer peer = Connected(name, withEngine);
+        Connect(peer);
         if (create)
         {
             Assert.True(peer.Client.CreateRoom(room, new RoomOptions { MaxPlayers = maxPlayers }));
@@ -71,7 +88,7 @@ public abstract class ServiceHarness : IDisposable
             Assert.True(peer.Client.JoinRoom(room));
         }
 
-        Assert.True(RunUntil(() => peer.Client.InRoom), $"{name} did not get into room {room}");
+        Assert.True(RunUntil(() => peer.Client.InRoom), $"{peer.Client.LocalPlayer.Name} did not get into room {room}");
         return peer;
     }
 

@@ -1,36 +1,21 @@
-using Rotorwing.Engine.Hosting;
 using Rotorwing.Net.Client;
 using Rotorwing.Net.Protocol.Messages;
 using Rotorwing.Net.Regions;
 using Rotorwing.Net.Transport;
-using Rotorwing.Net.Views;
-using Rotorwing.TestSupport;
 
 namespace Rotorwing.Net.Tests.Support;
 
-/// <summary>One client under test: the room client, what its callbacks reported, and optionally an engine host with a session.</summary>
-public sealed class TestPeer : IRoomCallbacks, IDisposable
+/// <summary>One client under test: the room client and what its callbacks reported.</summary>
+public class TestPeer : IRoomCallbacks, IDisposable
 {
-    public TestPeer(string name, IClientTransport transport, RegionTable regions, bool withEngine)
+    public TestPeer(string name, IClientTransport transport, RegionTable regions)
     {
         Client = new RoomClient(transport, regions, Log.Add);
         Client.SetPlayerName(name);
         Client.AddCallbackTarget(this);
-        if (withEngine)
-        {
-            Host = TestHosts.Create(HostOptions.ForTests());
-            Host.Log.LineWritten += Log.Add;
-            TestContent.Register(Host);
-            Session = new NetworkSession(Host, Client);
-            Host.Scenes.LoadImmediately(TestContent.MenuScene);
-        }
     }
 
     public RoomClient Client { get; }
-
-    public EngineHost? Host { get; }
-
-    public NetworkSession? Session { get; }
 
     /// <summary>Callbacks in order, as short texts ("connected", "joined", "left:2", …).</summary>
     public List<string> Events { get; } = [];
@@ -41,23 +26,13 @@ public sealed class TestPeer : IRoomCallbacks, IDisposable
 
     public DisconnectCause? LastConnectionFailure { get; private set; }
 
-    /// <summary>One step: an engine frame (which services the client) or a bare service call.</summary>
-    public void Step()
-    {
-        if (Host is not null)
-        {
-            Host.RunFrame(1f / 60f);
-        }
-        else
-        {
-            Client.Service();
-        }
-    }
+    /// <summary>One step: a bare service call here; a peer with an engine runs a frame instead.</summary>
+    public virtual void Step() => Client.Service();
 
-    public void Dispose()
+    public virtual void Dispose()
     {
-        Session?.Dispose();
         Client.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     void IRoomCallbacks.OnConnected() => Events.Add("connected");

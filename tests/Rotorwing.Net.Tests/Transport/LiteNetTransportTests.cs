@@ -14,7 +14,7 @@ public class LiteNetTransportTests
     public void Disconnect_ManualModeClient_ReportsDisconnectAndCanConnectAgain()
     {
         using var service = new LoopbackHarness();
-        var peer = new TestPeer("Manual", new LiteNetClientTransport(manualMode: true), service.Regions, withEngine: false);
+        var peer = new TestPeer("Manual", new LiteNetClientTransport(manualMode: true), service.Regions);
         service.Adopt(peer);
         peer.Client.Connect(ServiceHarness.Region, ServiceHarness.Version);
         Assert.True(service.RunUntil(() => peer.Client.InLobby));
@@ -33,7 +33,7 @@ public class LiteNetTransportTests
     public void SendStream_FullRecordRightAfterJoining_ArrivesWhole(bool manualMode)
     {
         using var service = new LoopbackHarness();
-        TestPeer owner = service.Adopt(new TestPeer("Owner", new LiteNetClientTransport(manualMode), service.Regions, withEngine: false));
+        TestPeer owner = service.Adopt(new TestPeer("Owner", new LiteNetClientTransport(manualMode), service.Regions));
         owner.Client.Connect(ServiceHarness.Region, ServiceHarness.Version);
         Assert.True(service.RunUntil(() => owner.Client.InLobby));
         owner.Client.CreateRoom("Big", new RoomOptions());

@@ -117,7 +117,6 @@ public class RealMenuTests
     [InlineData(GameScenes.FakeHeli)]
     [InlineData(GameScenes.Demo2D)]
     [InlineData(GameScenes.HeliVsFlak)]
-    [InlineData(GameScenes.MultiplayerMenu)]
     public void Placeholder_Loaded_NamesItsSceneAndLeadsBackToTheMenu(string scene)
     {
         EngineHost test = GameHost();

@@ -1,3 +1,4 @@
+using Rotorwing.Engine.Messaging;
 using Rotorwing.Net.Client;
 using Rotorwing.Net.Protocol;
 using Rotorwing.Net.Protocol.Messages;
@@ -52,7 +53,7 @@ public sealed partial class NetworkSession
     private void Deliver(NetworkView view, string method, object[] arguments, int sender)
     {
         var info = new NetworkMessageInfo(sender, PlayerOf(sender), view);
-        if (RpcInvoker.Invoke(view.SceneObject, method, arguments, info, Host.Log.Write) == 0)
+        if (NamedCalls.Invoke(view.SceneObject, method, arguments, info) == 0)
         {
             Host.Log.Write($"Remote call {method} has no receiver on '{view.Name}'.");
         }

@@ -16,28 +16,28 @@ public class NetworkViewTests
     public void Spawn_OwnerSeesMineOthersGetCopyAndLateJoinerGetsCache(TransportKind kind)
     {
         using var service = ServiceHarness.Create(kind);
-        TestPeer red = Arena(service, "Red", create: true);
-        TestPeer blue = Arena(service, "Blue", create: false);
+        EnginePeer red = Arena(service, "Red", create: true);
+        EnginePeer blue = Arena(service, "Blue", create: false);
 
-        SceneObject mine = red.Session!.Spawn(TestContent.PlayerTemplate, new Vector3(1, 2, 3), Quaternion.Identity)!;
+        SceneObject mine = red.Session.Spawn(TestContent.PlayerTemplate, new Vector3(1, 2, 3), Quaternion.Identity)!;
         NetworkView view = mine.GetComponent<NetworkView>()!;
         Assert.True(view.IsMine);
         Assert.True(mine.GetComponent<PoseStreamer>()!.OwnedAtWake);
         Assert.Equal(1001, view.ViewId);
         Assert.Equal(1002, mine.Transform.Find("Turret")!.SceneObject.GetComponent<NetworkView>()!.ViewId);
 
-        Assert.True(service.RunUntil(() => blue.Session!.FindView(1001) is not null));
-        NetworkView copy = blue.Session!.FindView(1001)!;
+        Assert.True(service.RunUntil(() => blue.Session.FindView(1001) is not null));
+        NetworkView copy = blue.Session.FindView(1001)!;
         Assert.False(copy.IsMine);
         Assert.False(copy.GetComponent<PoseStreamer>()!.OwnedAtWake);
         Assert.Equal("Red", copy.Owner!.Name);
         Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
         Assert.NotNull(blue.Session.FindView(1002));
 
-        TestPeer late = Arena(service, "Late", create: false, waitForScene: false);
-        Assert.True(service.RunUntil(() => late.Session!.FindView(1001) is not null));
-        Assert.Equal(TestContent.ArenaScene, late.Host!.ActiveScene.Name);
-        Assert.Equal(late.Host.ActiveScene, late.Session!.FindView(1001)!.Scene);
+        EnginePeer late = Arena(service, "Late", create: false, waitForScene: false);
+        Assert.True(service.RunUntil(() => late.Session.FindView(1001) is not null));
+        Assert.Equal(TestContent.ArenaScene, late.Host.ActiveScene.Name);
+        Assert.Equal(late.Host.ActiveScene, late.Session.FindView(1001)!.Scene);
     }
 
     [Theory]
@@ -45,30 +45,30 @@ public class NetworkViewTests
     public void Destroy_ByOwner_RemovesEverywhereAndFromTheCache(TransportKind kind)
     {
         using var service = ServiceHarness.Create(kind);
-        TestPeer red = Arena(service, "Red", create: true);
-        TestPeer blue = Arena(service, "Blue", create: false);
-        SceneObject mine = red.Session!.Spawn(TestContent.PlayerTemplate, Vector3.Zero, Quaternion.Identity)!;
-        Assert.True(service.RunUntil(() => blue.Session!.FindView(1001) is not null));
+        EnginePeer red = Arena(service, "Red", create: true);
+        EnginePeer blue = Arena(service, "Blue", create: false);
+        SceneObject mine = red.Session.Spawn(TestContent.PlayerTemplate, Vector3.Zero, Quaternion.Identity)!;
+        Assert.True(service.RunUntil(() => blue.Session.FindView(1001) is not null));
 
         Assert.True(red.Session.Destroy(mine));
-        Assert.True(service.RunUntil(() => blue.Session!.FindView(1001) is null));
-        Assert.Empty(blue.Host!.ActiveScene.FindComponents<PoseStreamer>());
+        Assert.True(service.RunUntil(() => blue.Session.FindView(1001) is null));
+        Assert.Empty(blue.Host.ActiveScene.FindComponents<PoseStreamer>());
 
-        TestPeer late = Arena(service, "Late", create: false);
+        EnginePeer late = Arena(service, "Late", create: false);
         service.Settle();
-        Assert.Empty(late.Host!.ActiveScene.FindComponents<PoseStreamer>());
+        Assert.Empty(late.Host.ActiveScene.FindComponents<PoseStreamer>());
     }
 
     [Fact]
     public void Destroy_ObjectOfAnotherPlayer_IsRefusedLocally()
     {
         using var service = ServiceHarness.Create(TransportKind.InMemory);
-        TestPeer red = Arena(service, "Red", create: true);
-        TestPeer blue = Arena(service, "Blue", create: false);
-        red.Session!.Spawn(TestContent.PlayerTemplate, Vector3.Zero, Quaternion.Identity);
-        Assert.True(service.RunUntil(() => blue.Session!.FindView(1001) is not null));
+        EnginePeer red = Arena(service, "Red", create: true);
+        EnginePeer blue = Arena(service, "Blue", create: false);
+        red.Session.Spawn(TestContent.PlayerTemplate, Vector3.Zero, Quaternion.Identity);
+        Assert.True(service.RunUntil(() => blue.Session.FindView(1001) is not null));
 
-        Assert.False(blue.Session!.Destroy(blue.Session.FindView(1001)!.SceneObject));
+        Assert.False(blue.Session.Destroy(blue.Session.FindView(1001)!.SceneObject));
         service.Settle();
         Assert.NotNull(red.Session.FindView(1001));
         Assert.Contains(blue.Log, l => l.Contains("belongs to another player", StringComparison.Ordinal));
@@ -79,15 +79,15 @@ public class NetworkViewTests
     public void LeaveRoom_Owner_ObjectsDestroyedForEveryoneElse(TransportKind kind)
     {
         using var service = ServiceHarness.Create(kind);
-        TestPeer red = Arena(service, "Red", create: true);
-        TestPeer blue = Arena(service, "Blue", create: false);
-        blue.Session!.Spawn(TestContent.PlayerTemplate, Vector3.Zero, Quaternion.Identity);
-        Assert.True(service.RunUntil(() => red.Session!.FindView(2001) is not null));
+        EnginePeer red = Arena(service, "Red", create: true);
+        EnginePeer blue = Arena(service, "Blue", create: false);
+        blue.Session.Spawn(TestContent.PlayerTemplate, Vector3.Zero, Quaternion.Identity);
+        Assert.True(service.RunUntil(() => red.Session.FindView(2001) is not null));
 
         blue.Client.LeaveRoom();
-        Assert.True(service.RunUntil(() => red.Session!.FindView(2001) is null && red.Events.Contains("player left:Blue")));
-        Assert.Empty(red.Host!.ActiveScene.FindComponents<PoseStreamer>());
-        Assert.Empty(blue.Host!.ActiveScene.FindComponents<PoseStreamer>());
+        Assert.True(service.RunUntil(() => red.Session.FindView(2001) is null && red.Events.Contains("player left:Blue")));
+        Assert.Empty(red.Host.ActiveScene.FindComponents<PoseStreamer>());
+        Assert.Empty(blue.Host.ActiveScene.FindComponents<PoseStreamer>());
     }
 
     [Theory]
@@ -95,9 +95,9 @@ public class NetworkViewTests
     public void Rpc_SceneView_ReachesEveryoneIncludingSenderInOrder(TransportKind kind)
     {
         using var service = ServiceHarness.Create(kind);
-        TestPeer red = Arena(service, "Red", create: true);
-        TestPeer blue = Arena(service, "Blue", create: false);
-        NetworkView controller = blue.Session!.FindView(TestContent.ControllerViewId)!;
+        EnginePeer red = Arena(service, "Red", create: true);
+        EnginePeer blue = Arena(service, "Blue", create: false);
+        NetworkView controller = blue.Session.FindView(TestContent.ControllerViewId)!;
 
         for (int i = 0; i < 20; i++)
         {
@@ -115,9 +115,9 @@ public class NetworkViewTests
     public void Rpc_EveryArgumentType_ArrivesTyped()
     {
         using var service = ServiceHarness.Create(TransportKind.InMemory);
-        TestPeer red = Arena(service, "Red", create: true);
-        TestPeer blue = Arena(service, "Blue", create: false);
-        NetworkView controller = red.Session!.FindView(TestContent.ControllerViewId)!;
+        EnginePeer red = Arena(service, "Red", create: true);
+        EnginePeer blue = Arena(service, "Blue", create: false);
+        NetworkView controller = red.Session.FindView(TestContent.ControllerViewId)!;
 
         controller.Rpc("Everything", true, 3, 0.5f, "hi", new[] { "a", "b" }, new Vector3(1, 2, 3), Quaternion.Identity);
         controller.Rpc("Aim", 7);
@@ -132,8 +132,8 @@ public class NetworkViewTests
     public void Rpc_OutsideRoom_IsDroppedForSenderToo()
     {
         using var service = ServiceHarness.Create(TransportKind.InMemory);
-        TestPeer red = service.Connected("Red", withEngine: true);
-        red.Host!.Scenes.LoadImmediately(TestContent.ArenaScene);
+        EnginePeer red = service.Connect(service.AddEngineClient("Red"));
+        red.Host.Scenes.LoadImmediately(TestContent.ArenaScene);
         NetworkView controller = red.Host.ActiveScene.Find("Controller")!.GetComponent<NetworkView>()!;
 
         controller.Rpc("Ping", 1);
@@ -149,16 +149,16 @@ public class NetworkViewTests
     public void Stream_OwnerMoves_OthersReadPositionThenRotation(TransportKind kind, string template)
     {
         using var service = ServiceHarness.Create(kind);
-        TestPeer red = Arena(service, "Red", create: true);
-        TestPeer blue = Arena(service, "Blue", create: false);
-        SceneObject heli = red.Session!.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
-        Assert.True(service.RunUntil(() => blue.Session!.FindView(1001) is not null));
+        EnginePeer red = Arena(service, "Red", create: true);
+        EnginePeer blue = Arena(service, "Blue", create: false);
+        SceneObject heli = red.Session.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
+        Assert.True(service.RunUntil(() => blue.Session.FindView(1001) is not null));
 
         var target = new Vector3(10, 20, 30);
         Quaternion turn = Quaternion.CreateFromYawPitchRoll(0.5f, 0, 0);
         heli.Transform.Position = target;
         heli.Transform.Rotation = turn;
-        PoseStreamer remote = blue.Session!.FindView(1001)!.GetComponent<PoseStreamer>()!;
+        PoseStreamer remote = blue.Session.FindView(1001)!.GetComponent<PoseStreamer>()!;
         Assert.True(service.RunUntil(() => remote.ReceivedPosition == target));
         Assert.Equal(turn, remote.ReceivedRotation);
         Assert.Equal(0, heli.GetComponent<PoseStreamer>()!.Reads);
@@ -169,23 +169,23 @@ public class NetworkViewTests
     public void Stream_DeltaModeWithoutChanges_SendsNothingAfterTheFirstRecord()
     {
         using var service = ServiceHarness.Create(TransportKind.InMemory);
-        TestPeer red = Arena(service, "Red", create: true);
-        TestPeer blue = Arena(service, "Blue", create: false);
-        red.Session!.Spawn(TestContent.DeltaTemplate, Vector3.One, Quaternion.Identity);
+        EnginePeer red = Arena(service, "Red", create: true);
+        EnginePeer blue = Arena(service, "Blue", create: false);
+        red.Session.Spawn(TestContent.DeltaTemplate, Vector3.One, Quaternion.Identity);
         service.Settle(30);
         long before = service.Server.Stats.Snapshot().MessagesIn;
 
         service.Settle(60); // about 20 send ticks with a still object
         Assert.Equal(before, service.Server.Stats.Snapshot().MessagesIn);
-        Assert.Equal(1, blue.Session!.FindView(1001)!.GetComponent<PoseStreamer>()!.Reads);
+        Assert.Equal(1, blue.Session.FindView(1001)!.GetComponent<PoseStreamer>()!.Reads);
     }
 
     [Fact]
     public void Stream_SendRate_DefaultsToTwentyPerSecond()
     {
         using var service = ServiceHarness.Create(TransportKind.InMemory);
-        TestPeer red = Arena(service, "Red", create: true);
-        Assert.Equal(20f, red.Session!.SendRate);
+        EnginePeer red = Arena(service, "Red", create: true);
+        Assert.Equal(20f, red.Session.SendRate);
         SceneObject heli = red.Session.Spawn(TestContent.PlayerTemplate, Vector3.Zero, Quaternion.Identity)!;
         PoseStreamer streamer = heli.GetComponent<PoseStreamer>()!;
         int start = streamer.Writes;
@@ -197,24 +197,24 @@ public class NetworkViewTests
     public void LoadScene_Master_JoinerLoadsSyncedSceneAndDispatchResumes()
     {
         using var service = ServiceHarness.Create(TransportKind.InMemory);
-        TestPeer red = service.InRoom("Red", "Room", create: true, withEngine: true);
+        EnginePeer red = service.EnterRoom(service.AddEngineClient("Red"), "Room", create: true);
         red.Client.AutomaticallySyncScene = true;
-        red.Session!.LoadScene(TestContent.ArenaScene);
+        red.Session.LoadScene(TestContent.ArenaScene);
         Assert.False(red.Client.IsMessageQueueRunning);
-        Assert.True(service.RunUntil(() => red.Host!.ActiveScene.Name == TestContent.ArenaScene && red.Client.IsMessageQueueRunning));
+        Assert.True(service.RunUntil(() => red.Host.ActiveScene.Name == TestContent.ArenaScene && red.Client.IsMessageQueueRunning));
 
-        TestPeer blue = service.AddClient("Blue", withEngine: true);
+        EnginePeer blue = service.AddEngineClient("Blue");
         blue.Client.AutomaticallySyncScene = true;
         blue.Client.Connect(ServiceHarness.Region, ServiceHarness.Version);
         Assert.True(service.RunUntil(() => blue.Client.InLobby));
         blue.Client.JoinRoom("Room");
-        Assert.True(service.RunUntil(() => blue.Host!.ActiveScene.Name == TestContent.ArenaScene && blue.Client.IsMessageQueueRunning));
+        Assert.True(service.RunUntil(() => blue.Host.ActiveScene.Name == TestContent.ArenaScene && blue.Client.IsMessageQueueRunning));
         Assert.Equal(TestContent.ArenaScene, blue.Client.CurrentRoom!.Scene);
     }
 
-    private static TestPeer Arena(ServiceHarness service, string name, bool create, bool waitForScene = true)
+    private static EnginePeer Arena(ServiceHarness service, string name, bool create, bool waitForScene = true)
     {
-        TestPeer peer = service.AddClient(name, withEngine: true);
+        EnginePeer peer = service.AddEngineClient(name);
         peer.Client.AutomaticallySyncScene = true;
         peer.Client.Connect(ServiceHarness.Region, ServiceHarness.Version);
         Assert.True(service.RunUntil(() => peer.Client.InLobby));
@@ -222,7 +222,7 @@ public class NetworkViewTests
         {
             peer.Client.CreateRoom("Arena room", new RoomOptions { MaxPlayers = 8 });
             Assert.True(service.RunUntil(() => peer.Client.InRoom));
-            peer.Session!.LoadScene(TestContent.ArenaScene);
+            peer.Session.LoadScene(TestContent.ArenaScene);
         }
         else
         {
@@ -231,11 +231,11 @@ public class NetworkViewTests
 
         if (waitForScene)
         {
-            Assert.True(service.RunUntil(() => peer.Client.InRoom && peer.Host!.ActiveScene.Name == TestContent.ArenaScene && peer.Client.IsMessageQueueRunning));
+            Assert.True(service.RunUntil(() => peer.Client.InRoom && peer.Host.ActiveScene.Name == TestContent.ArenaScene && peer.Client.IsMessageQueueRunning));
         }
 
         return peer;
     }
 
-    private static CallRecorder Recorder(TestPeer peer, int viewId) => peer.Session!.FindView(viewId)!.GetComponent<CallRecorder>()!;
+    private static CallRecorder Recorder(EnginePeer peer, int viewId) => peer.Session.FindView(viewId)!.GetComponent<CallRecorder>()!;
 }
