@@ -49,8 +49,9 @@ public static class MissionBuilder
     /// <summary>The status line "textEnemiesNumber" under the flight readout.</summary>
     public static TextLabel StatusLine(Scene scene, string text)
     {
+        // Below the flight readout and the weapon-keys hint, which share the top of the screen.
         SceneObject canvas = UiParts.Canvas(scene, "CanvasMission", 11);
-        TextLabel label = HudBuilder.Label(canvas, ZibGameController.StatusLabelName, text, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(760f, 28f), 19f, TextAnchor.UpperCenter);
+        TextLabel label = HudBuilder.Label(canvas, ZibGameController.StatusLabelName, text, new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(760f, 28f), 19f, TextAnchor.UpperCenter);
         label.Color = new Color(1f, 0.86f, 0.45f);
         return label;
     }
