@@ -1,8 +1,8 @@
 // Prints benchmark figures. Usage: dotnet run -c Release --project bench/Rotorwing.Bench [-- section...]
-// Sections: engine, physics, game; with none, every section runs.
+// Sections: engine, physics, game, weapons; with none, every section runs.
 using Rotorwing.Bench;
 
-string[] sections = args.Length == 0 ? ["engine", "physics", "game"] : args;
+string[] sections = args.Length == 0 ? ["engine", "physics", "game", "weapons"] : args;
 foreach (string section in sections)
 {
     switch (section)
@@ -18,6 +18,9 @@ foreach (string section in sections)
             break;
         case "navigation":
             NavigationBenchmarks.Run();
+            break;
+        case "weapons":
+            WeaponsBench.Run();
             break;
         default:
             Console.Error.WriteLine($"unknown section '{section}'");

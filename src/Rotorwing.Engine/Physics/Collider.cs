@@ -51,6 +51,12 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>
+    /// Colliders that share a non-zero group never touch each other (they still touch everything else): a salvo
+    /// of projectiles launched from one point does not blow up on itself. 0, the default, is no group.
+    /// </summary>
+    public int CollisionGroup { get; set; }
+
     /// <summary>The rigid body this collider belongs to, or null when it is static or not in the world.</summary>
     public RigidBody? Body => attachedBody;
 

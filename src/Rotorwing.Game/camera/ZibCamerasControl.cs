@@ -31,6 +31,12 @@ public class ZibCamerasControl : Behaviour
 
     public Camera? camera2D;
 
+    /// <summary>
+    /// Set by the crash sensor before a crash death: the follow camera then stops following but stays where it is,
+    /// turned on the wreck, instead of going back to its start, so the player sees what happened.
+    /// </summary>
+    public bool watchWreckAfterDeath;
+
     /// <summary>Index of the active entry.</summary>
     public int CurrentCamera => currentCamera;
 
@@ -121,6 +127,18 @@ public class ZibCamerasControl : Behaviour
         if (_NSF.Exists())
         {
             _NSF!.target = null;
+        }
+
+        if (watchWreckAfterDeath)
+        {
+            // Until the reload ends this sequence.
+            while (FollowEntry is { } watcher && !SceneObject.IsGone)
+            {
+                watcher.Transform.LookAt(Transform.Position, Vector3.UnitY);
+                yield return Wait.NextFrame;
+            }
+
+            yield break;
         }
 
         if (FollowEntry is { } follow)

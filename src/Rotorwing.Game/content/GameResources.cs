@@ -31,5 +31,6 @@ public static class GameResources
             root.AddComponent<AudioSource>().SpatialBlend = 1f;
             root.AddComponent<SoundRunTime>();
         });
+        WeaponTemplates.Register(host);
     }
 }

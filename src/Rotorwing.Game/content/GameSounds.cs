@@ -67,7 +67,7 @@ public static class GameSounds
     }
 
     /// <summary>A cheap deterministic white-noise source in 0..1.</summary>
-    private sealed class NoiseSource(uint seed)
+    internal sealed class NoiseSource(uint seed)
     {
         private uint state = seed * 747796405u + 2891336453u;
 

@@ -6,8 +6,9 @@ using TelvoHeliproject;
 namespace Rotorwing.Game.Scenes;
 
 /// <summary>
-/// "DemoHeliScene": hills around a town with a helipad, both player helicopters on pads (switched off until the
-/// mission controller switches on the variant the menu chose), and the enemies.
+/// "DemoHeliScene": hills around a town with a helipad, targets to shoot at ahead of the pads, both player
+/// helicopters on pads (switched off until the mission controller switches on the variant the menu chose),
+/// and the enemies.
 /// </summary>
 public static class DemoHeliScene
 {
@@ -23,6 +24,7 @@ public static class DemoHeliScene
         WorldBuilder.Helipad(scene, "Helipad", new Vector3(0f, 0f, 0f));
         WorldBuilder.Helipad(scene, "Helipad2", new Vector3(24f, 0f, 0f));
         WorldBuilder.Mast(scene, "Mast", new Vector3(-30f, 0f, 30f), 50f);
+        TargetsBuilder.Build(scene);
 
         SceneObject follow = HelicopterRig.FollowCamera(scene, new Vector3(0f, 6f, -12f));
         SceneObject real = HelicopterRig.Build(scene, ZibStaticVariable.HeliType.realHeli, new Vector3(0f, EmptyScene.PadStandHeight, 0f), 0f, follow);

@@ -42,8 +42,8 @@ public static class EnemiesBuilder
 
     public static void Build(Scene scene, ZibGameController controller)
     {
-        Template explosion = StandInEnemyWeapons.Explosion;
-        Template rocket = StandInEnemyWeapons.Rocket;
+        Template? explosion = scene.Host.Resources.Load<Template>(WeaponTemplates.RocketExplosion);
+        Template? rocket = scene.Host.Resources.Load<Template>(WeaponTemplates.Rocket);
 
         scene.Create("NavigationSurface").AddComponent<NavigationSurface>().Settings = new NavigationBuildSettings
         {

@@ -13,7 +13,7 @@ namespace Rotorwing.Game.Scenes;
 /// <summary>
 /// Puts a player helicopter together: body and rotor models, rigid body and colliders, the flight model, the
 /// camera switcher with its aiming and belly views, the engine and alarm sounds, the cockpit light, the altitude
-/// sensor and the crash sensor. The shared follow camera is a scene object of its own (<see cref="FollowCamera"/>).
+/// sensor, the crash sensor and the weapons. The shared follow camera is a scene object of its own (<see cref="FollowCamera"/>).
 /// </summary>
 public static class HelicopterRig
 {
@@ -67,6 +67,7 @@ public static class HelicopterRig
         ZibCamerasControl cameras = heli.AddComponent<ZibCamerasControl>();
         cameras.Cameras = [followCamera, aim, below];
         heli.AddComponent<HeliCrashSensor>();
+        WeaponsRig.Arm(heli);
         return heli;
     }
 

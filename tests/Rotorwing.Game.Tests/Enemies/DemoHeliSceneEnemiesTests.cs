@@ -1,9 +1,11 @@
 using System.Numerics;
+using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Navigation;
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
+using Rotorwing.Game.Content;
 using Rotorwing.Game.Scenes;
 using Rotorwing.Game.Tests.Support;
 using TelvoHeliproject;
@@ -92,7 +94,7 @@ public class DemoHeliSceneEnemiesTests
         int enemies = scene.FindAllWithTag("enemy").Length;
         Vector3 aim = tank.Transform.Position + new Vector3(0f, 1.2f, 0f);
         Vector3 from = aim + new Vector3(-12f, 6f, 0f);
-        scene.Spawn(StandInEnemyWeapons.Rocket, from, Engine.Maths.Rotation.LookRotation(Vector3.Normalize(aim - from)));
+        scene.Spawn(host.Resources.Load<Template>(WeaponTemplates.Rocket)!, from, Engine.Maths.Rotation.LookRotation(Vector3.Normalize(aim - from)));
 
         host.RunFrames(100, 0.02f);
 

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Rotorwing.Engine.Content;
+using Rotorwing.Engine.Messaging;
+using Rotorwing.Engine.Physics;
+using Rotorwing.Engine.SceneGraph;
+
+namespace TelvoHeliproject;
+
+/// <summary>
+/// The rocket: pushed along its nose every physics step, it explodes at every contact, hurts what it struck and
+/// wrecks destructible objects. In single-player play it goes on flying after a hit until its life ends; in a
+/// match it ends when it wrecks a destructible object. On a seeking missile it only handles the contacts.
+/// </summary>
+public class MissileTrajectory : Behaviour, IContactHandler, IProjectileStrike
+{
+    public Template? explosion;
+    public float damage = 5f;
+
+    /// <summary>Forward force in newtons applied every physics step.</summary>
+    public float speedFactor = 200f;
+
+    /// <summary>Seconds of life; 2D launches shorten it to 0.9.</summary>
+    public float autodestroySec = 10f;
+
+    public Template? smoke;
+    public Template? bigExplosion;
+    public string objectDestructibleTag = "destructible";
+    public bool isMultiplayer;
+
+    /// <summary>The shooter's player name, named as the killer in a match.</summary>
+    public string? ownerName;
+
+    public bool is2DGame;
+
+    /// <summary>A seeking missile steers and moves itself; the rocket's force stays off.</summary>
+    public bool isHeatSeeking;
+
+    private RigidBody? body;
+
+    protected override void Awake() => body = GetComponent<RigidBody>();
+
+    // Scheduled at the start rather than on waking, so a launcher can still shorten the life of a fresh copy.
+    protected override void Start() => Scene.Destroy(SceneObject, autodestroySec);
+
+    protected override void FixedUpdate()
+    {
+        if (!isHeatSeeking && body is not null)
+        {
+            body.AddForce(Transform.Forward * speedFactor, ForceMode.Force);
+        }
+    }
+
+    public void OnContactBegin(Contact contact) => Strike(contact.OtherCollider, contact.Points[0].Point);
+
+    /// <summary>The hit rules for one contact with the struck collider at point <paramref name="at"/>.</summary>
+    public void Strike(Collider struck, Vector3 at)
+    {
+        Scene.SpawnEffect(explosion, at);
+        SceneObject struckCollider = struck.SceneObject;
+        SceneObject struckObject = struck.OwnerObject;
+        bool destructible = struck.Tag == objectDestructibleTag;
+        if (isMultiplayer)
+        {
+            List<string> record = KillRecord.Create(damage, ownerName ?? "", struckCollider.Transform.Root.Name);
+            struckCollider.SendMessageUpwards("ApplyDamageMultiplayer", record, SendOptions.DontRequireReceiver);
+            if (destructible)
+            {
+                Wreck(struckObject);
+                Scene.Destroy(SceneObject);
+            }
+
+            return;
+        }
+
+        struckCollider.SendMessageUpwards("ApplyDamage", damage, SendOptions.DontRequireReceiver);
+        if (destructible)
+        {
+            Wreck(struckObject, is2DGame ? struckCollider : null);
+        }
+    }
+
+    /// <summary>Smoke and a big explosion where the object stood, the 2D points badge set free, and the object gone.</summary>
+    private void Wreck(SceneObject struckObject, SceneObject? badgeHolder = null)
+    {
+        Vector3 site = struckObject.Transform.Position;
+        Scene.SpawnEffect(smoke, site);
+        Scene.SpawnEffect(bigExplosion, site);
+        if (badgeHolder?.GetComponentInChildren<IPointsBadge>() is { } badge)
+        {
+            (badge as Component)?.Transform.SetParent(null, keepWorldPose: true);
+            badge.executeGoUp();
+        }
+
+        Scene.Destroy(struckObject);
+    }
+}

@@ -1,0 +1,23 @@
+using Rotorwing.Engine.Content;
+using Rotorwing.Engine.SceneGraph;
+
+namespace TelvoHeliproject;
+
+/// <summary>A static target (a building, a fuel tank, a parked truck): the first hit of any size blows it up.</summary>
+public class ZibDestructibleTargetController : Behaviour
+{
+    public Template? explosionOnDestroy;
+
+    /// <summary>The amount does not matter: any hit destroys the target.</summary>
+    public void ApplyDamage(float damage)
+    {
+        if (SceneObject.IsGone)
+        {
+            return;
+        }
+
+        Log.Write($"Target '{Name}' destroyed by a hit of {KillRecord.DamageText(damage)}");
+        Scene.SpawnEffect(explosionOnDestroy, Transform.Position);
+        Scene.Destroy(SceneObject);
+    }
+}
