@@ -12,11 +12,11 @@ public static class GameScenes
         // Scenes still to come get a placeholder first; registering the real scene under the same name replaces it.
         scenes.Register(PlaceholderScene.Definition(SceneNames.FakeHeli, SceneNames.FakeHeliIndex));
         scenes.Register(PlaceholderScene.Definition(SceneNames.Demo2D, SceneNames.Demo2DIndex));
-        scenes.Register(PlaceholderScene.Definition(SceneNames.HeliVsFlak, SceneNames.HeliVsFlakIndex));
         scenes.Register(MultiplayerPlaceholderScene.Definition());
 
         scenes.Register(new SceneDefinition(MainMenuScene.Name, SceneNames.MainMenuIndex, MainMenuScene.Build));
         scenes.Register(new SceneDefinition(DemoHeliScene.Name, SceneNames.DemoHeliIndex, DemoHeliScene.Build));
+        scenes.Register(new SceneDefinition(DemoHeliVsFlakScene.Name, SceneNames.HeliVsFlakIndex, DemoHeliVsFlakScene.Build));
         scenes.Register(EmptyScene.Name, SceneNames.EmptyIndex, EmptyScene.Build);
         scenes.Register(QuickStartScene.Definition());
     }
