@@ -14,11 +14,10 @@ export ROTORWING_HOME="${ROTORWING_HOME:-$(mktemp -d)}"
 dotnet build src/Rotorwing.Desktop -c Release --nologo -v quiet >/dev/null
 dotnet build tools/Rotorwing.ScreenshotCheck -c Release --nologo -v quiet >/dev/null
 
-# The sound library complains on machines without a sound card; the game carries on silently.
 status=0
 timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" \
     dotnet src/Rotorwing.Desktop/bin/Release/net10.0/rotorwing.dll \
-    --scene renderTest --frames 45 --dt 0.0166667 --screenshot "45:$shot" 2> >(grep -v '^ALSA lib' >&2) || status=$?
+    --scene renderTest --frames 45 --dt 0.0166667 --screenshot "45:$shot" || status=$?
 if [ "$status" -ne 0 ]; then
     echo "window-smoke: the game exited with status $status" >&2
     exit 1

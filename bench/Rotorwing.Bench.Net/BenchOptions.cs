@@ -1,53 +1,76 @@
-using System.Globalization;
+using System.CommandLine;
+using Rotorwing.Server;
 
 namespace Rotorwing.Bench.Net;
 
 /// <summary>What the load run does; every figure is bounded so the run always ends by itself.</summary>
 internal sealed record BenchOptions
 {
+    private static readonly Option<int> RoomsOption = CommandLineRules.Ranged(Number<int>("--rooms", "rooms, each with its own bots", 100), 1, 1000);
+    private static readonly Option<int> PlayersOption = CommandLineRules.Ranged(Number<int>("--players", "bots per room", 8), 2, 64);
+    private static readonly Option<double> RateOption = CommandLineRules.Ranged(Number<double>("--rate", "stream records each bot sends a second", 20), 0.1, 120);
+    private static readonly Option<double> SecondsOption = CommandLineRules.Ranged(Number<double>("--seconds", "measured seconds, after the warm-up", 30), 1, 3600);
+    private static readonly Option<double> WarmupOption = CommandLineRules.Ranged(Number<double>("--warmup", "seconds of streaming before measuring", 5), 0, 600);
+    private static readonly Option<int> ThreadsOption = CommandLineRules.Ranged(Number<int>("--threads", "bot threads", 12), 1, 64);
+    private static readonly Option<double> SampleOption = CommandLineRules.Ranged(Number<double>("--sample", "seconds between two samples of the relay's cpu and memory", 10), 1, 3600);
+    private static readonly Option<bool> BaselineOption = new("--baseline") { Description = "also run the raw library relay the same way, and print both with their ratio" };
+    private static readonly Option<string?> ProbeOption = new Option<string?>("--probe")
+    {
+        HelpName = "attack",
+        Description = "instead of the load run: attack a server from one address and print the honest client's figures",
+    }.AcceptOnlyFromAmong("attack");
+
+    /// <summary>The tool runs itself with this to be the raw relay process of a baseline run.</summary>
+    private static readonly Option<int?> ServeRawRelayOption = new("--serve-raw-relay") { Hidden = true };
+
     public int Rooms { get; init; } = 100;
 
     public int PlayersPerRoom { get; init; } = 8;
 
     public double RateHz { get; init; } = 20;
 
-    /// <summary>Measured seconds, after the warm-up.</summary>
     public double Seconds { get; init; } = 30;
 
     public double WarmupSeconds { get; init; } = 5;
 
     public int Threads { get; init; } = 12;
 
-    /// <summary>Seconds between two memory samples of the server.</summary>
     public double SampleSeconds { get; init; } = 10;
 
+    public bool Baseline { get; init; }
+
+    public string? Probe { get; init; }
+
+    public int? ServeRawRelayPort { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    public static RootCommand Command { get; } = new("Load tool of the room service: bots in rooms streaming through a relay process on loopback.")
+    {
+        RoomsOption, PlayersOption, RateOption, SecondsOption, WarmupOption, ThreadsOption, SampleOption, BaselineOption, ProbeOption, ServeRawRelayOption,
+    };
+
+    /// <summary>Parses the arguments; anything wrong is a <see cref="FormatException"/> that names it.</summary>
     public static BenchOptions Parse(string[] args)
     {
-        var options = new BenchOptions();
-        for (int i = 0; i < args.Length; i++)
+        ParseResult result = Command.Parse(args);
+        CommandLineRules.ThrowOnErrors(result);
+        return new BenchOptions
         {
-            string name = args[i];
-            string value = i + 1 < args.Length ? args[++i] : throw new FormatException($"{name} needs a value.");
-            double number = double.Parse(value, CultureInfo.InvariantCulture);
-            options = name switch
-            {
-                "--rooms" => options with { Rooms = (int)number },
-                "--players" => options with { PlayersPerRoom = (int)number },
-                "--rate" => options with { RateHz = number },
-                "--seconds" => options with { Seconds = number },
-                "--warmup" => options with { WarmupSeconds = number },
-                "--threads" => options with { Threads = (int)number },
-                "--sample" => options with { SampleSeconds = number },
-                _ => throw new FormatException($"Unknown option {name}."),
-            };
-        }
-
-        if (options.Rooms is < 1 or > 1000 || options.PlayersPerRoom is < 1 or > 64 || options.RateHz is <= 0 or > 120 ||
-            options.Seconds is <= 0 or > 3600 || options.Threads is < 1 or > 64)
-        {
-            throw new FormatException("An option is out of its range (rooms 1-1000, players 1-64, rate up to 120 Hz, seconds up to 3600).");
-        }
-
-        return options;
+            Rooms = result.GetValue(RoomsOption),
+            PlayersPerRoom = result.GetValue(PlayersOption),
+            RateHz = result.GetValue(RateOption),
+            Seconds = result.GetValue(SecondsOption),
+            WarmupSeconds = result.GetValue(WarmupOption),
+            Threads = result.GetValue(ThreadsOption),
+            SampleSeconds = result.GetValue(SampleOption),
+            Baseline = result.GetValue(BaselineOption),
+            Probe = result.GetValue(ProbeOption),
+            ServeRawRelayPort = result.GetValue(ServeRawRelayOption),
+            ShowHelp = result.Action is System.CommandLine.Help.HelpAction,
+        };
     }
+
+    private static Option<T> Number<T>(string name, string description, T fallback) =>
+        new(name) { HelpName = "N", Description = description, DefaultValueFactory = _ => fallback };
 }

@@ -23,6 +23,7 @@ internal sealed class Bot : IViewMessageHandler, IDisposable
     private long nextSend;
     private bool asked;
     private bool spawned;
+    private long retryAt;
 
     public Bot(RegionTable regions, string room, bool creator, double rateHz, LatencyRecorder recorder, int index)
     {
@@ -48,6 +49,24 @@ internal sealed class Bot : IViewMessageHandler, IDisposable
     public void Tick(Func<bool> roomReady)
     {
         client.Service();
+        if (client.State == ClientState.Disconnected && !spawned)
+        {
+            // Refused while hundreds of bots knock at once (the server takes only a few pending handshakes from
+            // one address): knock again a little later, as a player's client would.
+            long now0 = Stopwatch.GetTimestamp();
+            if (retryAt == 0)
+            {
+                retryAt = now0 + (Stopwatch.Frequency / 20);
+            }
+            else if (now0 >= retryAt)
+            {
+                retryAt = 0;
+                client.Connect("eu", "1.0");
+            }
+
+            return;
+        }
+
         if (client.InLobby && !asked && (creator || roomReady()))
         {
             asked = creator

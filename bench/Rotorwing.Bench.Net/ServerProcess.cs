@@ -1,31 +1,36 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
+using System.Text.RegularExpressions;
 
 namespace Rotorwing.Bench.Net;
 
-/// <summary>The dedicated server, started as its own process on a free loopback port so its CPU and memory can be read apart.</summary>
-internal sealed class ServerProcess : IDisposable
+/// <summary>
+/// A relay started as its own process on a free loopback port, so its CPU and memory can be read apart: the
+/// dedicated server, or the raw library relay of this tool. Both log a line of figures every second.
+/// </summary>
+internal sealed partial class ServerProcess : IDisposable
 {
     private readonly Process process;
-    private readonly List<string> figures = [];
+    private readonly List<(DateTime At, string Line)> figures = [];
     private readonly Lock gate = new();
 
-    public ServerProcess(string region)
+    private ServerProcess(string dll, Func<int, IEnumerable<string>> arguments)
     {
         Port = FreeUdpPort();
-        string dll = Path.Combine(AppContext.BaseDirectory, "rotorwing-server.dll");
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(dll);
-        start.ArgumentList.Add("--regions");
-        start.ArgumentList.Add($"{region}=127.0.0.1:{Port}");
-        start.ArgumentList.Add("--stats-interval");
-        start.ArgumentList.Add("5");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
+        foreach (string argument in arguments(Port))
+        {
+            start.ArgumentList.Add(argument);
+        }
+
         process = Process.Start(start) ?? throw new InvalidOperationException("The server did not start.");
         process.OutputDataReceived += (_, e) =>
         {
@@ -33,7 +38,7 @@ internal sealed class ServerProcess : IDisposable
             {
                 lock (gate)
                 {
-                    figures.Add(line);
+                    figures.Add((DateTime.UtcNow, line));
                 }
             }
         };
@@ -47,6 +52,20 @@ internal sealed class ServerProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>The dedicated server serving one region, with the per-address limits opened up: every bot comes from 127.0.0.1.</summary>
+    public static ServerProcess RoomServer(string region) => new("rotorwing-server.dll", port =>
+    [
+        "--regions", $"{region}=127.0.0.1:{port}", "--stats-interval", "1",
+        "--max-connections-per-address", "4096", "--max-rooms-per-address", "1000",
+    ]);
+
+    /// <summary>The dedicated server with its shipped limits, as an attacked region runs.</summary>
+    public static ServerProcess ShippedRoomServer(string region) =>
+        new("rotorwing-server.dll", port => ["--regions", $"{region}=127.0.0.1:{port}", "--stats-interval", "1"]);
+
+    /// <summary>This tool again, as the raw library relay.</summary>
+    public static ServerProcess RawRelay() => new("Rotorwing.Bench.Net.dll", port => ["--serve-raw-relay", port.ToString(CultureInfo.InvariantCulture)]);
+
     /// <summary>Processor time used so far and the resident memory now.</summary>
     public (TimeSpan Cpu, long WorkingSetBytes) Sample()
     {
@@ -58,16 +77,30 @@ internal sealed class ServerProcess : IDisposable
     {
         lock (gate)
         {
-            return figures.Count > 0 ? figures[^1] : null;
+            return figures.Count > 0 ? figures[^1].Line : null;
         }
     }
 
-    /// <summary>Stops the server the way a service manager does, with SIGTERM (SIGINT may be ignored when the tool runs in the background), and waits for its clean exit.</summary>
+    /// <summary>The mean heap allocation rate the process logged between two moments, in KB/s (NaN when it logged none).</summary>
+    public double HeapAllocationKbPerSecond(DateTime from, DateTime to)
+    {
+        lock (gate)
+        {
+            double[] rates = figures.Where(f => f.At > from && f.At <= to)
+                .Select(f => HeapAlloc().Match(f.Line))
+                .Where(m => m.Success)
+                .Select(m => double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture))
+                .ToArray();
+            return rates.Length == 0 ? double.NaN : rates.Average();
+        }
+    }
+
+    /// <summary>Stops the process the way a service manager does, with SIGTERM (SIGINT may be ignored when the tool runs in the background), and waits for its clean exit.</summary>
     public void Dispose()
     {
         if (!process.HasExited)
         {
-            using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]);
             kill?.WaitForExit();
             if (!process.WaitForExit(5000))
             {
@@ -77,6 +110,9 @@ internal sealed class ServerProcess : IDisposable
 
         process.Dispose();
     }
+
+    [GeneratedRegex(@"heap alloc ([0-9.]+) KB/s")]
+    private static partial Regex HeapAlloc();
 
     private static int FreeUdpPort()
     {

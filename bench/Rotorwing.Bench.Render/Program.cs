@@ -1,67 +1,87 @@
-using System.Diagnostics;
+using System.CommandLine;
 using System.Globalization;
-using Rotorwing.Desktop.CommandLine;
-using Rotorwing.Desktop.Composition;
-using Rotorwing.Desktop.Running;
+using Rotorwing.Bench.Render;
 using Rotorwing.Desktop.TestScenes;
-using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Rendering;
 
-// Frames per second of the scaled-up render test (500 extra lit meshes, about 1,000 live particles, the
-// overlay panel) in a real 1280x720 window, uncapped, with the frame time split into simulation and drawing.
-// Run it under a virtual screen on CI machines: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Rotorwing.Bench.Render
-const int WarmUpFrames = 360;
-const int MeasuredFrames = 600;
+// Frames per second of a scene in a real window, uncapped, drawn by the game's renderer and, interleaved in
+// the same run, by a plain Raylib drawer that draws every mesh and particle of the same scene one call at a
+// time. Run it under a virtual screen on machines without a display:
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Rotorwing.Bench.Render -- --help
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
-var options = new RunOptions
+var scene = new Option<string>("--scene")
 {
-    Scene = TestScenesModule.RenderBenchmark,
-    Frames = WarmUpFrames + MeasuredFrames,
-    FrameDuration = 1f / 60f,
-    Width = 1280,
-    Height = 720,
-    Seed = 1,
+    Description = "Scene to draw: the scaled-up render test, or any registered scene (MainMenu, DemoHeliScene, emptyScene, ...).",
+    DefaultValueFactory = _ => TestScenesModule.RenderBenchmark,
 };
-EngineHost host = DesktopApp.CreateHost(options);
-GameComposition.Install(host);
-host.Scenes.LoadImmediately(options.Scene);
-host.Platform.TargetFrameRate = 0;
-
-var frameTimes = new List<double>();
-var drawTimes = new List<double>();
-int meshes = 0, particles = 0, drawnMeshes = 0;
-long last = 0;
-int frame = 0;
-bool opened = WindowRunner.Run(host, options, scripted: true, Console.Error, (h, output) =>
+var quality = new Option<string>("--quality")
 {
-    long now = Stopwatch.GetTimestamp();
-    if (frame++ >= WarmUpFrames && last != 0)
-    {
-        frameTimes.Add(Stopwatch.GetElapsedTime(last, now).TotalSeconds);
-        drawTimes.Add(output.LastDrawSeconds);
-        RenderWorld world = RenderWorld.Of(h.ActiveScene);
-        meshes = world.Renderers.Count;
-        particles = world.ParticleSystems.Sum(p => p.ParticleCount);
-        drawnMeshes = output.Renderer.DrawnMeshes;
-    }
+    Description = "Quality level by name.",
+    DefaultValueFactory = _ => "Good",
+};
+quality.AcceptOnlyFromAmong([.. QualitySettings.Levels.Select(l => l.Name)]);
+var rounds = new Option<int>("--rounds")
+{
+    Description = "Measured blocks per drawer; the drawers take turns block by block.",
+    DefaultValueFactory = _ => 5,
+};
+var block = new Option<int>("--block")
+{
+    Description = "Frames in a block (the first few after a switch are not counted).",
+    DefaultValueFactory = _ => 90,
+};
+var warmUp = new Option<int>("--warm-up")
+{
+    Description = "Frames drawn before measuring (scene start, uploads, particles filling up).",
+    DefaultValueFactory = _ => 240,
+};
+var noBaseline = new Option<bool>("--no-baseline")
+{
+    Description = "Measure only the game's renderer, without the plain Raylib drawer.",
+};
+var screenshot = new Option<string?>("--screenshot")
+{
+    Description = "Write a PNG of the last frame the game's renderer drew to this path.",
+};
+var size = new Option<string>("--size")
+{
+    Description = "Window size, WxH.",
+    DefaultValueFactory = _ => "1280x720",
+};
 
-    last = now;
+size.Validators.Add(result =>
+{
+    if (!BenchSettings.TryParseSize(result.GetValueOrDefault<string>() ?? "", out _, out _))
+    {
+        result.AddError("--size takes WxH, for example 1280x720 (at least 320x200).");
+    }
 });
 
-if (!opened || frameTimes.Count == 0)
+var root = new RootCommand("Render benchmark: the game's renderer beside a plain Raylib drawer of the same scene, in one window, in one run.")
 {
-    Console.Error.WriteLine("render benchmark: no window, nothing measured");
-    return 1;
-}
-
-double mean = frameTimes.Average();
-double draw = drawTimes.Average();
-double[] sorted = [.. frameTimes.Order()];
-double p95 = sorted[(int)(sorted.Length * 0.95)];
-CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-Console.WriteLine($"render benchmark, 1280x720, {frameTimes.Count} frames after {WarmUpFrames} warm-up frames");
-Console.WriteLine($"  scene: {meshes} mesh renderers ({drawnMeshes} drawn after culling, all cameras), {particles} live particles, 2 cameras, overlay panel");
-Console.WriteLine($"  frames per second: {1.0 / mean:0.0} (mean frame {mean * 1000:0.00} ms, 95th percentile {p95 * 1000:0.00} ms)");
-Console.WriteLine($"  simulation: {(mean - draw) * 1000:0.00} ms a frame ({(mean - draw) / mean:P0})");
-Console.WriteLine($"  drawing:    {draw * 1000:0.00} ms a frame ({draw / mean:P0})");
-return 0;
+    scene, quality, rounds, block, warmUp, noBaseline, size, screenshot,
+};
+root.Validators.Add(result =>
+{
+    if (result.GetValue(rounds) < 1 || result.GetValue(block) < 20 || result.GetValue(warmUp) < 0)
+    {
+        result.AddError("--rounds must be at least 1, --block at least 20 and --warm-up not negative.");
+    }
+});
+root.SetAction(result =>
+{
+    BenchSettings.TryParseSize(result.GetValue(size)!, out int width, out int height);
+    var settings = new BenchSettings(
+        result.GetValue(scene)!,
+        QualitySettings.Levels.ToList().FindIndex(l => l.Name == result.GetValue(quality)),
+        result.GetValue(rounds),
+        result.GetValue(block),
+        result.GetValue(warmUp),
+        !result.GetValue(noBaseline),
+        width,
+        height,
+        result.GetValue(screenshot));
+    return RenderBench.Run(settings, Console.Out, Console.Error);
+});
+return root.Parse(args).Invoke();

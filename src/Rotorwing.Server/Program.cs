@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Rotorwing.Net.Server;
+using Rotorwing.Net.Transport.LiteNet;
 using Rotorwing.Server;
 
 // The dedicated room server: parse the command line, start the regions, log live figures until SIGINT/SIGTERM.
@@ -12,18 +13,18 @@ try
 catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine(ServerCommandLine.Usage);
+    Console.Error.WriteLine(ServerCommandLine.Usage());
     return 2;
 }
 
 if (command.ShowHelp)
 {
-    Console.WriteLine(ServerCommandLine.Usage);
+    Console.WriteLine(ServerCommandLine.Usage());
     return 0;
 }
 
 var logGate = new Lock();
-void Log(string line)
+void Print(string line)
 {
     lock (logGate)
     {
@@ -31,35 +32,45 @@ void Log(string line)
     }
 }
 
+// Everything goes through the repeat limit except the figures line, which is meant to repeat.
+var log = new RepeatLimitedLog(Print, new SystemClock());
+LiteNetLog.RouteTo(log.Write);
+
 using var stop = new ManualResetEventSlim();
 using PosixSignalRegistration sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop.Set(); });
 using PosixSignalRegistration sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Set(); });
 
-var group = new RegionServerGroup(command.Regions, new ServerOptions { GameVersion = command.GameVersion }, Log);
+var group = new RegionServerGroup(command.Regions, command.Options, log.Write);
 try
 {
     group.Start();
 }
 catch (System.Net.Sockets.SocketException e)
 {
-    Log($"could not start: {e.Message} (is another server on these ports?)");
+    log.Write($"could not start: {e.Message}; is another server already using the ports of {command.Regions}?");
+    log.Flush();
     return 1;
 }
 
-Log($"rotorwing-server up: {command.Regions}");
+log.Write($"rotorwing-server up: {command.Regions}");
 var watch = Stopwatch.StartNew();
 ServerStatsSnapshot before = group.Totals();
 double beforeAt = 0;
+long allocatedBefore = GC.GetTotalAllocatedBytes();
 while (!stop.Wait(TimeSpan.FromSeconds(command.StatsInterval)))
 {
     ServerStatsSnapshot now = group.Totals();
     double at = watch.Elapsed.TotalSeconds;
-    Log(LiveFigures.Describe(now, before, Math.Max(1e-3, at - beforeAt)));
+    long allocated = GC.GetTotalAllocatedBytes();
+    Print(LiveFigures.Describe(now, before, Math.Max(1e-3, at - beforeAt), allocated - allocatedBefore));
+    log.Flush();
     before = now;
     beforeAt = at;
+    allocatedBefore = allocated;
 }
 
-Log("shutting down");
+log.Write("shutting down");
 group.Stop();
-Log("stopped");
+log.Write("stopped");
+log.Flush();
 return 0;

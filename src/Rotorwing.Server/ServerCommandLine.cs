@@ -1,61 +1,121 @@
-using System.Globalization;
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Rotorwing.Net.Protocol;
 using Rotorwing.Net.Regions;
+using Rotorwing.Net.Server;
 
 namespace Rotorwing.Server;
 
 /// <summary>What the dedicated server was asked to do.</summary>
-internal sealed record ServerCommandLine(RegionTable Regions, string GameVersion, double StatsInterval, bool ShowHelp)
+internal sealed record ServerCommandLine(RegionTable Regions, ServerOptions Options, double StatsInterval, bool ShowHelp)
 {
-    public const string Usage = """
-        rotorwing-server [--regions code=host:port,...] [--config FILE] [--game-version V] [--stats-interval SECONDS]
+    private static readonly Option<string?> RegionsOption = new("--regions")
+    {
+        HelpName = "code=host:port,...",
+        Description = "regions to serve, e.g. eu=127.0.0.1:27103,us=127.0.0.1:27105",
+    };
 
-          --regions         regions to serve, e.g. eu=127.0.0.1:27103,us=127.0.0.1:27105
-          --config FILE     a file of region entries (code=host:port, one or more per line, # comments)
-          --game-version V  game-version string clients must send (default 1.0)
-          --stats-interval  seconds between two lines of live figures (default 5)
+    private static readonly Option<string?> ConfigOption = new("--config")
+    {
+        HelpName = "FILE",
+        Description = "a file of region entries (code=host:port, one or more per line, # comments)",
+    };
 
-        Without --regions or --config all five regions are served on 127.0.0.1:27101..27105.
-        """;
+    private static readonly Option<string> GameVersionOption = new("--game-version")
+    {
+        HelpName = "V",
+        Description = "game-version string clients must send",
+        DefaultValueFactory = _ => "1.0",
+    };
 
-    /// <summary>Parses the arguments; a bad one is a <see cref="FormatException"/> that names it.</summary>
+    private static readonly Option<double> StatsIntervalOption = CommandLineRules.Ranged(
+        new Option<double>("--stats-interval") { HelpName = "SECONDS", Description = "seconds between two lines of live figures", DefaultValueFactory = _ => 5 },
+        0.1, 3600);
+
+    private static readonly Option<int> ConnectionsPerAddressOption = CommandLineRules.Ranged(
+        new Option<int>("--max-connections-per-address")
+        {
+            HelpName = "N",
+            Description = "players one IP address may have connected at once",
+            DefaultValueFactory = _ => new ServerOptions().MaxConnectionsPerAddress,
+        },
+        1, 65535);
+
+    private static readonly Option<int> RoomsPerAddressOption = CommandLineRules.Ranged(
+        new Option<int>("--max-rooms-per-address")
+        {
+            HelpName = "N",
+            Description = "live rooms the players of one IP address may have created",
+            DefaultValueFactory = _ => new ServerOptions().MaxRoomsPerAddress,
+        },
+        1, 65535);
+
+    public const string Footer = "Without --regions or --config all five regions are served on 127.0.0.1:27101..27105.";
+
+    /// <summary>The command's grammar, also used to print the help.</summary>
+    public static RootCommand Command { get; } = Build();
+
+    /// <summary>Parses and checks the arguments; anything wrong is a <see cref="FormatException"/> that names it.</summary>
     public static ServerCommandLine Parse(string[] args)
     {
-        RegionTable regions = RegionTable.Default;
-        string version = "1.0";
-        double interval = 5;
-        bool help = false;
-        for (int i = 0; i < args.Length; i++)
+        ParseResult result = Command.Parse(args);
+        CommandLineRules.ThrowOnErrors(result);
+        if (result.Action is System.CommandLine.Help.HelpAction)
         {
-            string arg = args[i];
-            switch (arg)
-            {
-                case "--regions":
-                    regions = RegionTable.Parse(Value(args, ref i));
-                    break;
-                case "--config":
-                    regions = RegionTable.Load(Value(args, ref i));
-                    break;
-                case "--game-version":
-                    version = Value(args, ref i);
-                    break;
-                case "--stats-interval":
-                    if (!double.TryParse(Value(args, ref i), NumberStyles.Float, CultureInfo.InvariantCulture, out interval) || interval <= 0)
-                    {
-                        throw new FormatException("--stats-interval takes a positive number of seconds.");
-                    }
-
-                    break;
-                case "--help" or "-h":
-                    help = true;
-                    break;
-                default:
-                    throw new FormatException($"Unknown option '{arg}'.");
-            }
+            return new ServerCommandLine(RegionTable.Default, new ServerOptions(), 5, ShowHelp: true);
         }
 
-        return new ServerCommandLine(regions, version, interval, help);
+        string? regionList = result.GetValue(RegionsOption);
+        string? config = result.GetValue(ConfigOption);
+        if (regionList is not null && config is not null)
+        {
+            throw new FormatException("Give either --regions or --config, not both.");
+        }
+
+        RegionTable regions = regionList is not null ? RegionTable.Parse(regionList)
+            : config is not null ? RegionTable.Load(config)
+            : RegionTable.Default;
+        foreach (RegionEndpoint region in regions.Regions)
+        {
+            RegionServerGroup.ResolveBindAddress(region.Host);
+        }
+
+        var options = new ServerOptions
+        {
+            GameVersion = result.GetValue(GameVersionOption)!,
+            MaxConnectionsPerAddress = result.GetValue(ConnectionsPerAddressOption),
+            MaxRoomsPerAddress = result.GetValue(RoomsPerAddressOption),
+        };
+        if (options.Problems().FirstOrDefault() is { } problem)
+        {
+            throw new FormatException(problem);
+        }
+
+        return new ServerCommandLine(regions, options, result.GetValue(StatsIntervalOption), ShowHelp: false);
     }
 
-    private static string Value(string[] args, ref int i) =>
-        ++i < args.Length ? args[i] : throw new FormatException($"{args[i - 1]} needs a value.");
+    /// <summary>The help text, as --help prints it.</summary>
+    public static string Usage() => CommandLineRules.HelpText(Command) + Environment.NewLine + Footer;
+
+    private static RootCommand Build()
+    {
+        var command = new RootCommand("The Rotorwing room server: serves regions, lobbies and rooms over UDP.")
+        {
+            RegionsOption,
+            ConfigOption,
+            GameVersionOption,
+            StatsIntervalOption,
+            ConnectionsPerAddressOption,
+            RoomsPerAddressOption,
+        };
+        GameVersionOption.Validators.Add(r =>
+        {
+            string? value = r.GetValueOrDefault<string>();
+            if (value is null || value.Length is 0 or > NetLimits.GameVersion || value.Any(char.IsControl))
+            {
+                r.AddError($"--game-version takes 1 to {NetLimits.GameVersion} printable characters.");
+            }
+        });
+        return command;
+    }
 }

@@ -4,6 +4,7 @@ using Rotorwing.Desktop.Running;
 
 namespace Rotorwing.Desktop.Tests;
 
+[Collection(ProcessEnvironmentCollection.Name)]
 public class CommandLineTests
 {
     [Fact]
@@ -93,15 +94,78 @@ public class CommandLineTests
         Assert.Contains(turret.GetProperty("components").EnumerateArray(), c => c.GetProperty("type").GetString() == "Animator");
     }
 
-    [Fact]
-    public void Run_UnregisteredScene_FallsBackToTheRenderTest()
+    [Theory]
+    [InlineData("Nope")]
+    [InlineData("mainmenu")]
+    [InlineData("RenderTest")]
+    public void Run_UnknownScene_ExitsWith2AndListsTheScenes(string scene)
     {
         Environment.SetEnvironmentVariable("ROTORWING_HOME", Directory.CreateTempSubdirectory("rotorwing-run-").FullName);
-        var output = new StringWriter();
+        var error = new StringWriter();
 
-        int code = DesktopApp.Run(["--headless", "--frames", "2", "--scene", "noSuchScene"], output, TextWriter.Null);
+        int code = DesktopApp.Run(["--headless", "--frames", "2", "--scene", scene], TextWriter.Null, error);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith($"rotorwing: unknown scene '{scene}'; the scenes are: MainMenu, ", error.ToString());
+        Assert.Contains("DemoHeliScene", error.ToString());
+        Assert.Contains("renderTest", error.ToString());
+    }
+
+    [Fact]
+    public void Run_Help_PrintsEveryOptionAndExitsWith0()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = DesktopApp.Run(["--help"], output, error);
 
         Assert.Equal(0, code);
-        Assert.Contains("Scene 'noSuchScene' is not registered; showing 'renderTest' instead.", output.ToString());
+        Assert.Equal("", error.ToString());
+        foreach (string option in new[] { "--scene <NAME>", "--headless", "--frames <N>", "--dt <SECONDS>", "--size <WxH>", "--seed <N>", "--input <FILE>", "--screenshot <FRAME:PATH>", "--dump <PATH>" })
+        {
+            Assert.Contains(option, output.ToString());
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "ten" }, "bad value 'ten' for --frames (a whole number of frames, 1 or more)")]
+    [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "stray" }, "unknown option 'stray'")]
+    [InlineData(new[] { "--frames", "1", "--frames", "2" }, "--frames may be given only once")]
+    [InlineData(new[] { "--screenshot", "5:a.png", "--screenshot", "x.png" }, "bad value 'x.png' for --screenshot (FRAME:PATH, e.g. 30:shot.png)")]
+    public void Parse_BadCommandLine_SaysWhatIsWrongInTheGamesWords(string[] args, string problem)
+    {
+        ParsedCommandLine parsed = CommandLineParser.Parse(args);
+
+        Assert.Equal(new ParsedCommandLine.Error(problem), parsed);
+    }
+
+    [Fact]
+    public void Run_ScriptFromAnEndlessSource_ExitsWith2InsteadOfFillingTheMemory()
+    {
+        var error = new StringWriter();
+
+        int code = DesktopApp.Run(["--headless", "--input", "/dev/zero"], TextWriter.Null, error);
+
+        Assert.Equal(2, code);
+        Assert.Contains("input script '/dev/zero' is larger than 1024 KiB", error.ToString());
+    }
+
+    [Fact]
+    public void Run_ScriptWithAnOverlongLine_ExitsWith2NamingTheLine()
+    {
+        string script = Path.Combine(Path.GetTempPath(), $"rotorwing-long-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(script, "0 key down A\n0.1 click " + new string('x', 5000) + "\n");
+        try
+        {
+            var error = new StringWriter();
+            Assert.Equal(2, DesktopApp.Run(["--headless", "--input", script], TextWriter.Null, error));
+            Assert.Contains("line 2: the line is longer than 1024 characters", error.ToString());
+        }
+        finally
+        {
+            File.Delete(script);
+        }
     }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Rotorwing.ScreenshotCheck;
+using StbImageSharp;
 
 // Checks that a screenshot shows a real picture: the expected size, and enough variation in brightness and
 // enough distinct colours that it is not a blank or single-colour frame. Exit 0 when it does, 1 when not.
@@ -9,14 +9,17 @@ if (args.Length is < 1 or > 3)
     return 2;
 }
 
-PngImage image;
+ImageResult image;
 try
 {
-    image = PngImage.Read(File.ReadAllBytes(args[0]));
+    using FileStream file = File.OpenRead(args[0]);
+    // Any PNG the window writes (RGB or RGBA, any bit depth) comes back as 8-bit RGBA.
+    image = ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
 }
-catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
 {
-    Console.Error.WriteLine($"screenshot-check: cannot read '{args[0]}': {e.Message}");
+    string why = string.IsNullOrWhiteSpace(e.Message) ? "the picture is damaged or cut short" : e.Message.Trim();
+    Console.Error.WriteLine($"screenshot-check: cannot read '{args[0]}': {why}");
     return 1;
 }
 
@@ -32,7 +35,7 @@ var colours = new HashSet<int>();
 int pixels = image.Width * image.Height;
 for (int i = 0; i < pixels; i++)
 {
-    byte r = image.Rgba[i * 4], g = image.Rgba[i * 4 + 1], b = image.Rgba[i * 4 + 2];
+    byte r = image.Data[i * 4], g = image.Data[i * 4 + 1], b = image.Data[i * 4 + 2];
     double luma = 0.299 * r + 0.587 * g + 0.114 * b;
     sum += luma;
     sumSquares += luma * luma;

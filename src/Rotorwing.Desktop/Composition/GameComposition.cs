@@ -1,23 +1,25 @@
 using Rotorwing.Desktop.TestScenes;
 using Rotorwing.Engine.Hosting;
+using Rotorwing.Game.Shell;
 
 namespace Rotorwing.Desktop.Composition;
 
 /// <summary>
-/// The executable's composition root: the modules that make up the game, installed on the host in this order.
-/// The game's own module goes first; the render test scenes are always available.
+/// The executable's composition root: reads the game's settings once, then installs the modules that make up
+/// the game on the host in this order. The game's own module goes first; the render test scenes are always available.
 /// </summary>
 internal static class GameComposition
 {
-    public static IReadOnlyList<IGameModule> Modules() =>
+    public static IReadOnlyList<IGameModule> Modules(GameSettings settings) =>
     [
-        new Rotorwing.Game.GameModule(),
+        new Rotorwing.Game.GameModule(settings),
         new TestScenesModule(),
     ];
 
     public static void Install(EngineHost host)
     {
-        foreach (IGameModule module in Modules())
+        GameSettings settings = GameSettingsFile.Load(host.DataFolder, host.Log);
+        foreach (IGameModule module in Modules(settings))
         {
             module.Register(host);
         }

@@ -146,12 +146,33 @@ internal sealed class OverlayPainter(TextureCache textures, FontCache fonts) : I
         }
 
         Font font = fonts.Get(c.FontSize, c.Bold, out float drawSize);
-        Raylib_cs.Color color = MeshCache.ToBytes(c.Color);
         TextLayout.Layout(c.Text, c.Rect, c.FontSize, c.Alignment, c.WordWrap, c.Bold, measurer, lines);
+        if (c.Outline.A > 0f)
+        {
+            // The outline is the text stamped around its place first, so no glyph's outline covers its neighbour.
+            Raylib_cs.Color outline = MeshCache.ToBytes(c.Outline);
+            float width = MathF.Max(1f, MathF.Round(c.FontSize / 14f));
+            foreach (Vector2 offset in OutlineOffsets)
+            {
+                DrawGlyphs(c, font, drawSize, outline, offset * width);
+            }
+        }
+
+        DrawGlyphs(c, font, drawSize, MeshCache.ToBytes(c.Color), Vector2.Zero);
+    }
+
+    private static readonly Vector2[] OutlineOffsets =
+    [
+        new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 0f), new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f),
+    ];
+
+    /// <summary>Draws the laid-out lines of the command's text, shifted by <paramref name="offset"/> pixels.</summary>
+    private void DrawGlyphs(in DrawCommand c, Font font, float drawSize, Raylib_cs.Color color, Vector2 offset)
+    {
         foreach (TextLine line in lines)
         {
-            float x = line.X;
-            float y = MathF.Round(line.Y);
+            float x = line.X + offset.X;
+            float y = MathF.Round(line.Y) + offset.Y;
             foreach (Rune rune in c.Text.AsSpan(line.Start, line.Length).EnumerateRunes())
             {
                 if (rune.Value != ' ')

@@ -1,22 +1,30 @@
 using System.Numerics;
-using Raylib_cs;
+using System.Runtime.InteropServices;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Rendering;
 using Camera = Rotorwing.Engine.Rendering.Camera;
 using EngineMaterial = Rotorwing.Engine.Rendering.Material;
+using EngineMesh = Rotorwing.Engine.Rendering.Mesh;
 using Mesh = Raylib_cs.Mesh;
+using Rlgl = Raylib_cs.Rlgl;
 
 namespace Rotorwing.Desktop.Rendering;
 
-internal sealed unsafe partial class SceneRenderer
+internal sealed partial class SceneRenderer
 {
-    private void DrawMeshes(RenderWorld world, Camera camera, float aspect)
+    /// <summary>Copies of one mesh part with one material from which they are drawn in a single instanced call.</summary>
+    private const int InstancingThreshold = 3;
+
+    private readonly Dictionary<(EngineMesh Mesh, int Part, EngineMaterial Material), DrawGroup> groups = [];
+    private readonly List<DrawGroup> queued = [];
+    private readonly List<(EngineMesh Mesh, int Part, EngineMaterial Material)> idle = [];
+
+    /// <summary>The opaque parts one camera sees, grouped by mesh part and material, drawn nearest group first.</summary>
+    private void DrawOpaque(RenderWorld world, Camera camera, float aspect)
     {
-        float reach = MathF.Min(camera.FarClipPlane, quality.DrawDistance);
-        float tanV = MathF.Tan(camera.FieldOfView * 0.5f * Scalar.Deg2Rad);
-        float tanH = tanV * aspect;
-        float normH = MathF.Sqrt(1f + tanH * tanH), normV = MathF.Sqrt(1f + tanV * tanV);
+        var frustum = new ViewFrustum(camera, aspect, MathF.Min(camera.FarClipPlane, quality.DrawDistance));
         transparent.Clear();
+        queued.Clear();
         foreach (MeshRenderer renderer in world.Renderers)
         {
             if (renderer.Mesh is null)
@@ -24,78 +32,132 @@ internal sealed unsafe partial class SceneRenderer
                 continue;
             }
 
-            Bounds bounds = renderer.WorldBounds;
-            Vector3 v = camera.WorldToView(bounds.Center);
-            float radius = bounds.Extents.Length();
-            if (v.Z + radius < camera.NearClipPlane || v.Z - radius > reach)
+            Matrix4x4 world4 = renderer.WorldMatrix;
+            if (!frustum.Sees(renderer.Mesh.Bounds.Transformed(world4), out float distance))
             {
                 continue;
             }
 
-            if (!camera.Orthographic
-                && ((v.X - v.Z * tanH) / normH > radius || (-v.X - v.Z * tanH) / normH > radius
-                    || (v.Y - v.Z * tanV) / normV > radius || (-v.Y - v.Z * tanV) / normV > radius))
-            {
-                continue;
-            }
-
-            Mesh[] parts = meshes.Get(renderer.Mesh);
-            Matrix4x4 model = BackendSpace.Model(renderer.WorldMatrix);
-            for (int i = 0; i < parts.Length; i++)
+            Matrix4x4 model = BackendSpace.Model(world4);
+            int parts = renderer.Mesh.SubMeshes.Count;
+            for (int i = 0; i < parts; i++)
             {
                 EngineMaterial material = renderer.MaterialFor(i);
                 if (material.Transparent)
                 {
-                    transparent.Add((v.Z, renderer, i));
+                    transparent.Add((distance, renderer, i));
+                    continue;
                 }
-                else
-                {
-                    Draw(parts[i], material, model);
-                }
+
+                Queue(renderer.Mesh, i, material, model, distance);
             }
         }
 
-        if (transparent.Count > 0)
+        queued.Sort(static (a, b) => a.Nearest.CompareTo(b.Nearest));
+        foreach (DrawGroup group in queued)
         {
-            transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-            Rlgl.DisableDepthMask();
-            foreach ((float _, MeshRenderer renderer, int part) in transparent)
+            Mesh part = meshes.Get(group.Mesh)[group.Part];
+            ReadOnlySpan<Matrix4x4> models = CollectionsMarshal.AsSpan(group.Models);
+            if (models.Length >= InstancingThreshold)
             {
-                Draw(meshes.Get(renderer.Mesh!)[part], renderer.MaterialFor(part), BackendSpace.Model(renderer.WorldMatrix));
+                lit.DrawInstanced(part, group.Material, models);
+                DrawCalls++;
+                continue;
             }
 
-            Rlgl.EnableDepthMask();
+            foreach (ref readonly Matrix4x4 model in models)
+            {
+                lit.Draw(part, group.Material, model);
+                DrawCalls++;
+            }
+        }
+
+        ForgetIdleGroups();
+    }
+
+    private void Queue(EngineMesh mesh, int part, EngineMaterial material, in Matrix4x4 model, float distance)
+    {
+        if (!groups.TryGetValue((mesh, part, material), out DrawGroup? group))
+        {
+            group = new DrawGroup(mesh, part, material);
+            groups.Add((mesh, part, material), group);
+        }
+
+        if (group.Models.Count == 0)
+        {
+            group.Nearest = distance;
+            queued.Add(group);
+        }
+
+        group.Models.Add(model);
+        group.Nearest = MathF.Min(group.Nearest, distance);
+        group.Seen = true;
+    }
+
+    /// <summary>Empties the groups for the next camera and drops those no camera has drawn for a while.</summary>
+    private void ForgetIdleGroups()
+    {
+        foreach (DrawGroup group in queued)
+        {
+            group.Models.Clear();
+        }
+
+        if (++framesSinceSweep < 120)
+        {
+            return;
+        }
+
+        framesSinceSweep = 0;
+        idle.Clear();
+        foreach (KeyValuePair<(EngineMesh, int, EngineMaterial), DrawGroup> entry in groups)
+        {
+            if (!entry.Value.Seen)
+            {
+                idle.Add(entry.Key);
+            }
+
+            entry.Value.Seen = false;
+        }
+
+        foreach ((EngineMesh, int, EngineMaterial) key in idle)
+        {
+            groups.Remove(key);
         }
     }
 
-    private void Draw(Mesh mesh, EngineMaterial material, in Matrix4x4 model)
+    private int framesSinceSweep;
+
+    /// <summary>Transparent parts far to near, blended over what is drawn, without writing depth.</summary>
+    private void DrawTransparent()
     {
-        surface.Maps[0].Color = MeshCache.ToBytes(material.Color);
-        surface.Maps[0].Texture = material.Texture is null ? white : textures.Get(material.Texture);
-        int unlit = material.Unlit ? 1 : 0;
-        if (unlit != lastUnlit)
+        if (transparent.Count == 0)
         {
-            Raylib.SetShaderValue(lit, locations.Unlit, unlit, ShaderUniformDataType.Int);
-            lastUnlit = unlit;
+            return;
         }
 
-        var emission = new Vector3(material.Emission.R, material.Emission.G, material.Emission.B);
-        if (emission != lastEmission)
+        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        foreach ((float _, MeshRenderer renderer, int part) in transparent)
         {
-            Raylib.SetShaderValue(lit, locations.Emission, emission, ShaderUniformDataType.Vec3);
-            lastEmission = emission;
+            lit.Draw(meshes.Get(renderer.Mesh!)[part], renderer.MaterialFor(part), BackendSpace.Model(renderer.WorldMatrix));
+            DrawCalls++;
         }
 
-        if (material.DoubleSided)
-        {
-            Rlgl.DisableBackfaceCulling();
-        }
+        Rlgl.EnableDepthMask();
+    }
 
-        Raylib.DrawMesh(mesh, surface, model);
-        DrawnMeshes++;
-        if (material.DoubleSided)
-        {
-            Rlgl.EnableBackfaceCulling();
-        }
+    private sealed class DrawGroup(EngineMesh mesh, int part, EngineMaterial material)
+    {
+        public EngineMesh Mesh { get; } = mesh;
+
+        public int Part { get; } = part;
+
+        public EngineMaterial Material { get; } = material;
+
+        public List<Matrix4x4> Models { get; } = [];
+
+        public float Nearest { get; set; }
+
+        public bool Seen { get; set; }
     }
 }

@@ -8,25 +8,32 @@ namespace Rotorwing.Desktop.Rendering;
 
 internal sealed partial class SceneRenderer
 {
-    // Quads per batch of the immediate-mode drawer, well inside its buffer.
-    private const int QuadsPerBatch = 1024;
+    private ParticleBatch? particleBatch;
 
-    /// <summary>Particles drawn in the last frame.</summary>
+    /// <summary>Particles drawn in the last frame, all cameras.</summary>
     public int DrawnParticles { get; private set; }
 
-    private void DrawParticles(RenderWorld world, Camera camera)
+    /// <summary>
+    /// Particles as camera-facing billboards, after the opaque surfaces and without writing depth. Consecutive
+    /// systems with the same picture and blend share draw calls; particles out of view, or faded to nothing,
+    /// are left out.
+    /// </summary>
+    private void DrawParticles(RenderWorld world, Camera camera, float aspect)
     {
-        DrawnParticles = 0;
         if (world.ParticleSystems.Count == 0)
         {
             return;
         }
 
+        particleBatch ??= new ParticleBatch();
+        var frustum = new ViewFrustum(camera, aspect, MathF.Min(camera.FarClipPlane, quality.DrawDistance));
         Vector3 right = BackendSpace.Direction(camera.Transform.Right);
         Vector3 up = BackendSpace.Direction(camera.Transform.Up);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Picture? batchPicture = null;
+        ParticleBlend batchBlend = ParticleBlend.Alpha;
         foreach (ParticleSystem system in world.ParticleSystems)
         {
             ReadOnlySpan<Particle> particles = system.Particles;
@@ -35,51 +42,58 @@ internal sealed partial class SceneRenderer
                 continue;
             }
 
-            Raylib.BeginBlendMode(system.Blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            Rlgl.SetTexture(textures.Get(system.Texture ?? particleDisc).Id);
-            for (int start = 0; start < particles.Length; start += QuadsPerBatch)
+            Picture picture = system.Texture ?? particleDisc;
+            if (batchPicture is not null && (picture != batchPicture || system.Blend != batchBlend))
             {
-                int end = Math.Min(particles.Length, start + QuadsPerBatch);
-                Rlgl.CheckRenderBatchLimit((end - start) * 4);
-                Rlgl.Begin((int)DrawMode.Quads);
-                for (int i = start; i < end; i++)
-                {
-                    ref readonly Particle p = ref particles[i];
-                    Vector3 centre = BackendSpace.Point(system.WorldPositionOf(p));
-                    float half = system.SizeOf(p) * 0.5f;
-                    float angle = p.Rotation * (MathF.PI / 180f);
-                    (float sin, float cos) = MathF.SinCos(angle);
-                    Vector3 r = (right * cos + up * sin) * half;
-                    Vector3 u = (up * cos - right * sin) * half;
-                    Raylib_cs.Color c = MeshCache.ToBytes(system.ColorOf(p));
-                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                    Vertex(centre - r - u, 0f, 1f);
-                    Vertex(centre + r - u, 1f, 1f);
-                    Vertex(centre + r + u, 1f, 0f);
-                    Vertex(centre - r + u, 0f, 0f);
-                }
-
-                Rlgl.End();
-                DrawnParticles += end - start;
+                FlushParticles(batchPicture, batchBlend);
             }
 
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetTexture(0);
-            Raylib.EndBlendMode();
+            batchPicture = picture;
+            batchBlend = system.Blend;
+            foreach (ref readonly Particle p in particles)
+            {
+                Raylib_cs.Color c = MeshCache.ToBytes(system.ColorOf(p));
+                // Nothing shows of a particle that has faded out: no alpha left, or no light left to add.
+                if (c.A == 0 || (system.Blend == ParticleBlend.Additive && c.R == 0 && c.G == 0 && c.B == 0))
+                {
+                    continue;
+                }
+
+                Vector3 position = system.WorldPositionOf(p);
+                float half = system.SizeOf(p) * 0.5f;
+                if (!frustum.Sees(new Bounds(position, new Vector3(half)), out _))
+                {
+                    continue;
+                }
+
+                (float sin, float cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
+                particleBatch.Add(BackendSpace.Point(position), (right * cos + up * sin) * half, (up * cos - right * sin) * half, c);
+                DrawnParticles++;
+                if (particleBatch.IsFull)
+                {
+                    FlushParticles(picture, system.Blend);
+                }
+            }
+        }
+
+        if (batchPicture is not null)
+        {
+            FlushParticles(batchPicture, batchBlend);
         }
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    private static void Vertex(Vector3 p, float u, float v)
+    private void FlushParticles(Picture picture, ParticleBlend blend)
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        Raylib.BeginBlendMode(blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        particleBatch!.Flush(textures.Get(picture));
+        Raylib.EndBlendMode();
     }
 
     /// <summary>A white disc whose alpha falls off softly to the edge: the default particle.</summary>
-    private static Picture ParticleDisc()
+    internal static Picture ParticleDisc()
     {
         const int size = 64;
         var picture = new Picture("ParticleDisc", size, size);

@@ -9,8 +9,9 @@ namespace Rotorwing.Desktop.Running;
 
 /// <summary>
 /// From the command line to a finished run: parse options and the input script, build the host, install the
-/// game's modules, run headless or in a window, write the dump. Exit codes: 0 normal end, 1 no window could be
-/// opened, 2 a bad option or an unreadable script.
+/// game's modules, run headless or in a window, write the dump. Exit codes: 0 normal end (or help shown), 1 no
+/// display or no window could be opened, or the dump could not be written, 2 a bad option, an unknown scene or an
+/// unusable script.
 /// </summary>
 internal static class DesktopApp
 {
@@ -20,11 +21,27 @@ internal static class DesktopApp
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        if (!CommandLineParser.TryParse(args, out RunOptions options, out string problem))
+        RunOptions options;
+        switch (CommandLineParser.Parse(args))
         {
-            error.WriteLine($"rotorwing: {problem}");
-            error.WriteLine(RunOptions.Usage);
-            return BadInvocation;
+            case ParsedCommandLine.Information information:
+                output.Write(information.Text);
+                return Ok;
+            case ParsedCommandLine.Error failure:
+                error.WriteLine($"rotorwing: {failure.Problem}");
+                error.WriteLine(RunOptions.Usage);
+                return BadInvocation;
+            case ParsedCommandLine.Run run:
+                options = run.Options;
+                break;
+            default:
+                throw new InvalidOperationException("unexpected command line result");
+        }
+
+        if (!options.Headless && DisplayCheck.ProblemHere() is { } noDisplay)
+        {
+            error.WriteLine($"rotorwing: the window cannot be opened: {noDisplay}; {DisplayCheck.Advice}");
+            return RunFailed;
         }
 
         IReadOnlyList<InputScriptEvent>? script = null;
@@ -35,7 +52,13 @@ internal static class DesktopApp
 
         EngineHost host = CreateHost(options);
         GameComposition.Install(host);
-        SceneStart.LoadFirst(host, options.Scene, output);
+        if (SceneStart.Problem(host, options.Scene) is { } unknownScene)
+        {
+            error.WriteLine($"rotorwing: {unknownScene}");
+            return BadInvocation;
+        }
+
+        SceneStart.LoadFirst(host, options.Scene);
         InputScriptPlayer? player = script is null ? null : new InputScriptPlayer(host, script);
 
         int code = Ok;
@@ -45,7 +68,7 @@ internal static class DesktopApp
         }
         else
         {
-            host.Platform.UrlLauncher = new SystemBrowser(host.Log.Write);
+            host.Platform.UrlLauncher = new SystemBrowser(host.Platform, host.Log.Write);
             code = WindowRunner.Run(host, options, scripted: player is not null, error) ? Ok : RunFailed;
         }
 
@@ -74,26 +97,15 @@ internal static class DesktopApp
 
     public static bool TryReadScript(string path, TextWriter error, out IReadOnlyList<InputScriptEvent> script)
     {
-        script = [];
-        string text;
         try
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error.WriteLine($"rotorwing: cannot read input script '{path}': {e.Message}");
-            return false;
-        }
-
-        try
-        {
-            script = InputScriptParser.Parse(text);
+            script = InputScriptFile.Read(path);
             return true;
         }
-        catch (InputScriptException e)
+        catch (InputScriptFileException e)
         {
-            error.WriteLine($"rotorwing: input script '{path}', {e.Message}");
+            script = [];
+            error.WriteLine($"rotorwing: {e.Message}");
             return false;
         }
     }

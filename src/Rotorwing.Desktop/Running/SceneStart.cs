@@ -1,20 +1,24 @@
-using Rotorwing.Desktop.TestScenes;
 using Rotorwing.Engine.Hosting;
 
 namespace Rotorwing.Desktop.Running;
 
-/// <summary>Loads the first scene, falling back to the render test when the one asked for is not registered.</summary>
+/// <summary>Loads the first scene; a name that is not registered (letter case counts) is refused with the list of scenes.</summary>
 internal static class SceneStart
 {
-    public static void LoadFirst(EngineHost host, string requested, TextWriter output)
+    /// <summary>Null when the scene exists, else the message that names the valid scenes.</summary>
+    public static string? Problem(EngineHost host, string requested)
     {
-        string scene = requested;
-        if (!host.Scenes.Exists(scene))
+        if (host.Scenes.Exists(requested))
         {
-            output.WriteLine($"Scene '{requested}' is not registered; showing '{TestScenesModule.RenderTest}' instead.");
-            scene = TestScenesModule.RenderTest;
+            return null;
         }
 
-        host.Scenes.LoadImmediately(scene);
+        IEnumerable<string> names = host.Scenes.Definitions
+            .OrderBy(d => d.BuildIndex < 0 ? int.MaxValue : d.BuildIndex)
+            .ThenBy(d => d.Name, StringComparer.Ordinal)
+            .Select(d => d.Name);
+        return $"unknown scene '{requested}'; the scenes are: {string.Join(", ", names)}";
     }
+
+    public static void LoadFirst(EngineHost host, string scene) => host.Scenes.LoadImmediately(scene);
 }

@@ -25,7 +25,8 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         this.host = host;
         this.screenshots = screenshots;
         this.log = log;
-        renderer = new SceneRenderer(host.Quality, textures);
+        renderer = new SceneRenderer(host.Quality, textures, log);
+        SceneDrawer = renderer;
         painter = new OverlayPainter(textures, new FontCache());
     }
 
@@ -34,6 +35,12 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
 
     public SceneRenderer Renderer => renderer;
 
+    /// <summary>What draws the scene: the game's renderer, or a stand-in the render benchmark compares it with.</summary>
+    public ISceneDrawer SceneDrawer { get; set; }
+
+    /// <summary>The window's picture cache, shared by everything that draws into it.</summary>
+    public TextureCache Textures => textures;
+
     private long drawStart;
     private double sceneSeconds;
 
@@ -41,7 +48,7 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
     {
         drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        renderer.Render(scene, host.Screen.Width, host.Screen.Height);
+        SceneDrawer.Render(scene, host.Screen.Width, host.Screen.Height);
         sceneSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
     }
 

@@ -13,13 +13,19 @@ internal static class WindowRunner
     /// <summary>Runs; false when no window could be opened.</summary>
     public static bool Run(EngineHost host, RunOptions options, bool scripted, TextWriter error, Action<EngineHost, WindowOutput>? afterFrame = null)
     {
-        if (!OpenWindow(options.Width, options.Height, host.Quality.AntiAliasing > 0))
+        NativeLogRouting.Install(host.Log);
+        if (!OpenWindow(options.Width, options.Height))
         {
             error.WriteLine("rotorwing: the window could not be opened (is a display available?)");
             return false;
         }
 
         RaylibAudioOutput? audio = RaylibAudioOutput.TryOpen();
+        if (audio is null)
+        {
+            host.Log.Write("No sound device could be opened; the game runs silently (details in the log file)");
+        }
+
         host.Audio.Output = audio;
         host.Platform.HasWindow = true;
         IClipboard previousClipboard = host.Clipboard;
@@ -65,26 +71,21 @@ internal static class WindowRunner
         return true;
     }
 
-    private static bool OpenWindow(int width, int height, bool antiAliasing)
+    /// <summary>
+    /// A window with one sample per pixel: anti-aliasing, when the quality level asks for it, is drawn off screen
+    /// by the scene renderer, so the level can change while the game runs and the overlay does not pay for it.
+    /// </summary>
+    private static bool OpenWindow(int width, int height)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | (antiAliasing ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.SetConfigFlags(flags);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Rotorwing");
-        if (Raylib.IsWindowReady())
-        {
-            Raylib.SetWindowMinSize(320, 200);
-            Raylib.SetExitKey(KeyboardKey.Null);
-            return true;
-        }
-
-        if (!antiAliasing)
+        if (!Raylib.IsWindowReady())
         {
             return false;
         }
 
-        // Some displays have no multisampled surfaces: try again without.
-        Raylib.CloseWindow();
-        return OpenWindow(width, height, false);
+        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
     }
 }

@@ -41,5 +41,7 @@ public static class JsonAsset
         }
     }
 
-    public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, new JsonSerializerOptions(Options) { WriteIndented = true });
+    private static readonly JsonSerializerOptions IndentedOptions = new(Options) { WriteIndented = true };
+
+    public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, IndentedOptions);
 }

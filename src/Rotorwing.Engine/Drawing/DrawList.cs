@@ -72,6 +72,9 @@ public readonly record struct DrawCommand(DrawCommandKind Kind, Rect Rect, Color
 
     public bool Bold { get; init; }
 
+    /// <summary>Colour of a thin outline around each glyph of a text, so it reads over any background; clear for none.</summary>
+    public Color Outline { get; init; }
+
     /// <summary>Draw a picture without blending: its pixels replace what is below, alpha ignored.</summary>
     public bool Opaque { get; init; }
 

@@ -51,9 +51,9 @@ public sealed partial class Gui
         GuiStyle s = style ?? Skin.Toggle;
         Draw(rect, text, s, value && look == ControlLook.Normal ? ControlLook.On : look);
 
-        // The box sits in the left padding, vertically centred.
+        // The box sits in the left padding, beside the caption's line: centred on it, whichever row the style aligns it to.
         float box = MathF.Min(14f, rect.Height);
-        var boxRect = new Rect(rect.X + 2f, rect.Y + (rect.Height - box) * 0.5f, box, box);
+        var boxRect = new Rect(rect.X + 2f, BoxTop(rect, s, box), box, box);
         AddCommand(new DrawCommand(DrawCommandKind.RectOutline, ToScreen(boxRect), Tinted(s.Normal.TextColor, ContentColor)) { Thickness = MathF.Max(1f, ScreenScale) });
         if (value)
         {
@@ -62,6 +62,19 @@ public sealed partial class Gui
         }
 
         return value;
+    }
+
+    private float BoxTop(Rect rect, GuiStyle style, float box)
+    {
+        float line = host.TextMeasurer.Measure("Ag", style.EffectiveFontSize(DefaultFontSize), style.Bold).Y;
+        float top = rect.Y + style.Padding.Top;
+        float bottom = rect.YMax - style.Padding.Bottom;
+        return style.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => top + (line - box) * 0.5f,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => bottom - line + (line - box) * 0.5f,
+            _ => rect.Y + (rect.Height - box) * 0.5f,
+        };
     }
 
     /// <summary>
@@ -141,6 +154,7 @@ public sealed partial class Gui
             Alignment = style.Alignment,
             WordWrap = style.WordWrap,
             Bold = style.Bold,
+            Outline = style.TextOutline with { A = style.TextOutline.A * fade },
         });
     }
 

@@ -95,14 +95,17 @@ public sealed partial class Gui
         return result.ToString();
     }
 
+    private readonly List<TextLine> caretLines = [];
+
     private void DrawCaret(Rect rect, string text, GuiStyle style)
     {
         float fontSize = style.EffectiveFontSize(DefaultFontSize);
         float innerWidth = rect.Width - style.Padding.Horizontal;
-        List<string> lines = TextWrapping.Lines(Measurer, text, fontSize, style.Bold, style.WordWrap ? innerWidth : null);
-        float lineHeight = TextWrapping.LineHeight(Measurer, fontSize, style.Bold);
-        float x = rect.X + style.Padding.Left + Measurer.Measure(lines[^1], fontSize, style.Bold).X;
-        float y = rect.Y + style.Padding.Top + lineHeight * (lines.Count - 1);
+        var inner = new Rect(0f, 0f, innerWidth, 0f);
+        TextLayout.Layout(text, inner, fontSize, TextAnchor.UpperLeft, style.WordWrap, style.Bold, Measurer, caretLines);
+        float lineHeight = TextLayout.LineHeight(Measurer, fontSize, style.Bold);
+        float x = rect.X + style.Padding.Left + caretLines[^1].Width;
+        float y = rect.Y + style.Padding.Top + lineHeight * (caretLines.Count - 1);
         Rect screen = ToScreen(new Rect(x, y, 0f, lineHeight));
         AddCommand(new DrawCommand(DrawCommandKind.Line, default, Tinted(style.Focused.TextColor, ContentColor))
         {

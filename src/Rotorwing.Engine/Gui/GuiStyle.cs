@@ -48,6 +48,7 @@ public sealed class GuiStyle
         Margin = other.Margin;
         FixedWidth = other.FixedWidth;
         FixedHeight = other.FixedHeight;
+        TextOutline = other.TextOutline;
     }
 
     public string Name { get; set; } = "";
@@ -70,6 +71,9 @@ public sealed class GuiStyle
     public float FontSize { get; set; }
 
     public bool Bold { get; set; }
+
+    /// <summary>Outline drawn around the text's glyphs (for text over a changing background); clear for none.</summary>
+    public Color TextOutline { get; set; } = Color.Clear;
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
@@ -94,7 +98,7 @@ public sealed class GuiStyle
     /// <summary>The size of the text with padding, on one line per line feed.</summary>
     public Vector2 CalcSize(string text, ITextMeasurer measurer, float defaultFontSize = GuiSkin.DefaultFontSize)
     {
-        Vector2 size = TextWrapping.Measure(measurer, text, EffectiveFontSize(defaultFontSize), Bold, null);
+        Vector2 size = TextLayout.Measure(text, EffectiveFontSize(defaultFontSize), Bold, null, measurer);
         return new Vector2(FixedWidth > 0f ? FixedWidth : size.X + Padding.Horizontal, FixedHeight > 0f ? FixedHeight : size.Y + Padding.Vertical);
     }
 
@@ -109,8 +113,8 @@ public sealed class GuiStyle
         float inner = MathF.Max(1f, width - Padding.Horizontal);
         float fontSize = EffectiveFontSize(defaultFontSize);
         float textHeight = text.Length == 0
-            ? TextWrapping.LineHeight(measurer, fontSize, Bold)
-            : TextWrapping.Measure(measurer, text, fontSize, Bold, WordWrap ? inner : null).Y;
+            ? TextLayout.LineHeight(measurer, fontSize, Bold)
+            : TextLayout.Measure(text, fontSize, Bold, WordWrap ? inner : null, measurer).Y;
         return textHeight + Padding.Vertical;
     }
 }

@@ -3,12 +3,15 @@ using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Drawing;
 using Rotorwing.Engine.Input;
 using Rotorwing.Engine.Logging;
+using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.Platform;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Scenes;
 using Rotorwing.Engine.Storage;
 using Rotorwing.Engine.Timing;
+using Rotorwing.Engine.UI;
+using Rotorwing.Engine.Web;
 
 namespace Rotorwing.Engine.Hosting;
 
@@ -31,24 +34,37 @@ public sealed class EngineHost
         DataFolder = options.DataFolder;
         if (DataFolder is not null)
         {
-            Directory.CreateDirectory(DataFolder);
-            Log.AddSink(Log.File(Path.Combine(DataFolder, "rotorwing.log")));
+            OpenDataFolder(DataFolder);
         }
 
         Screen = new ScreenInfo { Width = options.ScreenWidth, Height = options.ScreenHeight };
         Input = new InputState(() => Screen.Height);
         Random = new RandomSource(options.Seed);
-        Preferences = new Preferences(DataFolder, Log);
+        // The folder's problem has been told once already; the preferences need not repeat it at every change.
+        Preferences = new Preferences(DataFolder, Log) { ReportSaveFailures = DataFolderProblem is null };
         Platform = new PlatformServices(Log);
+        // Physics steps first, so what the user interface and the drawing see is this frame's simulation.
+        SceneSystems.Add(static scene => new PhysicsWorld(scene));
+        SceneSystems.Add(static _ => new RenderWorld());
+        SceneSystems.Add(static scene => new UiSystem(scene));
         Scenes = new SceneManager(this);
         Gui = new global::Rotorwing.Engine.Gui.Gui(this);
     }
+
+    /// <summary>The log file's name in the data folder.</summary>
+    public const string LogFileName = "rotorwing.log";
 
     public FrameTime Time { get; } = new();
 
     public InputState Input { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The systems every scene gets, in the order they run: the engine's physics, drawing and user interface.</summary>
+    public SceneSystemTable SceneSystems { get; } = new();
+
+    /// <summary>Services of this run (advertising, settings) that components look up by type instead of sharing statics.</summary>
+    public HostServices Services { get; } = new();
 
     public ResourceRegistry Resources { get; } = new();
 
@@ -72,6 +88,9 @@ public sealed class EngineHost
     /// <summary>The persistent data folder, or null when the host keeps nothing on disk.</summary>
     public string? DataFolder { get; }
 
+    /// <summary>Why the data folder cannot be written, or null when it can; the run goes on without the log file.</summary>
+    public string? DataFolderProblem { get; private set; }
+
     /// <summary>This frame's 2D overlay: user interface, GUI passes and HUD, drawn over the scene.</summary>
     public DrawList Overlay { get; } = new();
 
@@ -80,6 +99,9 @@ public sealed class EngineHost
 
     /// <summary>The immediate-mode GUI of the behaviours' GUI passes; it draws into <see cref="Overlay"/>.</summary>
     public global::Rotorwing.Engine.Gui.Gui Gui { get; }
+
+    /// <summary>HTTP requests of the game; tests install one that answers on their cue.</summary>
+    public WebClient Web { get; set; } = new();
 
     /// <summary>The system clipboard; an in-memory one until the window backend installs the real one.</summary>
     public IClipboard Clipboard { get; set; } = new InMemoryClipboard();
@@ -140,6 +162,34 @@ public sealed class EngineHost
         Scenes.StepAsyncLoad();
         Scenes.ApplyPendingLoad();
         Time.EndFrame();
+    }
+
+    /// <summary>
+    /// Creates the data folder, opens the log file in it and clears what interrupted saves left. A folder that cannot
+    /// be written (read-only, a file in its place, a log file that cannot be opened) is reported once; the game runs
+    /// on without the log file.
+    /// </summary>
+    private void OpenDataFolder(string folder)
+    {
+        string? problem;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            problem = Log.AddFile(Path.Combine(folder, LogFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = File.Exists(folder) ? "a file is in its place" : e.Message;
+        }
+
+        DataFolderProblem = problem;
+        if (problem is not null)
+        {
+            Log.Write($"The data folder {folder} cannot be written ({problem}); running without the log file, and preferences may not be saved");
+            return;
+        }
+
+        AtomicFile.RemoveLeftovers(folder, Log);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of a fixed duration, stopping early if the game quits.</summary>

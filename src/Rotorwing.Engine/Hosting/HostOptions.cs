@@ -7,7 +7,9 @@ public sealed record HostOptions
     public string? DataFolder { get; init; }
 
     /// <summary>Seed of the engine's random numbers.</summary>
+#pragma warning disable RS0030 // A played game differs from run to run; tests and replays pass a fixed seed.
     public int Seed { get; init; } = Environment.TickCount;
+#pragma warning restore RS0030
 
     /// <summary>Whether log lines also go to standard error.</summary>
     public bool LogToStandardError { get; init; } = true;

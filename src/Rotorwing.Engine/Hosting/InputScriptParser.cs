@@ -11,6 +11,9 @@ namespace Rotorwing.Engine.Hosting;
 /// </summary>
 public static class InputScriptParser
 {
+    /// <summary>Longest line a script may have; a real event line is a few dozen characters.</summary>
+    public const int MaxLineLength = 1024;
+
     /// <summary>Parses a whole script; events come back ordered by time (lines with equal times keep their order).</summary>
     public static IReadOnlyList<InputScriptEvent> Parse(string script)
     {
@@ -19,6 +22,11 @@ public static class InputScriptParser
         for (int i = 0; i < lines.Length; i++)
         {
             string line = lines[i];
+            if (line.Length > MaxLineLength)
+            {
+                throw new InputScriptException(i + 1, $"the line is longer than {MaxLineLength} characters");
+            }
+
             int hash = line.IndexOf('#');
             if (hash >= 0)
             {

@@ -1,60 +1,125 @@
 namespace Rotorwing.Engine.Logging;
 
 /// <summary>
-/// The game's one log: plain lines without levels. Each line goes to every sink (standard error, a file in the
-/// data folder, a test's capture). Never write secrets here.
+/// The game's one log. Each line goes to every sink (standard error, the file in the data folder, a test's
+/// capture). Quiet lines, the chatter of native libraries, go only to the sinks that asked for them (the log
+/// file), so the console shows what a player needs to read. Never write secrets here.
 /// </summary>
 public sealed class Log
 {
-    private readonly List<Action<string>> sinks = [];
+    private readonly List<Sink> sinks = [];
     private readonly Lock gate = new();
 
-    /// <summary>Raised for every line, on the thread that wrote it.</summary>
+    /// <summary>Raised for every line that is not quiet, on the thread that wrote it.</summary>
     public event Action<string>? LineWritten;
 
-    public void AddSink(Action<string> sink)
+    /// <summary>Raised for every quiet line, on the thread that wrote it.</summary>
+    public event Action<string>? QuietLineWritten;
+
+    private sealed record Sink(Action<string> Write, bool TakesQuietLines);
+
+    /// <summary>Adds a sink of the ordinary lines, and of the quiet ones too when <paramref name="quietLines"/> is set.</summary>
+    public void AddSink(Action<string> sink, bool quietLines = false)
     {
         lock (gate)
         {
-            sinks.Add(sink);
+            sinks.Add(new Sink(sink, quietLines));
         }
     }
 
     public void Write(string line)
     {
-        Action<string>[] targets;
+        WriteTo(line, quiet: false);
+        LineWritten?.Invoke(line);
+    }
+
+    /// <summary>A line only for whoever reads the log file: native library messages, details behind a summary line.</summary>
+    public void WriteQuiet(string line)
+    {
+        WriteTo(line, quiet: true);
+        QuietLineWritten?.Invoke(line);
+    }
+
+    private void WriteTo(string line, bool quiet)
+    {
+        Sink[] targets;
         lock (gate)
         {
             targets = [.. sinks];
         }
 
-        foreach (Action<string> sink in targets)
+        foreach (Sink sink in targets)
         {
+            if (quiet && !sink.TakesQuietLines)
+            {
+                continue;
+            }
+
             try
             {
-                sink(line);
+                sink.Write(line);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // A full disk or a closed console must not take the game down with it.
             }
         }
-
-        LineWritten?.Invoke(line);
     }
 
     /// <summary>A sink that writes to standard error.</summary>
+#pragma warning disable RS0030 // The log is the one writer of the console.
     public static Action<string> StandardError => static line => Console.Error.WriteLine(line);
+#pragma warning restore RS0030
 
-    /// <summary>A sink that appends to a file, creating its folder; the file is opened per line so it is never left locked.</summary>
-    public static Action<string> File(string path)
+    /// <summary>
+    /// Adds the log file (every line, quiet ones too), creating its folder. Returns null, or what stops the file
+    /// from being written, in which case the log goes on without it. A file that fails later is dropped with one line.
+    /// </summary>
+    public string? AddFile(string path)
     {
-        string? folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
+        try
         {
-            Directory.CreateDirectory(folder);
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            // Opened once now, so a folder or file that cannot be written is found before the first line is lost.
+            using (new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return e.Message;
         }
 
-        return line => System.IO.File.AppendAllText(path, line + "\n");
+        Sink? file = null;
+        file = new Sink(
+            line =>
+            {
+                try
+                {
+                    // Opened per line so the file is never left locked.
+                    System.IO.File.AppendAllText(path, line + "\n");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    lock (gate)
+                    {
+                        sinks.Remove(file!);
+                    }
+
+                    Write($"The log file {path} can no longer be written ({e.Message}); the log goes on without it");
+                }
+            },
+            TakesQuietLines: true);
+        lock (gate)
+        {
+            sinks.Add(file);
+        }
+
+        return null;
     }
 }

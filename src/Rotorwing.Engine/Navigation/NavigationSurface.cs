@@ -20,10 +20,8 @@ public sealed class NavigationSurface : Behaviour
         {
             if (mesh is null)
             {
-                long start = System.Diagnostics.Stopwatch.GetTimestamp();
                 mesh = NavigationMesh.Build(Settings, PhysicsWorld.Of(Scene));
-                double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                Log.Write($"Navigation mesh of {Scene.Name}: {mesh.RegionCount} regions from {Settings.Columns}x{Settings.Rows} cells in {ms:F0} ms");
+                Log.Write($"Navigation mesh of {Scene.Name}: {mesh.RegionCount} regions from {Settings.Columns}x{Settings.Rows} cells");
             }
 
             return mesh;

@@ -20,7 +20,12 @@ public sealed partial class PhysicsWorld
         RehomeOrphans();
         SyncColliderPoses();
         PrepareBodies(fixedDeltaTime);
-        world.Step(fixedDeltaTime, MultiThreaded);
+        // Every scene has a world, most menus have nothing in it: an empty world is not stepped.
+        if (bodies.Count > 0 || colliders.Count > 0)
+        {
+            world.Step(fixedDeltaTime, MultiThreaded);
+        }
+
         WriteBackPoses();
         FindNewContacts();
         FindTriggerChanges();

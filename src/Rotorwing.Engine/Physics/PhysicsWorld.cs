@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     private readonly List<Collider> orphans = [];
     private int nextColliderId;
 
-    private PhysicsWorld(Scene scene)
+    internal PhysicsWorld(Scene scene)
     {
         this.scene = scene;
         world = new World
@@ -29,11 +29,10 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             BroadPhaseFilter = new TriggerPairFilter(),
         };
         world.NarrowPhaseFilter = new Jitter2.Collision.TriangleEdgeCollisionFilter();
-        scene.Host.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
-    /// <summary>The scene's physics world, made on first use.</summary>
-    public static PhysicsWorld Of(Scene scene) => scene.GetSystem<PhysicsWorld>() ?? scene.AddSystem(new PhysicsWorld(scene));
+    /// <summary>The scene's physics world.</summary>
+    public static PhysicsWorld Of(Scene scene) => scene.RequireSystem<PhysicsWorld>();
 
     /// <summary>Acceleration of every body that uses gravity, in m/s². Default (0, −9.81, 0).</summary>
     public Vector3 Gravity
@@ -51,20 +50,10 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     /// <summary>Colliders in the world.</summary>
     public int ColliderCount => colliders.Count;
 
-    public void Dispose()
-    {
-        scene.Host.Scenes.SceneLoaded -= OnSceneLoaded;
-        world.Dispose();
-    }
+    /// <summary>Gives back the simulation's memory; the scene manager calls it once the scene is replaced.</summary>
+    public void Dispose() => world.Dispose();
 
-    private void OnSceneLoaded(Scene loaded)
-    {
-        if (loaded != scene && scene.Host.Scenes.Active != scene)
-        {
-            // Our scene has been replaced and all its objects destroyed: give back the simulation's memory.
-            Dispose();
-        }
-    }
+    internal bool IsDisposed => world.IsDisposed;
 
     internal void AddBody(RigidBody body)
     {

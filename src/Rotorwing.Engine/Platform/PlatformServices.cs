@@ -9,6 +9,7 @@ namespace Rotorwing.Engine.Platform;
 public sealed class PlatformServices(Log log)
 {
     private readonly Queue<string> screenshots = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Uri> unopened = new();
 
     /// <summary>Frames per second the window aims for; -1 is the platform's default (60), 0 as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = -1;
@@ -49,10 +50,20 @@ public sealed class PlatformServices(Log log)
         if (UrlLauncher is null)
         {
             log.Write($"Cannot open {address}: no browser in this run");
+            unopened.Enqueue(address);
             return false;
         }
 
         UrlLauncher.Open(address);
         return true;
     }
+
+    /// <summary>
+    /// Tells the game that a page asked for could not be shown (no browser, or the opener failed); safe from any
+    /// thread, since an opener may fail after it started. The game shows the player the address instead.
+    /// </summary>
+    public void ReportUrlNotOpened(Uri address) => unopened.Enqueue(address);
+
+    /// <summary>The next address that could not be opened, for the screen that tells the player.</summary>
+    public bool TryTakeUnopenedUrl(out Uri address) => unopened.TryDequeue(out address!);
 }

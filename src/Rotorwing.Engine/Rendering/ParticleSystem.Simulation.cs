@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorwing.Engine.Maths;
+using Rotorwing.Engine.Timing;
 
 namespace Rotorwing.Engine.Rendering;
 
@@ -120,8 +121,8 @@ public sealed partial class ParticleSystem
     private float Next()
     {
         // Seeded on first use, so a seed set after the component was added still counts.
-        random ??= new System.Random(RandomSeed != 0 ? RandomSeed : Random.Range(1, int.MaxValue));
-        return (float)random.NextDouble();
+        random ??= new RandomSource(RandomSeed != 0 ? RandomSeed : Random.Range(1, int.MaxValue));
+        return random.Value;
     }
 
     private float Range(float min, float max) => min + (max - min) * Next();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Engine.Timing;
 
 namespace Rotorwing.Engine.Rendering;
 
@@ -82,7 +83,7 @@ public sealed partial class ParticleSystem : Behaviour
     private float emitDebt;
     private int nextBurst;
     private bool playing;
-    private System.Random? random;
+    private RandomSource? random;
 
     /// <summary>Live particles.</summary>
     public int ParticleCount => count;
@@ -148,7 +149,7 @@ public sealed partial class ParticleSystem : Behaviour
     public void Reseed(int seed)
     {
         RandomSeed = seed;
-        random = new System.Random(seed);
+        random = new RandomSource(seed);
     }
 
     /// <summary>Emits particles at once, whether or not the system is playing; extra ones past the pool size are dropped.</summary>

@@ -4,20 +4,21 @@ namespace Rotorwing.Engine.Rendering;
 /// <param name="Name">Shown in the options menu.</param>
 /// <param name="DrawDistance">Metres beyond which objects are not drawn, whatever the camera's far clip.</param>
 /// <param name="Shadows">Whether the sun casts shadows.</param>
-/// <param name="AntiAliasing">Samples per pixel for edge smoothing (0 or 1 is none).</param>
+/// <param name="AntiAliasing">Samples per pixel for smooth edges in the 3D scene (0 or 1 is none).</param>
 /// <param name="ShadowMapSize">Texels along a side of the sun's shadow map.</param>
 public sealed record QualityLevel(string Name, float DrawDistance, bool Shadows, int AntiAliasing, int ShadowMapSize);
 
 /// <summary>
 /// The graphics quality levels 0 (fastest) to 3 (finest) and the one in use. The window backend reads it every
-/// frame; anti-aliasing is fixed when the window opens. Main thread only.
+/// frame, anti-aliasing included. "Good" draws one sample per pixel: on a software renderer every extra sample
+/// costs as much as the fragment itself, and "Good" has to hold the frame rate there. Main thread only.
 /// </summary>
 public sealed class QualitySettings
 {
     public static IReadOnlyList<QualityLevel> Levels { get; } =
     [
         new("Fastest", 450f, false, 0, 0),
-        new("Good", 900f, false, 2, 0),
+        new("Good", 900f, false, 0, 0),
         new("Beautiful", 1600f, true, 4, 2048),
         new("Fantastic", 3000f, true, 8, 4096),
     ];

@@ -60,8 +60,8 @@ public sealed class RenderWorld : ISceneSystem
         }
     }
 
-    /// <summary>The scene's render world, created on first use.</summary>
-    public static RenderWorld Of(Scene scene) => scene.GetSystem<RenderWorld>() ?? scene.AddSystem(new RenderWorld());
+    /// <summary>The scene's render world.</summary>
+    public static RenderWorld Of(Scene scene) => scene.RequireSystem<RenderWorld>();
 
     internal void Add(Camera camera)
     {

@@ -21,6 +21,7 @@ public sealed partial class Scene
         BuildIndex = buildIndex;
         DelayedCalls = new DelayedCallScheduler(this);
         Sequences = new SequenceScheduler(this);
+        host.SceneSystems.Install(this);
     }
 
     public EngineHost Host { get; }
@@ -58,7 +59,10 @@ public sealed partial class Scene
         return sceneObject;
     }
 
-    /// <summary>Adds a system (physics, navigation) that steps with the scene's physics steps.</summary>
+    /// <summary>
+    /// Adds a system to this scene only, after the host's own (<see cref="EngineHost.SceneSystems"/>, which is
+    /// where systems every scene needs belong).
+    /// </summary>
     public T AddSystem<T>(T system) where T : ISceneSystem
     {
         systems.Add(system);
@@ -67,6 +71,19 @@ public sealed partial class Scene
 
     /// <summary>Every system of the scene in the order added (to find one by an interface it implements).</summary>
     public IReadOnlyList<ISceneSystem> Systems => systems;
+
+    /// <summary>The scene's system of that type, which the host's table gave it.</summary>
+    public T RequireSystem<T>() where T : class, ISceneSystem =>
+        GetSystem<T>() ?? throw new InvalidOperationException($"The scene system {typeof(T).Name} is not registered on the host.");
+
+    /// <summary>Gives back what the systems hold (the physics simulation's memory) once the scene is unloaded.</summary>
+    internal void DisposeSystems()
+    {
+        foreach (ISceneSystem system in systems)
+        {
+            (system as IDisposable)?.Dispose();
+        }
+    }
 
     public T? GetSystem<T>() where T : class, ISceneSystem
     {

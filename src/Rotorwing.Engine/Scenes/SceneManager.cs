@@ -95,6 +95,7 @@ public sealed class SceneManager(EngineHost host)
         }
 
         var operation = new SceneLoad(name);
+        asyncLoad?.Scene.DisposeSystems();
         var scene = new Scene(host, definition.Name, definition.BuildIndex);
         // Hold the lifecycle for the whole build, so nothing in the new scene wakes before it is active.
         scene.HoldLifecycle();
@@ -146,6 +147,8 @@ public sealed class SceneManager(EngineHost host)
         {
             SceneDefinition definition = pendingLoad;
             pendingLoad = null;
+            // A scene still being built in the background is dropped for the one asked for now.
+            asyncLoad?.Scene.DisposeSystems();
             asyncLoad = null;
             LoadImmediately(definition.Name);
             return;
@@ -163,7 +166,9 @@ public sealed class SceneManager(EngineHost host)
 
     private void Activate(Scene scene, LifecycleHold hold)
     {
-        Active.DestroyAll();
+        Scene previous = Active;
+        previous.DestroyAll();
+        previous.DisposeSystems();
         Active = scene;
         hold.Dispose();
         host.Log.Write($"Scene loaded: {scene.Name}");

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Rotorwing.Engine.Logging;
 
@@ -6,8 +5,9 @@ namespace Rotorwing.Engine.Storage;
 
 /// <summary>
 /// A small persistent key/value store of strings, whole numbers and decimals. Every change is written at once,
-/// atomically. A file that cannot be read is set aside (renamed with ".corrupt") with a log line, and the
-/// store starts empty, so the game always starts.
+/// atomically. A file whose content is broken is set aside (renamed with ".corrupt") with a log line, and the
+/// store starts empty, so the game always starts; a file that cannot be read at all stays untouched and the
+/// store keeps its changes in memory.
 /// </summary>
 public sealed class Preferences
 {
@@ -18,6 +18,12 @@ public sealed class Preferences
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Log log;
+
+    /// <summary>Set when the file exists but could not be read: saving would replace the player's values.</summary>
+    private bool readOnly;
+
+    /// <summary>Set while saving fails, so the failure is logged once rather than at every change.</summary>
+    private bool saveFailing;
 
     /// <summary>A store kept in <paramref name="folder"/>, or only in memory when the folder is null.</summary>
     public Preferences(string? folder, Log log)
@@ -34,6 +40,9 @@ public sealed class Preferences
 
     /// <summary>The file the store lives in, or null for a store in memory.</summary>
     public string? FilePath => path;
+
+    /// <summary>Whether a failing save is logged (once, until a save works again); off when the folder's fault was reported already.</summary>
+    public bool ReportSaveFailures { get; init; } = true;
 
     public bool HasKey(string key) => strings.ContainsKey(key) || ints.ContainsKey(key) || floats.ContainsKey(key);
 
@@ -99,33 +108,32 @@ public sealed class Preferences
             return;
         }
 
+        string text;
         try
         {
-            Stored? stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path));
-            if (stored is null)
-            {
-                throw new JsonException("the file holds no object");
-            }
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The player's values are still in the file: keep them in memory only, and never overwrite the file.
+            readOnly = true;
+            log.Write($"Preferences file {path} cannot be read ({e.Message}); using the defaults, changes are not saved");
+            return;
+        }
 
+        try
+        {
+            Stored stored = JsonSerializer.Deserialize<Stored>(text) ?? throw new JsonException("the file holds no object");
             Copy(stored.Strings, strings);
             Copy(stored.Ints, ints);
             Copy(stored.Floats, floats);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             strings.Clear();
             ints.Clear();
             floats.Clear();
-            string asideName = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(path, asideName, overwrite: true);
-                log.Write($"Preferences file could not be read ({e.Message}); set aside as {Path.GetFileName(asideName)}, starting with defaults");
-            }
-            catch (IOException moveError)
-            {
-                log.Write($"Preferences file could not be read ({e.Message}) nor set aside ({moveError.Message}); starting with defaults");
-            }
+            CorruptFile.SetAside(path, "Preferences file", e.Message, log);
         }
     }
 
@@ -144,7 +152,7 @@ public sealed class Preferences
 
     private void Save()
     {
-        if (path is null)
+        if (path is null || readOnly)
         {
             return;
         }
@@ -156,8 +164,17 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"Preferences could not be saved: {e.Message}");
+            // Said once: a folder that cannot be written fails every change alike.
+            if (!saveFailing && ReportSaveFailures)
+            {
+                log.Write($"Preferences could not be saved: {e.Message}");
+            }
+
+            saveFailing = true;
+            return;
         }
+
+        saveFailing = false;
     }
 
     private static readonly JsonSerializerOptions SerializerOptions = new() { WriteIndented = true };

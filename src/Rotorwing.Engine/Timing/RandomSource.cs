@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Rotorwing.Engine.Timing;
 
+// This is the one wrapper of the runtime's generator: everything else draws from a RandomSource.
+#pragma warning disable RS0030
+
 /// <summary>
 /// Seedable random numbers. Integer ranges exclude the upper bound; float ranges include both ends.
 /// The same seed gives the same sequence on every machine.

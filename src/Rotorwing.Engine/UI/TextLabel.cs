@@ -28,7 +28,7 @@ public sealed class TextLabel : Graphic
     public TextLabel() => RaycastTarget = false;
 
     /// <summary>The font size it is drawn at in canvas units: <see cref="FontSize"/>, or the best fit.</summary>
-    public float EffectiveFontSize(Drawing.ITextMeasurer measurer)
+    public float EffectiveFontSize(ITextMeasurer measurer)
     {
         if (!BestFit)
         {
@@ -38,7 +38,7 @@ public sealed class TextLabel : Graphic
         Vector2 size = RectTransform.Size;
         for (float s = MathF.Floor(MaxFontSize); s > MinFontSize; s--)
         {
-            Vector2 needed = TextWrapping.Measure(measurer, Text, s, Bold, WordWrap ? size.X : null);
+            Vector2 needed = TextLayout.Measure(Text, s, Bold, WordWrap ? size.X : null, measurer);
             if (needed.X <= size.X && needed.Y <= size.Y)
             {
                 return s;
@@ -49,8 +49,8 @@ public sealed class TextLabel : Graphic
     }
 
     /// <summary>The width and height the text needs, in canvas units; wrapped to the current width when wrapping.</summary>
-    public Vector2 PreferredSize(Drawing.ITextMeasurer measurer) =>
-        TextWrapping.Measure(measurer, Text, EffectiveFontSize(measurer), Bold, WordWrap ? RectTransform.Size.X : null);
+    public Vector2 PreferredSize(ITextMeasurer measurer) =>
+        TextLayout.Measure(Text, EffectiveFontSize(measurer), Bold, WordWrap ? RectTransform.Size.X : null, measurer);
 
     protected internal override void Paint(UiPainter painter, in ScreenPlacement placement)
     {

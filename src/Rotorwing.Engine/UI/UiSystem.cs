@@ -19,7 +19,7 @@ public sealed partial class UiSystem : ISceneSystem, IScreenRects
     private readonly Dictionary<Canvas, List<DrawnGraphic>> drawn = [];
     private SceneObject? selected;
 
-    private UiSystem(Scene scene) => Scene = scene;
+    internal UiSystem(Scene scene) => Scene = scene;
 
     private readonly record struct DrawnGraphic(Graphic Graphic, Rect? Clip);
 
@@ -34,8 +34,8 @@ public sealed partial class UiSystem : ISceneSystem, IScreenRects
     /// <summary>The object with keyboard focus (a text field being edited), or null.</summary>
     public SceneObject? SelectedObject => selected is { IsGone: false } ? selected : null;
 
-    /// <summary>The scene's user-interface system, created and added to the scene on first use.</summary>
-    public static UiSystem Of(Scene scene) => scene.GetSystem<UiSystem>() ?? scene.AddSystem(new UiSystem(scene));
+    /// <summary>The scene's user-interface system.</summary>
+    public static UiSystem Of(Scene scene) => scene.RequireSystem<UiSystem>();
 
     internal void Register(Canvas canvas)
     {
@@ -92,12 +92,24 @@ public sealed partial class UiSystem : ISceneSystem, IScreenRects
 
     public void EarlyUpdate()
     {
+        // Every scene has a user-interface system; one without canvases costs nothing a frame.
+        if (canvases.Count == 0 && selected is null)
+        {
+            return;
+        }
+
         LayOut(null);
         RoutePointers();
         UpdateSelected();
     }
 
-    public void Paint(DrawList overlay) => LayOut(overlay);
+    public void Paint(DrawList overlay)
+    {
+        if (canvases.Count > 0)
+        {
+            LayOut(overlay);
+        }
+    }
 
     /// <summary>Lays out every canvas now (rects are otherwise brought up to date once before events and once before drawing).</summary>
     public void LayOutNow() => LayOut(null);

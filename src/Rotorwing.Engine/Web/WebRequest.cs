@@ -2,78 +2,91 @@ namespace Rotorwing.Engine.Web;
 
 /// <summary>
 /// One HTTP GET running in the background, polled from the main thread: check <see cref="IsDone"/> once a frame
-/// (or from a timed sequence). Only http and https addresses are fetched. Nothing here blocks the caller.
+/// (or from a timed sequence). Only http and https addresses are fetched. Nothing here blocks the caller. Start
+/// one with the host's <see cref="WebClient.Get"/>.
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
-    private static readonly HttpClient SharedClient = new() { Timeout = Timeout.InfiniteTimeSpan };
+    private readonly CancellationTokenSource? cancellation;
+    private readonly Task<WebReply>? reply;
+    private readonly string? refused;
 
-    private readonly CancellationTokenSource cancellation = new();
-    private volatile bool done;
-    private volatile string? error;
-    private volatile string? text;
-
-    private WebRequest(string url) => Url = url;
+    private WebRequest(string url, Task<WebReply>? reply, string? refused, CancellationTokenSource? cancellation)
+    {
+        Url = url;
+        this.reply = reply;
+        this.refused = refused;
+        this.cancellation = cancellation;
+    }
 
     public string Url { get; }
 
-    /// <summary>True once the request has finished, with a reply or with an error.</summary>
-    public bool IsDone => done;
+    /// <summary>True once the request has finished, with a reply or with an error; it turns true the moment the reply is in.</summary>
+    public bool IsDone => reply is null || reply.IsCompleted;
 
     /// <summary>True when the request finished with a network error or an error status.</summary>
-    public bool IsError => done && error is not null;
+    public bool IsError => IsDone && Error is not null;
 
     /// <summary>What went wrong, or null while running and after a successful reply.</summary>
-    public string? Error => error;
+    public string? Error
+    {
+        get
+        {
+            if (reply is null)
+            {
+                return refused;
+            }
+
+            if (!reply.IsCompleted)
+            {
+                return null;
+            }
+
+            if (reply.IsCanceled)
+            {
+                return "the request was cancelled or timed out";
+            }
+
+            if (reply.Exception is { } failure)
+            {
+                Exception cause = failure.InnerException ?? failure;
+                return cause is OperationCanceledException ? "the request was cancelled or timed out" : cause.Message;
+            }
+
+            return IsSuccess(reply.Result) ? null : $"HTTP {reply.Result.Status} {reply.Result.Reason}";
+        }
+    }
 
     /// <summary>The reply body of a successful request, or null.</summary>
-    public string? Text => text;
+    public string? Text => reply is { IsCompletedSuccessfully: true } && IsSuccess(reply.Result) ? reply.Result.Body : null;
 
-    /// <summary>Starts a GET of <paramref name="url"/>. The request ends by itself after <paramref name="timeout"/> (default 30 s).</summary>
-    public static WebRequest Get(string url, TimeSpan? timeout = null)
+    internal static WebRequest Start(IWebTransport transport, string url, TimeSpan? timeout)
     {
-        var request = new WebRequest(url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            request.error = $"'{url}' is not an http or https address";
-            request.done = true;
-            return request;
+            return new WebRequest(url, null, $"'{url}' is not an http or https address", null);
         }
 
-        request.cancellation.CancelAfter(timeout ?? TimeSpan.FromSeconds(30));
-        _ = request.RunAsync(uri, request.cancellation.Token);
-        return request;
-    }
-
-    private async Task RunAsync(Uri uri, CancellationToken token)
-    {
+        var cancellation = new CancellationTokenSource(timeout ?? TimeSpan.FromSeconds(30));
+        Task<WebReply> reply;
         try
         {
-            using HttpResponseMessage response = await SharedClient.GetAsync(uri, token).ConfigureAwait(false);
-            string body = await response.Content.ReadAsStringAsync(token).ConfigureAwait(false);
-            if (response.IsSuccessStatusCode)
-            {
-                text = body;
-            }
-            else
-            {
-                error = $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}";
-            }
+            reply = transport.GetAsync(uri, cancellation.Token);
         }
-        catch (OperationCanceledException)
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException)
         {
-            error = "the request was cancelled or timed out";
+            reply = Task.FromException<WebReply>(e);
         }
-        catch (HttpRequestException e)
-        {
-            error = e.Message;
-        }
-        finally
-        {
-            done = true;
-        }
+
+        return new WebRequest(url, reply, null, cancellation);
     }
 
+    private static bool IsSuccess(WebReply reply) => reply.Status is >= 200 and < 300;
+
     /// <summary>Abandons the request; a reply that still arrives is ignored.</summary>
-    public void Dispose() => cancellation.Cancel();
+    public void Dispose()
+    {
+        cancellation?.Cancel();
+        cancellation?.Dispose();
+    }
 }

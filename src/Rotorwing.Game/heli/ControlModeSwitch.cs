@@ -29,6 +29,9 @@ public sealed class ControlModeSwitch : Behaviour
     /// <summary>The key help line, rewritten for the mode.</summary>
     public TextLabel? help;
 
+    /// <summary>Whether the flight starts on the on-screen controls; the game's settings supply it.</summary>
+    public bool onScreenAtStart = GameSettings.Defaults.OnScreenControls;
+
     public bool OnScreen { get; private set; }
 
     /// <summary>Name of the key help label, found when <see cref="help"/> is not set.</summary>
@@ -37,7 +40,7 @@ public sealed class ControlModeSwitch : Behaviour
     protected override void Start()
     {
         help ??= Scene.Find(HelpLabelName)?.GetComponent<TextLabel>();
-        Apply(GameSettings.Current.OnScreenControls);
+        Apply(onScreenAtStart);
     }
 
     protected override void Update()

@@ -31,17 +31,21 @@ public static class CockpitBuilder
 
     public static float DashHeight => GaugeArt.FaceSize + 2 * Padding;
 
+    /// <summary>Height of the dashboard's top edge above the bottom of the screen, canvas units.</summary>
+    public static float DashTop => 40f + DashHeight;
+
     public static SceneObject Build(Scene scene)
     {
         SceneObject canvas = UiParts.Canvas(scene, CanvasName, 5);
-        float top = 40f + DashHeight;
+        float top = DashTop;
         RectTransform dash = Element(canvas, DashBoardName, new Vector2(0.5f, 0f), new Vector2(0f, 1f), new Vector2(-DashWidth * 0.5f, top), new Vector2(DashWidth, DashHeight));
         ZibDrawContainerControl container = dash.SceneObject.AddComponent<ZibDrawContainerControl>();
         container.rectToDrag = dash;
 
         RectTransform gauges = Element(dash.SceneObject, GaugesName, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(DashWidth, DashHeight));
         Image strip = gauges.SceneObject.AddComponent<Image>();
-        strip.Sprite = ControlArt.Panel("dashStrip", (int)DashWidth, (int)DashHeight, 18f, new Color(0.05f, 0.07f, 0.1f, 0.55f));
+        // Nearly opaque: the helicopter sits behind the strip, and its thin dark tail and tail rotor showed through a lighter one as black lines.
+        strip.Sprite = ControlArt.Panel("dashStrip", (int)DashWidth, (int)DashHeight, 18f, new Color(0.05f, 0.07f, 0.1f, 0.94f));
         container.containerToHide = gauges.SceneObject;
 
         string[] names = ["gaugeAltimeter", "gaugeSpeed", "gaugeForce", "gaugeCompass", "gaugeHorizon", "gaugeFuel"];

@@ -12,8 +12,6 @@ namespace Rotorwing.Game.Scenes;
 /// </summary>
 public static class DemoHeliScene
 {
-    public const string Name = "DemoHeliScene";
-
     public static IEnumerable<float> Build(Scene scene)
     {
         WorldBuilder.SunAndSky(scene);

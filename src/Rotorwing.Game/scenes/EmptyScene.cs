@@ -7,8 +7,6 @@ namespace Rotorwing.Game.Scenes;
 /// <summary>"emptyScene": flat ground with a few landmarks, a helipad, the chosen helicopter and its cameras, and a controller for the MENU and KEYS buttons.</summary>
 public static class EmptyScene
 {
-    public const string Name = "emptyScene";
-
     public static void Build(Scene scene)
     {
         WorldBuilder.SunAndSky(scene);

@@ -1,23 +1,51 @@
+using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Scenes;
 using Rotorwing.Game.Scenes.Menus;
-using Rotorwing.Game.Shell;
 
 namespace Rotorwing.Game.Scenes;
 
-/// <summary>The game's scenes and their places in the build list; "MainMenu" (index 0) is where the game starts.</summary>
+/// <summary>
+/// One scene of the game: the name the menus load it by, its place in the build list (-1: reachable by name
+/// only), the title the player reads on loading screens and placeholders, and its builder; a scene still to
+/// come has no builder and shows the placeholder card instead.
+/// </summary>
+public sealed record GameScene(string Name, int BuildIndex, string Title, Func<Scene, IEnumerable<float>>? Build);
+
+/// <summary>The game's one table of scenes; "MainMenu" (index 0) is where the game starts.</summary>
 public static class GameScenes
 {
+    public const string MainMenu = "MainMenu";
+    public const string DemoHeli = "DemoHeliScene";
+    public const string FakeHeli = "fakeHeliScene";
+    public const string Demo2D = "DemoHeliScene2D";
+    public const string HeliVsFlak = "DemoHeliVsFlak";
+    public const string Empty = "emptyScene";
+    public const string MultiplayerMenu = "demoMultiplayerMainMenu";
+
+    /// <summary>The keyboard quick-start screen, reachable from the main menu by name only.</summary>
+    public const string QuickStart = "QuickStartMenu";
+
+    public static IReadOnlyList<GameScene> All { get; } =
+    [
+        new(MainMenu, 0, "Main menu", MainMenuScene.Build),
+        new(DemoHeli, 1, "Helicopter over the town", DemoHeliScene.Build),
+        new(FakeHeli, 2, "Helicopter in a vertical plane", null),
+        new(Demo2D, 3, "2D helicopter against tanks", null),
+        new(HeliVsFlak, 4, "Helicopter versus flak", DemoHeliVsFlakScene.Build),
+        new(Empty, 5, "Empty test field", SceneDefinition.InOneStep(EmptyScene.Build)),
+        new(MultiplayerMenu, 6, "Multiplayer", MultiplayerPlaceholderScene.Build),
+        new(QuickStart, -1, "Quick start", QuickStartScene.Build),
+    ];
+
+    /// <summary>What the player reads for a scene; the bare name for one outside the table.</summary>
+    public static string TitleOf(string sceneName) => All.FirstOrDefault(s => s.Name == sceneName)?.Title ?? sceneName;
+
     public static void Register(SceneManager scenes)
     {
-        // Scenes still to come get a placeholder first; registering the real scene under the same name replaces it.
-        scenes.Register(PlaceholderScene.Definition(SceneNames.FakeHeli, SceneNames.FakeHeliIndex));
-        scenes.Register(PlaceholderScene.Definition(SceneNames.Demo2D, SceneNames.Demo2DIndex));
-        scenes.Register(MultiplayerPlaceholderScene.Definition());
-
-        scenes.Register(new SceneDefinition(MainMenuScene.Name, SceneNames.MainMenuIndex, MainMenuScene.Build));
-        scenes.Register(new SceneDefinition(DemoHeliScene.Name, SceneNames.DemoHeliIndex, DemoHeliScene.Build));
-        scenes.Register(new SceneDefinition(DemoHeliVsFlakScene.Name, SceneNames.HeliVsFlakIndex, DemoHeliVsFlakScene.Build));
-        scenes.Register(EmptyScene.Name, SceneNames.EmptyIndex, EmptyScene.Build);
-        scenes.Register(QuickStartScene.Definition());
+        foreach (GameScene scene in All)
+        {
+            string name = scene.Name;
+            scenes.Register(new SceneDefinition(name, scene.BuildIndex, scene.Build ?? (s => PlaceholderScene.Build(s, name))));
+        }
     }
 }

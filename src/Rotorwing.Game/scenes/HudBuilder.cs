@@ -9,6 +9,9 @@ namespace Rotorwing.Game.Scenes;
 /// <summary>The text readouts of the helicopter scenes, on a canvas that scales with the window.</summary>
 public static class HudBuilder
 {
+    /// <summary>Width of the dark band under the key help, the widest piece in the middle of the bottom edge.</summary>
+    public const float KeysHelpBandWidth = 760f;
+
     /// <summary>A text label anchored at <paramref name="anchor"/> (0..1 of the parent, y up from the bottom).</summary>
     public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, TextAnchor alignment)
     {
@@ -33,7 +36,7 @@ public static class HudBuilder
         bandRect.AnchorMax = new Vector2(0.5f, 0f);
         bandRect.Pivot = new Vector2(0.5f, 0f);
         bandRect.AnchoredPosition = new Vector2(0f, 8f);
-        bandRect.SizeDelta = new Vector2(760f, 26f);
+        bandRect.SizeDelta = new Vector2(KeysHelpBandWidth, 26f);
         Image bandImage = band.AddComponent<Image>();
         bandImage.Color = new Color(0.03f, 0.05f, 0.08f, 0.45f);
         bandImage.RaycastTarget = false;

@@ -5,6 +5,8 @@ using Rotorwing.Engine.UI;
 using Rotorwing.Engine.UI.Widgets;
 using Rotorwing.Game.Content.Art;
 using Rotorwing.Game.Heli;
+using Rotorwing.Game.Shell;
+using Rotorwing.Game.Shell.Hud;
 using TelvoHeliproject;
 using static Rotorwing.Game.Scenes.UiParts;
 using ButtonEvent = TelvoHeliproject.ZibUIButtonMessageForUUI._EventType;
@@ -37,13 +39,16 @@ public static class TouchControlsBuilder
         SceneObject panel = Fill(canvas, PanelName).SceneObject;
 
         Stick(panel);
-        FlightPad(panel);
-        Weapons(panel);
+        KeepClearOfDashboard clear = canvas.AddComponent<KeepClearOfDashboard>();
+        clear.dashboardHalfWidth = CockpitBuilder.DashWidth * 0.5f;
+        clear.dashboardTop = CockpitBuilder.DashTop;
+        clear.group = [.. FlightPad(panel), Weapons(panel)];
         TopLeft(panel);
         SlidePanel(panel);
 
         SceneObject modeCanvas = UiParts.Canvas(scene, ModeCanvasName, 21);
         ControlModeSwitch mode = modeCanvas.AddComponent<ControlModeSwitch>();
+        mode.onScreenAtStart = GameSettings.Of(scene.Host).OnScreenControls;
         mode.controls = canvas.GetComponent<Canvas>();
         Image pill = Element(modeCanvas, ModeButtonName, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-16f, -34f), new Vector2(176f, 40f)).SceneObject.AddComponent<Image>();
         pill.Sprite = ControlArt.Pill("pillMode", 176, 40, ControlArt.Family.System);
@@ -72,22 +77,23 @@ public static class TouchControlsBuilder
     }
 
     /// <summary>Power up above power down, bank left and right beside it; all of them press and hold.</summary>
-    private static void FlightPad(SceneObject panel)
+    private static RectTransform[] FlightPad(SceneObject panel)
     {
         var corner = new Vector2(1f, 0f);
         Color icon = ControlArt.IconColor;
-        Hold(panel, "buttonPowerUp", Sprite("btnPowerUp", ControlArt.Family.Flight, (b, c, s) => Icons.ArrowUp(b, c, s, icon)), "POWER +",
+        SceneObject up = Hold(panel, "buttonPowerUp", Sprite("btnPowerUp", ControlArt.Family.Flight, (b, c, s) => Icons.ArrowUp(b, c, s, icon)), "POWER +",
             corner, new Vector2(-145f, 182f), "gotVerticalDOWN", "gotVerticalUP");
-        Hold(panel, "buttonPowerDown", Sprite("btnPowerDown", ControlArt.Family.Flight, (b, c, s) => Icons.ArrowDown(b, c, s, icon)), "POWER -",
+        SceneObject down = Hold(panel, "buttonPowerDown", Sprite("btnPowerDown", ControlArt.Family.Flight, (b, c, s) => Icons.ArrowDown(b, c, s, icon)), "POWER -",
             corner, new Vector2(-145f, 92f), "gotVerticalDOWN_Back", "gotVerticalUP_Back");
-        Hold(panel, "buttonBankLeft", Sprite("btnBankLeft", ControlArt.Family.Flight, (b, c, s) => Icons.Bank(b, c, s, icon, right: false)), "BANK L",
+        SceneObject left = Hold(panel, "buttonBankLeft", Sprite("btnBankLeft", ControlArt.Family.Flight, (b, c, s) => Icons.Bank(b, c, s, icon, right: false)), "BANK L",
             corner, new Vector2(-235f, 92f), "gotHorizontalDOWN_SX", "gotHorizontalUP_SX");
-        Hold(panel, "buttonBankRight", Sprite("btnBankRight", ControlArt.Family.Flight, (b, c, s) => Icons.Bank(b, c, s, icon, right: true)), "BANK R",
+        SceneObject right = Hold(panel, "buttonBankRight", Sprite("btnBankRight", ControlArt.Family.Flight, (b, c, s) => Icons.Bank(b, c, s, icon, right: true)), "BANK R",
             corner, new Vector2(-55f, 92f), "gotHorizontalDOWN_DX", "gotHorizontalUP_DX");
+        return [.. new[] { up, down, left, right }.Select(b => b.GetComponent<RectTransform>()!)];
     }
 
     /// <summary>The weapons, on a pad that its grip drags about.</summary>
-    private static void Weapons(SceneObject panel)
+    private static RectTransform Weapons(SceneObject panel)
     {
         RectTransform pad = Element(panel, "weaponsPad", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-12f, 232f), new Vector2(222f, 184f));
         Color icon = ControlArt.IconColor;
@@ -106,6 +112,7 @@ public static class TouchControlsBuilder
         Image grip = Picture(pad.SceneObject, "weaponsGrip", ControlArt.Button("iconGripTall", ControlArt.Family.System, (b, c, s) => Icons.Grip(b, c, s, icon), size: 28, roomForCaption: false),
             new Vector2(-100f, 0f), raycastTarget: true);
         grip.SceneObject.AddComponent<ZibMoveCanvas>().rectToDrag = pad;
+        return pad;
     }
 
     private static void TopLeft(SceneObject panel)

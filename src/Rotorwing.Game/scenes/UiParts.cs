@@ -11,6 +11,12 @@ public static class UiParts
 {
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
 
+    /// <summary>The screen size every screen of the game is laid out for.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+
+    /// <summary>How the canvases blend the width and height ratios when the window has another shape.</summary>
+    public const float MatchWidthOrHeight = 0.5f;
+
     /// <summary>A screen canvas laid out for 1280×720 that scales with the window, drawn over lower sort orders.</summary>
     public static SceneObject Canvas(Scene scene, string name, int sortOrder)
     {
@@ -18,10 +24,17 @@ public static class UiParts
         Canvas canvas = o.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
         canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        canvas.ReferenceResolution = new Vector2(1280f, 720f);
-        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.ReferenceResolution = ReferenceResolution;
+        canvas.MatchWidthOrHeight = MatchWidthOrHeight;
         return o;
     }
+
+    /// <summary>
+    /// A GUI matrix that scales a layout made for 1280×720 exactly as the canvases scale, so immediate-mode HUD
+    /// pieces grow and shrink with the rest of the HUD; the identity at 1280×720.
+    /// </summary>
+    public static Matrix3x2 HudMatrix(int screenWidth, int screenHeight) =>
+        Matrix3x2.CreateScale(CanvasScaling.ScaleWithScreenSize(new Vector2(screenWidth, screenHeight), ReferenceResolution, MatchWidthOrHeight));
 
     /// <summary>An element placed by <paramref name="anchor"/> (0..1, y up), which is also its pivot.</summary>
     public static RectTransform Anchored(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>

@@ -1,15 +1,17 @@
-using System.Text.Json;
-using Rotorwing.Engine.Logging;
+using Rotorwing.Engine.Hosting;
 
 namespace Rotorwing.Game.Shell;
 
 /// <summary>
-/// Settings a player or an operator may change without rebuilding, read from "settings.json" in the data
-/// folder. A missing file gives the defaults; a malformed one is reported in the log and the defaults are used.
+/// Settings a player or an operator may change without rebuilding, read once at start from "settings.json" in
+/// the data folder (<see cref="GameSettingsFile"/>) and handed to the host's scenes through its services.
 /// </summary>
 public sealed record GameSettings
 {
     public const string FileName = "settings.json";
+
+    /// <summary>The settings every run starts from; a file changes only the keys it holds.</summary>
+    public static readonly GameSettings Defaults = new();
 
     /// <summary>The geolocation endpoint asked for the player's country code (one GET, JSON reply).</summary>
     public string CountryServiceUrl { get; init; } = "https://geolocation.rotorwing.game/json.gp";
@@ -35,37 +37,6 @@ public sealed record GameSettings
     /// <summary>Fly with the on-screen controls instead of the keyboard axes.</summary>
     public bool OnScreenControls { get; init; }
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
-    /// <summary>The settings in force for this run; the composition root loads them once at start-up.</summary>
-    public static GameSettings Current { get; set; } = new();
-
-    public static GameSettings Load(string? dataFolder, Log log)
-    {
-        if (dataFolder is null)
-        {
-            return new GameSettings();
-        }
-
-        string path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
-        {
-            return new GameSettings();
-        }
-
-        try
-        {
-            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Options) ?? new GameSettings();
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            log.Write($"Settings file {path} could not be read ({e.Message}); using the defaults");
-            return new GameSettings();
-        }
-    }
+    /// <summary>The settings the host's modules installed, or the defaults on a host that has none (most tests).</summary>
+    public static GameSettings Of(EngineHost host) => host.Services.TryGet(out GameSettings settings) ? settings : Defaults;
 }

@@ -8,24 +8,28 @@ using Rotorwing.Game.Shell.Ads;
 /// </summary>
 public class InterstitialDemo : Behaviour
 {
-    /// <summary>The advertising service of this run; the composition root installs it.</summary>
-    public static IAdService? Service { get; set; }
+    /// <summary>The service this interstitial comes from; the host's advertising service unless a scene sets another.</summary>
+    public IAdService? service;
 
-    /// <summary>The service this interstitial comes from; the run's <see cref="Service"/> unless a scene sets another.</summary>
-    public IAdService? service = Service;
+    /// <summary>The game's account with the advertising service; the game's settings supply it.</summary>
+    public string applicationId = GameSettings.Defaults.AdApplicationId;
+
+    /// <summary>The interstitial unit to load; the game's settings supply it.</summary>
+    public string interstitialUnitId = GameSettings.Defaults.AdInterstitialUnitId;
 
     private IInterstitialAd? interstitial;
 
     protected override void Start()
     {
+        service ??= Host.Services.Find<IAdService>();
         if (service is null)
         {
             Log.Write("InterstitialDemo: no advertising service");
             return;
         }
 
-        service.Initialize(GameSettings.Current.AdApplicationId);
-        interstitial = service.CreateInterstitial(GameSettings.Current.AdInterstitialUnitId);
+        service.Initialize(applicationId);
+        interstitial = service.CreateInterstitial(interstitialUnitId);
         interstitial.Load(AdRequest.Default);
     }
 

@@ -6,7 +6,7 @@ namespace telvo.utility;
 
 /// <summary>
 /// The tiny file store: files directly in the persistent data folder, UTF-8 without a byte-order mark, lines
-/// ending in a line feed. Reads report a missing, unreadable or malformed file to the caller; writes report a
+/// ending in a line feed, written atomically. Reads report a missing, unreadable or malformed file to the caller; writes report a
 /// failure to write. Files are closed on every path.
 /// </summary>
 internal static class TextFileStore
@@ -16,17 +16,8 @@ internal static class TextFileStore
     /// <summary>The file's path: the data folder, "/", then the name as given, with no extension added.</summary>
     public static string PathOf(string fileName, string? folder) => (folder ?? DataFolder.Resolve()) + "/" + fileName;
 
-    public static void WriteText(string path, string content)
-    {
-        string? directory = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(directory))
-        {
-            Directory.CreateDirectory(directory);
-        }
-
-        using var writer = new StreamWriter(path, append: false, Utf8NoBom);
-        writer.Write(content);
-    }
+    /// <summary>Replaces the file's content atomically: an interrupted write leaves the old content, never half of the new.</summary>
+    public static void WriteText(string path, string content) => AtomicFile.WriteAllText(path, content);
 
     public static string? ReadFirstLine(string path)
     {

@@ -28,7 +28,7 @@ public class ZibMainMenuControl : Behaviour
     public SceneObject? multiplayerConnectController;
 
     /// <summary>The geolocation endpoint; the game's settings supply it.</summary>
-    public string countryServiceUrl = GameSettings.Current.CountryServiceUrl;
+    public string countryServiceUrl = GameSettings.Defaults.CountryServiceUrl;
 
     protected override void Start() => StartSequence(GetCountryCodeViaIP(Host, countryServiceUrl));
 
@@ -51,7 +51,7 @@ public class ZibMainMenuControl : Behaviour
     /// </summary>
     public static IEnumerator GetCountryCodeViaIP(EngineHost host, string url)
     {
-        using WebRequest request = WebRequest.Get(url);
+        using WebRequest request = host.Web.Get(url);
         float start = host.Time.Time;
         host.Log.Write("GetCountryCodeViaIP : " + url);
         while (!request.IsDone && host.Time.Time - start <= LookupLimitSeconds)

@@ -1,3 +1,4 @@
+using Rotorwing.Net.Protocol;
 using Rotorwing.Net.Protocol.Messages;
 
 namespace Rotorwing.Net.Client;
@@ -76,6 +77,14 @@ public interface IRoomCallbacks
     }
 
     void OnRoomPropertiesChanged(IReadOnlyDictionary<string, string> properties)
+    {
+    }
+
+    /// <summary>
+    /// The server did not carry out an operation other than create or join (those report through their own
+    /// callbacks): over the rate, not allowed (room properties only the master may change), out of limits.
+    /// </summary>
+    void OnOperationFailed(MessageType operation, RoomError error, string reason)
     {
     }
 }

@@ -30,10 +30,7 @@ public sealed class NetPlayer
     internal void ReplaceProperties(IReadOnlyDictionary<string, string> values)
     {
         properties.Clear();
-        foreach ((string key, string value) in values)
-        {
-            properties[key] = value;
-        }
+        MergeProperties(values);
     }
 
     internal void MergeProperties(IReadOnlyDictionary<string, string> values)

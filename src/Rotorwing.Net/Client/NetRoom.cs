@@ -43,6 +43,11 @@ public sealed class NetRoom
     internal void ReplaceProperties(IReadOnlyDictionary<string, string> values)
     {
         properties.Clear();
+        MergeProperties(values);
+    }
+
+    internal void MergeProperties(IReadOnlyDictionary<string, string> values)
+    {
         foreach ((string key, string value) in values)
         {
             properties[key] = value;

@@ -35,6 +35,9 @@ public sealed partial class RoomClient
 
         return (MessageType)packet[0] switch
         {
+            MessageType.Challenge => Decode(packet, out Challenge challenge) && Handle(challenge),
+            MessageType.RoomListDelta => Decode(packet, out RoomListDelta delta) && Handle(delta),
+            MessageType.OperationFailed => Decode(packet, out OperationFailed failed) && Handle(failed),
             MessageType.Welcome => Decode(packet, out Welcome a) && Handle(a),
             MessageType.LobbyState => Decode(packet, out LobbyState b) && Handle(b),
             MessageType.RoomList => Decode(packet, out RoomList c) && Handle(c),
@@ -66,6 +69,72 @@ public sealed partial class RoomClient
             deliver(Views, message);
         }
 
+        return true;
+    }
+
+    /// <summary>The server's check that this client really is at its address: send the number back.</summary>
+    private bool Handle(Challenge message)
+    {
+        if (State == ClientState.Connecting)
+        {
+            Send(new ChallengeAnswer(message.Nonce));
+        }
+
+        return true;
+    }
+
+    /// <summary>Merges a list update: changed rooms replace their entry (new ones go at the end), removed ones go.</summary>
+    private bool Handle(RoomListDelta message)
+    {
+        if (State != ClientState.InLobby)
+        {
+            return true;
+        }
+
+        var removed = new HashSet<string>(message.Removed, StringComparer.Ordinal);
+        var changed = new Dictionary<string, RoomListEntry>(StringComparer.Ordinal);
+        foreach (RoomListEntry entry in message.Changed)
+        {
+            changed[entry.Name] = entry;
+        }
+
+        var merged = new List<RoomListEntry>(roomList.Count + changed.Count);
+        foreach (RoomListEntry entry in roomList)
+        {
+            if (removed.Contains(entry.Name))
+            {
+                continue;
+            }
+
+            merged.Add(changed.Remove(entry.Name, out RoomListEntry update) ? update : entry);
+        }
+
+        foreach (RoomListEntry entry in message.Changed)
+        {
+            if (changed.ContainsKey(entry.Name) && !removed.Contains(entry.Name))
+            {
+                merged.Add(entry);
+            }
+        }
+
+        roomList = merged.ToArray();
+        IReadOnlyList<RoomListEntry> rooms = roomList;
+        Raise(t => t.OnRoomListUpdated(rooms));
+        return true;
+    }
+
+    private bool Handle(OperationFailed message)
+    {
+        log($"{message.Operation} failed: {message.Error} ({message.Reason})");
+        if (message.Operation == MessageType.LeaveRoom && State == ClientState.LeavingRoom)
+        {
+            // The server holds this client in no room: it is out already.
+            CloseRoom();
+            State = ClientState.Connected;
+            Raise(static t => t.OnLeftRoom());
+        }
+
+        Raise(t => t.OnOperationFailed(message.Operation, message.Error, message.Reason));
         return true;
     }
 
@@ -235,7 +304,7 @@ public sealed partial class RoomClient
         }
 
         player.Name = message.Player.Name;
-        player.ReplaceProperties(message.Player.Properties);
+        player.MergeProperties(message.Player.Properties);
         Raise(t => t.OnPlayerPropertiesChanged(player));
         return true;
     }
@@ -247,7 +316,7 @@ public sealed partial class RoomClient
             return true;
         }
 
-        room.ReplaceProperties(message.Properties);
+        room.MergeProperties(message.Properties);
         Raise(t => t.OnRoomPropertiesChanged(room.Properties));
         return true;
     }
@@ -302,6 +371,7 @@ public sealed partial class RoomClient
     {
         TransportClose.Local => DisconnectCause.ClientDisconnect,
         TransportClose.Timeout => DisconnectCause.Timeout,
+        _ when refusal == RefusalReason.HandshakeTimeout => DisconnectCause.Timeout,
         TransportClose.Unreachable => DisconnectCause.ServerUnreachable,
         _ => refusal switch
         {

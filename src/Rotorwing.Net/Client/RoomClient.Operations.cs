@@ -59,14 +59,19 @@ public sealed partial class RoomClient
             return false;
         }
 
-        if (name.Length is 0 or > NetLimits.RoomName || options.MaxPlayers < 1 || !PropertyTable.IsValid(options.Properties))
+        if (!TextRules.TryCleanName(name, NetLimits.RoomName, out string clean) || options.MaxPlayers < 1 ||
+            !PropertyTable.IsValid(options.Properties) || options.OpenPropertyKeys.Count > NetLimits.PropertyCount ||
+            options.OpenPropertyKeys.Any(k => k.Length is 0 or > NetLimits.PropertyKey))
         {
             log($"CreateRoom '{name}': the name, the player count or the properties are out of limits.");
             return false;
         }
 
         State = ClientState.CreatingRoom;
-        Send(new CreateRoom(name, options.MaxPlayers, options.IsOpen, options.IsVisible, new Dictionary<string, string>(options.Properties)));
+        Send(new CreateRoom(clean, options.MaxPlayers, options.IsOpen, options.IsVisible, new Dictionary<string, string>(options.Properties))
+        {
+            OpenKeys = [.. options.OpenPropertyKeys],
+        });
         return true;
     }
 
@@ -78,14 +83,14 @@ public sealed partial class RoomClient
             return false;
         }
 
-        if (name.Length is 0 or > NetLimits.RoomName)
+        if (!TextRules.TryCleanName(name, NetLimits.RoomName, out string clean))
         {
             log($"JoinRoom: the name '{name}' is out of limits.");
             return false;
         }
 
         State = ClientState.JoiningRoom;
-        Send(new JoinRoom(name));
+        Send(new JoinRoom(clean));
         return true;
     }
 
@@ -124,18 +129,27 @@ public sealed partial class RoomClient
         return true;
     }
 
-    /// <summary>Sets the local player's name (also before connecting); at most 32 characters, longer names are cut.</summary>
+    /// <summary>
+    /// Sets the local player's name (also before connecting): trimmed, at most 32 characters (longer names are
+    /// cut). A name left empty, or holding control or text-direction characters, is not sent; the server would
+    /// refuse it.
+    /// </summary>
     public void SetPlayerName(string name)
     {
+        name = name.Trim();
         if (name.Length > NetLimits.PlayerName)
         {
-            name = name[..NetLimits.PlayerName];
+            name = name[..NetLimits.PlayerName].TrimEnd();
         }
 
         LocalPlayer.Name = name;
-        if (IsConnected)
+        if (IsConnected && TextRules.TryCleanName(name, NetLimits.PlayerName, out _))
         {
             Send(new SetPlayerName(name));
+        }
+        else if (IsConnected)
+        {
+            log($"SetPlayerName: '{TextRules.EscapeForLog(name)}' is not a name the server takes.");
         }
     }
 
@@ -189,7 +203,15 @@ public sealed partial class RoomClient
             return false;
         }
 
-        Send(new Spawn(0, firstViewId, (byte)viewCount, template, position, rotation, group));
+        // The server takes unit rotations only; a rotation a little off after a few products is set right here.
+        float length = rotation.Length();
+        if (!float.IsFinite(length) || length < 1e-3f || !(float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z)))
+        {
+            log($"SendSpawn {template}: the position or the rotation is not finite.");
+            return false;
+        }
+
+        Send(new Spawn(0, firstViewId, (byte)viewCount, template, position, System.Numerics.Quaternion.Normalize(rotation), group));
         return true;
     }
 

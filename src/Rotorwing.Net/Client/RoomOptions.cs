@@ -11,4 +11,7 @@ public sealed record RoomOptions
     public bool IsVisible { get; init; } = true;
 
     public IReadOnlyDictionary<string, string> Properties { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>Room property keys every player may change; the others only the master client may.</summary>
+    public IReadOnlyCollection<string> OpenPropertyKeys { get; init; } = [];
 }

@@ -8,7 +8,7 @@ namespace Rotorwing.Net.Protocol;
 public readonly record struct Handshake(string GameVersion, string PlayerName)
 {
     public const uint Magic = 0x474E5752; // "RWNG" little-endian
-    public const byte ProtocolRevision = 1;
+    public const byte ProtocolRevision = 2;
 
     public void Write(PacketWriter writer)
     {

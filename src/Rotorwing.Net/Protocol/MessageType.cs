@@ -12,6 +12,7 @@ public enum MessageType : byte
     SetRoomProperties = 6,
     LoadScene = 7,
     SetLobby = 8,
+    ChallengeAnswer = 9,
 
     // Both ways: the client sends them, the server stamps the sender and relays them.
     Spawn = 20,
@@ -32,4 +33,7 @@ public enum MessageType : byte
     PlayerChanged = 49,
     RoomPropertiesChanged = 50,
     SceneChanged = 51,
+    Challenge = 52,
+    RoomListDelta = 53,
+    OperationFailed = 54,
 }

@@ -108,6 +108,15 @@ public sealed class PacketWriter
     /// <summary>Overwrites four bytes already written (the server stamps the sender into relayed packets).</summary>
     public void PatchInt(int offset, int value) => BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan(offset, 4), value);
 
+    /// <summary>Gives back a buffer grown past <paramref name="maxBytes"/> (after one huge packet); keeps what is written.</summary>
+    public void Trim(int maxBytes)
+    {
+        if (buffer.Length > maxBytes && Length <= maxBytes)
+        {
+            Array.Resize(ref buffer, Math.Max(16, maxBytes));
+        }
+    }
+
     private void Ensure(int more)
     {
         if (Length + more <= buffer.Length)

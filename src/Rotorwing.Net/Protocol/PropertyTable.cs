@@ -1,3 +1,6 @@
+using System.Text;
+using Rotorwing.Net.Protocol.Messages;
+
 namespace Rotorwing.Net.Protocol;
 
 /// <summary>
@@ -60,28 +63,62 @@ public static class PropertyTable
         return true;
     }
 
-    /// <summary>Merges changes into a table; false (and no change) if the result would hold too many keys.</summary>
-    public static bool TryMerge(Dictionary<string, string> target, IReadOnlyDictionary<string, string> changes)
+    /// <summary>UTF-8 bytes of a table's keys and values together, the measure of its size limit.</summary>
+    public static int ByteCount(IReadOnlyDictionary<string, string> properties)
     {
-        int added = 0;
-        foreach (string key in changes.Keys)
+        int bytes = 0;
+        foreach ((string key, string value) in properties)
         {
-            if (!target.ContainsKey(key))
+            bytes += Encoding.UTF8.GetByteCount(key) + Encoding.UTF8.GetByteCount(value);
+        }
+
+        return bytes;
+    }
+
+    /// <summary>
+    /// Applies changes to a table of <paramref name="bytes"/> bytes, unless the result would hold more than
+    /// <see cref="NetLimits.PropertyCount"/> keys or more than <paramref name="maxBytes"/> bytes (then nothing
+    /// changes). <paramref name="changed"/> gets only the keys whose value really changed, for the broadcast.
+    /// </summary>
+    public static RoomError TryApply(Dictionary<string, string> target, IReadOnlyDictionary<string, string> changes, int maxBytes,
+        ref int bytes, out Dictionary<string, string> changed)
+    {
+        changed = new Dictionary<string, string>(StringComparer.Ordinal);
+        int count = target.Count;
+        int newBytes = bytes;
+        foreach ((string key, string value) in changes)
+        {
+            if (!target.TryGetValue(key, out string? old))
             {
-                added++;
+                count++;
+                newBytes += Encoding.UTF8.GetByteCount(key) + Encoding.UTF8.GetByteCount(value);
+                changed[key] = value;
+            }
+            else if (!string.Equals(old, value, StringComparison.Ordinal))
+            {
+                newBytes += Encoding.UTF8.GetByteCount(value) - Encoding.UTF8.GetByteCount(old);
+                changed[key] = value;
             }
         }
 
-        if (target.Count + added > NetLimits.PropertyCount)
+        if (count > NetLimits.PropertyCount)
         {
-            return false;
+            changed.Clear();
+            return RoomError.InvalidProperties;
         }
 
-        foreach ((string key, string value) in changes)
+        if (newBytes > maxBytes)
+        {
+            changed.Clear();
+            return RoomError.TooLarge;
+        }
+
+        foreach ((string key, string value) in changed)
         {
             target[key] = value;
         }
 
-        return true;
+        bytes = newBytes;
+        return RoomError.None;
     }
 }

@@ -13,6 +13,9 @@ public enum RefusalReason : byte
     BadData = 4,
     Flooding = 5,
     ServerShutdown = 6,
+
+    /// <summary>The client did not answer the server's challenge in time.</summary>
+    HandshakeTimeout = 7,
 }
 
 /// <summary>Encodes the refusal data: reason byte, then a short text.</summary>

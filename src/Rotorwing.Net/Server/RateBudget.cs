@@ -7,7 +7,8 @@ internal sealed class RateBudget(double rate, double burst)
     private double tokens = burst;
     private double last = double.NaN;
 
-    public bool TryTake(double now)
+    /// <summary>Takes <paramref name="cost"/> tokens if there are that many; a refused take takes nothing.</summary>
+    public bool TryTake(double now, double cost = 1)
     {
         if (double.IsNaN(last))
         {
@@ -16,12 +17,12 @@ internal sealed class RateBudget(double rate, double burst)
 
         tokens = Math.Min(capacity, tokens + ((now - last) * rate));
         last = now;
-        if (tokens < 1)
+        if (tokens < cost)
         {
             return false;
         }
 
-        tokens -= 1;
+        tokens -= cost;
         return true;
     }
 }

@@ -17,8 +17,9 @@ public sealed class RegionServerGroup : IDisposable
         Log = log ?? (static _ => { });
         foreach (RegionEndpoint region in regions.Regions)
         {
-            IPAddress address = ParseBindAddress(region.Host);
-            var transport = new LiteNetServerTransport(address, region.Port, (options ?? new ServerOptions()).MaxConnections);
+            IPAddress address = ResolveBindAddress(region.Host);
+            ServerOptions settings = options ?? new ServerOptions();
+            var transport = new LiteNetServerTransport(address, region.Port, settings.MaxConnections + settings.MaxPendingConnections);
             var server = new RoomServer(region.Code, transport, options, new SystemClock(), Log);
             runners.Add(new RoomServerRunner(server, Log));
         }
@@ -67,8 +68,27 @@ public sealed class RegionServerGroup : IDisposable
 
     public void Dispose() => Stop();
 
-    private static IPAddress ParseBindAddress(string host) =>
-        host == "localhost" ? IPAddress.Loopback
-        : IPAddress.TryParse(host, out IPAddress? address) ? address
-        : throw new FormatException($"A server binds an IP address, not '{host}'.");
+    /// <summary>The IPv4 address a region's host names: an address as it is, else the first the name resolves to.</summary>
+    public static IPAddress ResolveBindAddress(string host)
+    {
+        if (host == "localhost")
+        {
+            return IPAddress.Loopback;
+        }
+
+        if (IPAddress.TryParse(host, out IPAddress? address))
+        {
+            return address;
+        }
+
+        try
+        {
+            return Array.Find(Dns.GetHostAddresses(host), static a => a.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork)
+                ?? throw new FormatException($"The host '{host}' has no IPv4 address to serve on.");
+        }
+        catch (System.Net.Sockets.SocketException e)
+        {
+            throw new FormatException($"The host '{host}' cannot be resolved: {e.Message}");
+        }
+    }
 }

@@ -1,9 +1,7 @@
-using Rotorwing.Net.Protocol.Messages;
-
 namespace Rotorwing.Net.Server;
 
 /// <summary>One room of a region: its options and properties, its players in join order, and the spawn cache.</summary>
-internal sealed class Room(string name, byte maxPlayers, bool isOpen, bool isVisible, Dictionary<string, string> properties)
+internal sealed class Room(string name, byte maxPlayers, bool isOpen, bool isVisible, string creatorAddress)
 {
     public string Name { get; } = name;
 
@@ -13,7 +11,16 @@ internal sealed class Room(string name, byte maxPlayers, bool isOpen, bool isVis
 
     public bool IsVisible { get; set; } = isVisible;
 
-    public Dictionary<string, string> Properties { get; } = properties;
+    /// <summary>The address of the client that created it, whose room allowance it uses while it lives.</summary>
+    public string CreatorAddress { get; } = creatorAddress;
+
+    public Dictionary<string, string> Properties { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>UTF-8 bytes of <see cref="Properties"/>, kept up to date for the size limit.</summary>
+    public int PropertyBytes;
+
+    /// <summary>Property keys any player may change; every other key only the master client.</summary>
+    public HashSet<string> OpenKeys { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Players in join order; the first is the master client.</summary>
     public List<ClientConnection> Players { get; } = [];
@@ -31,11 +38,16 @@ internal sealed class Room(string name, byte maxPlayers, bool isOpen, bool isVis
     /// <summary>Every view id of a live spawn, to its spawn.</summary>
     public Dictionary<int, SpawnRecord> Views { get; } = [];
 
+    /// <summary>True while a change of this room waits for the lobby's next list update.</summary>
+    public bool ListChangePending { get; set; }
+
+    public bool IsListed => IsOpen && IsVisible;
+
     public bool IsFull => Players.Count >= MaxPlayers;
 
     public ClientConnection? FindPlayer(int actor) => Players.Find(p => p.Actor == actor);
 
-    public RoomListEntry ToListEntry() => new(Name, Players.Count, MaxPlayers);
+    public Protocol.Messages.RoomListEntry ToListEntry() => new(Name, Players.Count, MaxPlayers);
 }
 
 /// <summary>A cached spawn: who owns it, the view ids it holds, and the stamped packet to replay.</summary>

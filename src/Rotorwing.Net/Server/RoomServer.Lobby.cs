@@ -3,24 +3,32 @@ using Rotorwing.Net.Protocol.Messages;
 
 namespace Rotorwing.Net.Server;
 
+/// <summary>
+/// The lobby: a client entering it gets the whole room list once; after that only what changed, gathered over
+/// <see cref="ServerOptions.RoomListInterval"/> and sent to every lobby client in one delta. Room churn then
+/// costs the lobby a few small packets a second, never a whole list per change.
+/// </summary>
 public sealed partial class RoomServer
 {
-    private bool roomListDirty;
+    private readonly List<Room> listChanges = [];
+    private readonly List<string> listRemovals = [];
     private double roomListSentAt = double.NegativeInfinity;
+    private byte[]? fullList;
 
     private void EnterLobby(ClientConnection client)
     {
         client.InLobby = true;
         Send(client, new LobbyState(true));
-        EncodeRoomList();
-        SendWritten(client, RoomList.Delivery);
+        fullList ??= EncodeFullList();
+        SendRaw(client.Id, fullList, RoomList.Delivery);
     }
 
     private bool Handle(ClientConnection client, SetLobby message)
     {
         if (client.Room is not null || client.InLobby == message.InLobby)
         {
-            return Refuse();
+            return Fail(client, MessageType.SetLobby, RoomError.WrongState,
+                client.Room is not null ? "A client in a room is not in the lobby." : "The client is there already.");
         }
 
         if (message.InLobby)
@@ -36,42 +44,68 @@ public sealed partial class RoomServer
         return true;
     }
 
-    private void MarkRoomListChanged() => roomListDirty = true;
+    /// <summary>The room was created or its player count changed.</summary>
+    private void MarkListChanged(Room room)
+    {
+        fullList = null;
+        if (!room.ListChangePending && room.IsListed)
+        {
+            room.ListChangePending = true;
+            listChanges.Add(room);
+        }
+    }
+
+    private void MarkListRemoved(Room room)
+    {
+        fullList = null;
+        if (room.ListChangePending)
+        {
+            room.ListChangePending = false;
+            listChanges.Remove(room);
+        }
+
+        if (room.IsListed)
+        {
+            listRemovals.Add(room.Name);
+        }
+    }
 
     private void SendRoomListIfDue()
     {
-        if (!roomListDirty || now - roomListSentAt < options.RoomListInterval)
+        if ((listChanges.Count == 0 && listRemovals.Count == 0) || now - roomListSentAt < options.RoomListInterval)
         {
             return;
         }
 
-        roomListDirty = false;
         roomListSentAt = now;
-        bool encoded = false;
+        // One delta carries at most a listing's worth of each; the rest goes with the next one.
+        var changed = new RoomListEntry[Math.Min(listChanges.Count, NetLimits.ListedRooms)];
+        for (int i = 0; i < changed.Length; i++)
+        {
+            changed[i] = listChanges[i].ToListEntry();
+            listChanges[i].ListChangePending = false;
+        }
+
+        string[] removed = [.. listRemovals.Take(NetLimits.ListedRooms)];
+        listChanges.RemoveRange(0, changed.Length);
+        listRemovals.RemoveRange(0, removed.Length);
+        MessageCodec.Encode(writer, new RoomListDelta(changed, removed));
         foreach (ClientConnection client in connections.Values)
         {
-            if (!client.InLobby)
+            if (client.InLobby)
             {
-                continue;
+                SendWritten(client, RoomListDelta.Delivery);
             }
-
-            if (!encoded)
-            {
-                EncodeRoomList();
-                encoded = true;
-            }
-
-            SendWritten(client, RoomList.Delivery);
         }
     }
 
-    /// <summary>Open, visible rooms in creation order, up to the listing limit.</summary>
-    private void EncodeRoomList()
+    /// <summary>Open, visible rooms in creation order, up to the listing limit; kept until the list changes.</summary>
+    private byte[] EncodeFullList()
     {
         var entries = new List<RoomListEntry>(Math.Min(rooms.Count, NetLimits.ListedRooms));
         foreach (Room room in roomOrder)
         {
-            if (room.IsOpen && room.IsVisible)
+            if (room.IsListed)
             {
                 entries.Add(room.ToListEntry());
                 if (entries.Count == NetLimits.ListedRooms)
@@ -82,5 +116,6 @@ public sealed partial class RoomServer
         }
 
         MessageCodec.Encode(writer, new RoomList([.. entries]));
+        return writer.Written.ToArray();
     }
 }

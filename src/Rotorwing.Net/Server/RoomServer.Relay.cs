@@ -7,17 +7,31 @@ public sealed partial class RoomServer
 {
     private bool Handle(ClientConnection client, Spawn message, ReadOnlySpan<byte> packet)
     {
-        if (client.Room is not { } room || !OwnsIdRange(client.Actor, message.FirstViewId, message.ViewCount) ||
-            client.SpawnCount >= options.MaxSpawnsPerPlayer || room.Spawns.Count >= options.MaxSpawnsPerRoom)
+        if (client.Room is not { } room)
         {
-            return Refuse();
+            return Fail(client, MessageType.Spawn, RoomError.WrongState, "Spawning needs a room.");
+        }
+
+        if (!OwnsIdRange(client.Actor, message.FirstViewId, message.ViewCount))
+        {
+            return Fail(client, MessageType.Spawn, RoomError.NotAllowed, "Those view ids belong to another player.");
+        }
+
+        if (client.SpawnCount >= options.MaxSpawnsPerPlayer || room.Spawns.Count >= options.MaxSpawnsPerRoom)
+        {
+            return Fail(client, MessageType.Spawn, RoomError.TooLarge, "There are as many spawned objects as there may be.");
+        }
+
+        if (!IsPlacement(message.Position, message.Rotation))
+        {
+            return Fail(client, MessageType.Spawn, RoomError.InvalidValue, "A spawn needs a finite position and a unit rotation.");
         }
 
         for (int v = 0; v < message.ViewCount; v++)
         {
             if (room.Views.ContainsKey(message.FirstViewId + v))
             {
-                return Refuse();
+                return Fail(client, MessageType.Spawn, RoomError.NotAllowed, "A view id of that spawn is in use.");
             }
         }
 
@@ -30,7 +44,7 @@ public sealed partial class RoomServer
         }
 
         client.SpawnCount++;
-        SendWrittenToRoom(room, client, Spawn.Delivery);
+        SendToRoom(room, client, writer.Written, Spawn.Delivery);
         return true;
     }
 
@@ -39,13 +53,13 @@ public sealed partial class RoomServer
         if (client.Room is not { } room || !room.Views.TryGetValue(message.ViewId, out SpawnRecord? spawn) ||
             spawn.Owner != client.Actor || spawn.FirstViewId != message.ViewId)
         {
-            return Refuse();
+            return Fail(client, MessageType.Destroy, RoomError.NotAllowed, "Only the owner destroys a spawned object, by its first view id.");
         }
 
         ForgetSpawn(room, spawn, room.Spawns.IndexOf(spawn));
         client.SpawnCount--;
         StampInto(packet, client.Actor);
-        SendWrittenToRoom(room, client, Destroy.Delivery);
+        SendToRoom(room, client, writer.Written, Destroy.Delivery);
         return true;
     }
 
@@ -59,29 +73,37 @@ public sealed partial class RoomServer
         }
 
         StampInto(packet, client.Actor);
-        SendWrittenToRoom(room, client, Call.Delivery);
+        SendToRoom(room, client, writer.Written, Call.Delivery);
         return true;
     }
 
     /// <summary>Streams go on scene views only from the master client, and on spawned views only from their owner.</summary>
-    private bool Handle(ClientConnection client, Protocol.Messages.Stream message, ReadOnlySpan<byte> packet, Delivery delivery)
+    private bool HandleStream(ClientConnection client, int viewId, ReadOnlySpan<byte> packet, Delivery delivery)
     {
         if (client.Room is not { } room)
         {
             return Refuse();
         }
 
-        bool allowed = IsSceneView(message.ViewId)
+        bool allowed = IsSceneView(viewId)
             ? room.MasterActor == client.Actor
-            : room.Views.TryGetValue(message.ViewId, out SpawnRecord? spawn) && spawn.Owner == client.Actor;
+            : room.Views.TryGetValue(viewId, out SpawnRecord? spawn) && spawn.Owner == client.Actor;
         if (!allowed)
         {
             return Refuse();
         }
 
         StampInto(packet, client.Actor);
-        SendWrittenToRoom(room, client, delivery);
+        SendToRoom(room, client, writer.Written, delivery);
         return true;
+    }
+
+    /// <summary>Positions within a million metres of the origin, rotations of unit length (to a thousandth).</summary>
+    internal static bool IsPlacement(System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+    {
+        const float Far = 1e6f;
+        float length = rotation.LengthSquared();
+        return float.IsFinite(position.LengthSquared()) && position.LengthSquared() <= Far * Far && length is >= 0.998f and <= 1.002f;
     }
 
     /// <summary>Copies a relayed packet into the writer with the real sender in its header.</summary>

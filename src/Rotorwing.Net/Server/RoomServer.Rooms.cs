@@ -10,40 +10,49 @@ public sealed partial class RoomServer
 
     private bool Handle(ClientConnection client, CreateRoom message)
     {
+        bool named = TextRules.TryCleanName(message.Name, NetLimits.RoomName, out string name);
         RoomError error = client.Room is not null ? RoomError.AlreadyInRoom
-            : !IsValidRoomName(message.Name) ? RoomError.InvalidName
+            : !named ? RoomError.InvalidName
             : message.MaxPlayers < 1 ? RoomError.InvalidMaxPlayers
-            : rooms.ContainsKey(message.Name) ? RoomError.NameTaken
+            : rooms.ContainsKey(name) ? RoomError.NameTaken
             : rooms.Count >= options.MaxRooms ? RoomError.ServerFull
+            : (addresses.GetValueOrDefault(client.Address)?.Rooms ?? 0) >= options.MaxRoomsPerAddress ? RoomError.AddressLimit
             : RoomError.None;
-        if (error != RoomError.None)
+        var room = new Room(name, message.MaxPlayers, message.IsOpen, message.IsVisible, client.Address);
+        if (error == RoomError.None)
         {
-            Send(client, new RoomFailed(RoomOperation.Create, error, Describe(error, message.Name)));
-            return true;
+            error = PropertyTable.TryApply(room.Properties, message.Properties, options.MaxRoomPropertyBytes, ref room.PropertyBytes, out _);
         }
 
-        var room = new Room(message.Name, message.MaxPlayers, message.IsOpen, message.IsVisible, message.Properties);
+        if (error != RoomError.None)
+        {
+            return Fail(client, MessageType.CreateRoom, error, Describe(error, name));
+        }
+
+        room.OpenKeys.UnionWith(message.OpenKeys);
         rooms.Add(room.Name, room);
         roomOrder.Add(room);
+        Take(client.Address).Rooms++;
         Stats.rooms = rooms.Count;
-        log($"[{Region}] room created '{room.Name}' (max {room.MaxPlayers}) by {client}");
+        peakLoad = Math.Max(peakLoad, rooms.Count + connections.Count);
+        log($"[{Region}] room created '{TextRules.EscapeForLog(room.Name)}' (max {room.MaxPlayers}) by {client}");
         AddToRoom(client, room, created: true);
         return true;
     }
 
     private bool Handle(ClientConnection client, JoinRoom message)
     {
-        rooms.TryGetValue(message.Name, out Room? room);
+        Room? room = null;
+        bool named = TextRules.TryCleanName(message.Name, NetLimits.RoomName, out string name) && rooms.TryGetValue(name, out room);
         RoomError error = client.Room is not null ? RoomError.AlreadyInRoom
-            : room is null ? RoomError.NotFound
+            : !named || room is null ? RoomError.NotFound
             : !room.IsOpen ? RoomError.Closed
             : room.IsFull ? RoomError.Full
             : room.NextActor > NetLimits.MaxActorNumber ? RoomError.ServerFull
             : RoomError.None;
         if (error != RoomError.None)
         {
-            Send(client, new RoomFailed(RoomOperation.Join, error, Describe(error, message.Name)));
-            return true;
+            return Fail(client, MessageType.JoinRoom, error, Describe(error, name));
         }
 
         AddToRoom(client, room!, created: false);
@@ -54,7 +63,7 @@ public sealed partial class RoomServer
     {
         if (client.Room is null)
         {
-            return Refuse();
+            return Fail(client, MessageType.LeaveRoom, RoomError.WrongState, "The client is not in a room.");
         }
 
         RemoveFromRoom(client);
@@ -65,38 +74,68 @@ public sealed partial class RoomServer
 
     private bool Handle(ClientConnection client, SetPlayerName message)
     {
-        client.Name = message.Name;
+        if (!TextRules.TryCleanName(message.Name, NetLimits.PlayerName, out string name))
+        {
+            return Fail(client, MessageType.SetPlayerName, RoomError.InvalidValue, Describe(RoomError.InvalidName, name));
+        }
+
+        if (name == client.Name)
+        {
+            return true;
+        }
+
+        client.Name = name;
         if (client.Room is not null)
         {
-            BroadcastToRoom(client.Room, new PlayerChanged(RecordOf(client)));
+            BroadcastToRoom(client.Room, new PlayerChanged(new PlayerRecord(client.Actor, client.Name, [])));
         }
 
         return true;
     }
 
+    /// <summary>Only the keys whose value changed are applied and broadcast, within the player's byte limit.</summary>
     private bool Handle(ClientConnection client, SetPlayerProperties message)
     {
-        if (!PropertyTable.TryMerge(client.Properties, message.Properties))
+        RoomError error = PropertyTable.TryApply(client.Properties, message.Properties, options.MaxPlayerPropertyBytes,
+            ref client.PropertyBytes, out Dictionary<string, string> changed);
+        if (error != RoomError.None)
         {
-            return Refuse();
+            return Fail(client, MessageType.SetPlayerProperties, error, Describe(error, string.Empty));
         }
 
-        if (client.Room is not null)
+        if (client.Room is not null && changed.Count > 0)
         {
-            BroadcastToRoom(client.Room, new PlayerChanged(RecordOf(client)));
+            BroadcastToRoom(client.Room, new PlayerChanged(new PlayerRecord(client.Actor, client.Name, changed)));
         }
 
         return true;
     }
 
+    /// <summary>Only the master changes room properties, except keys the room was created with as open.</summary>
     private bool Handle(ClientConnection client, SetRoomProperties message)
     {
-        if (client.Room is not { } room || !PropertyTable.TryMerge(room.Properties, message.Properties))
+        if (client.Room is not { } room)
         {
-            return Refuse();
+            return Fail(client, MessageType.SetRoomProperties, RoomError.WrongState, "The client is not in a room.");
         }
 
-        BroadcastToRoom(room, new RoomPropertiesChanged(new Dictionary<string, string>(room.Properties, StringComparer.Ordinal)));
+        if (room.MasterActor != client.Actor && !message.Properties.Keys.All(room.OpenKeys.Contains))
+        {
+            return Fail(client, MessageType.SetRoomProperties, RoomError.NotAllowed, "Only the master client may change these room properties.");
+        }
+
+        RoomError error = PropertyTable.TryApply(room.Properties, message.Properties, options.MaxRoomPropertyBytes,
+            ref room.PropertyBytes, out Dictionary<string, string> changed);
+        if (error != RoomError.None)
+        {
+            return Fail(client, MessageType.SetRoomProperties, error, Describe(error, room.Name));
+        }
+
+        if (changed.Count > 0)
+        {
+            BroadcastToRoom(room, new RoomPropertiesChanged(changed));
+        }
+
         return true;
     }
 
@@ -104,7 +143,7 @@ public sealed partial class RoomServer
     {
         if (client.Room is not { } room || room.MasterActor != client.Actor || message.SceneName.Length == 0)
         {
-            return Refuse();
+            return Fail(client, MessageType.LoadScene, RoomError.NotAllowed, "Only the master client of a room publishes its scene.");
         }
 
         room.Scene = message.SceneName;
@@ -130,11 +169,11 @@ public sealed partial class RoomServer
         BroadcastToRoom(room, new PlayerEntered(RecordOf(client)), except: client);
         foreach (SpawnRecord spawn in room.Spawns)
         {
-            SendRaw(client, spawn.Packet, Spawn.Delivery);
+            SendRaw(client.Id, spawn.Packet, Spawn.Delivery);
         }
 
-        MarkRoomListChanged();
-        log($"[{Region}] {client} joined '{room.Name}' as actor {client.Actor} ({room.Players.Count}/{room.MaxPlayers})");
+        MarkListChanged(room);
+        log($"[{Region}] {client} joined '{TextRules.EscapeForLog(room.Name)}' as actor {client.Actor} ({room.Players.Count}/{room.MaxPlayers})");
     }
 
     /// <summary>Takes a player out of its room: its objects are destroyed for everyone, the master moves on, an empty room goes.</summary>
@@ -163,16 +202,20 @@ public sealed partial class RoomServer
         {
             rooms.Remove(room.Name);
             roomOrder.Remove(room);
+            Release(room.CreatorAddress, static use => use.Rooms--);
+            MarkListRemoved(room);
             Stats.rooms = rooms.Count;
-            log($"[{Region}] room removed '{room.Name}'");
+            log($"[{Region}] room removed '{TextRules.EscapeForLog(room.Name)}'");
+            return;
         }
-        else if (room.MasterActor == actor)
+
+        if (room.MasterActor == actor)
         {
             room.MasterActor = room.Players[0].Actor;
             BroadcastToRoom(room, new MasterSwitched(room.MasterActor));
         }
 
-        MarkRoomListChanged();
+        MarkListChanged(room);
     }
 
     private static void ForgetSpawn(Room room, SpawnRecord spawn, int index)
@@ -187,18 +230,18 @@ public sealed partial class RoomServer
     private static PlayerRecord RecordOf(ClientConnection client) =>
         new(client.Actor, client.Name, new Dictionary<string, string>(client.Properties, StringComparer.Ordinal));
 
-    private static bool IsValidRoomName(string name) =>
-        name.Length > 0 && !name.Any(char.IsControl);
-
-    private static string Describe(RoomError error, string room) => error switch
+    private string Describe(RoomError error, string room) => error switch
     {
         RoomError.NameTaken => $"A room named '{room}' already exists.",
         RoomError.NotFound => $"There is no room named '{room}'.",
         RoomError.Full => $"The room '{room}' is full.",
         RoomError.Closed => $"The room '{room}' is closed.",
-        RoomError.InvalidName => "The room name is empty or holds control characters.",
+        RoomError.InvalidName => "A name must not be empty nor hold control or text-direction characters.",
         RoomError.InvalidMaxPlayers => "A room takes 1 to 255 players.",
+        RoomError.InvalidProperties => $"A player or room holds at most {NetLimits.PropertyCount} properties.",
+        RoomError.TooLarge => $"The properties would pass their size limit ({options.MaxPlayerPropertyBytes} bytes a player, {options.MaxRoomPropertyBytes} a room).",
         RoomError.AlreadyInRoom => "The client is already in a room.",
+        RoomError.AddressLimit => $"One address may hold at most {options.MaxRoomsPerAddress} rooms at once.",
         RoomError.ServerFull => "The region has no room for more rooms or players.",
         _ => error.ToString(),
     };

@@ -17,15 +17,20 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     private readonly IClock clock;
     private readonly Action<string> log;
     private readonly Dictionary<int, ClientConnection> connections = [];
-    private readonly Dictionary<int, string> handshakeNames = [];
     private readonly PacketWriter writer = new(1024);
     private double now;
 
+    /// <exception cref="ArgumentException">The options cannot serve (<see cref="ServerOptions.Problems"/>).</exception>
     public RoomServer(string region, IServerTransport transport, ServerOptions? options = null, IClock? clock = null, Action<string>? log = null)
     {
+        this.options = options ?? new ServerOptions();
+        if (this.options.Problems().FirstOrDefault() is { } problem)
+        {
+            throw new ArgumentException(problem, nameof(options));
+        }
+
         Region = region;
         this.transport = transport;
-        this.options = options ?? new ServerOptions();
         this.clock = clock ?? new SystemClock();
         this.log = log ?? (static _ => { });
     }
@@ -41,23 +46,30 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
 
     public int ConnectionCount => connections.Count;
 
+    public int PendingCount => pending.Count;
+
     public int RoomCount => rooms.Count;
 
     public void Start()
     {
         transport.Start();
-        log($"[{Region}] serving on port {transport.LocalPort} (game version {options.GameVersion})");
+        log($"[{Region}] serving on port {transport.LocalPort} (game version '{TextRules.EscapeForLog(options.GameVersion)}')");
     }
 
-    /// <summary>Handles everything that arrived, sends the coalesced room list when due, and flushes the sends.</summary>
+    /// <summary>Handles everything that arrived, closes pending connections that did not answer, sends the room-list update when due, and flushes.</summary>
     public void Poll()
     {
         now = clock.Seconds;
         transport.Poll(this);
         now = clock.Seconds;
+        ExpirePending();
         SendRoomListIfDue();
+        TrimAfterLoadDrop();
         transport.Flush();
     }
+
+    /// <summary>Blocks the calling thread until traffic arrives or <paramref name="timeout"/> passes (the runner's wait between polls).</summary>
+    public bool WaitForTraffic(TimeSpan timeout) => transport.WaitForEvents(timeout);
 
     /// <summary>Closes every connection with a shutdown notice and flushes it.</summary>
     public void Shutdown()
@@ -68,71 +80,30 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
             Drop(c, notice, "server shutdown");
         }
 
+        foreach (PendingConnection p in pending.Values.ToArray())
+        {
+            DropPending(p, notice);
+        }
+
         transport.Flush();
     }
 
     public void Dispose() => transport.Dispose();
 
-    void IServerTransportHandler.OnConnectionRequest(IConnectionRequest request)
-    {
-        RefusalReason reason = Handshake.TryRead(request.Payload, out Handshake handshake);
-        if (reason == RefusalReason.None && handshake.GameVersion != options.GameVersion)
-        {
-            Stats.rejected++;
-            request.Reject(Refusal.Encode(RefusalReason.VersionMismatch,
-                $"This server runs game version {options.GameVersion}; the client has {handshake.GameVersion}."));
-            log($"[{Region}] refused a client of game version '{handshake.GameVersion}'");
-            return;
-        }
-
-        if (reason != RefusalReason.None)
-        {
-            Stats.rejected++;
-            request.Reject(Refusal.Encode(reason, "Unknown protocol."));
-            return;
-        }
-
-        if (connections.Count >= options.MaxConnections)
-        {
-            Stats.rejected++;
-            request.Reject(Refusal.Encode(RefusalReason.ServerFull, "The server is full."));
-            return;
-        }
-
-        int id = request.Accept();
-        handshakeNames[id] = handshake.PlayerName;
-    }
-
-    void IServerTransportHandler.OnConnected(int connection)
-    {
-        string name = handshakeNames.Remove(connection, out string? n) ? n : string.Empty;
-        var client = new ClientConnection(connection, name, options);
-        connections[connection] = client;
-        Stats.connectionsTotal++;
-        Stats.players = connections.Count;
-        log($"[{Region}] connected {client}");
-        Send(client, new Welcome(Region));
-        EnterLobby(client);
-    }
-
-    void IServerTransportHandler.OnDisconnected(int connection)
-    {
-        handshakeNames.Remove(connection);
-        if (connections.TryGetValue(connection, out ClientConnection? client))
-        {
-            Forget(client, "disconnected");
-        }
-    }
-
     void IServerTransportHandler.OnReceived(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
+        Stats.messagesIn++;
+        Stats.bytesIn += packet.Length;
         if (!connections.TryGetValue(connection, out ClientConnection? client))
         {
+            if (pending.TryGetValue(connection, out PendingConnection? waiting))
+            {
+                Answer(waiting, packet);
+            }
+
             return;
         }
 
-        Stats.messagesIn++;
-        Stats.bytesIn += packet.Length;
         try
         {
             Dispatch(client, packet, delivery);
@@ -151,28 +122,23 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         SendWritten(client, T.Delivery);
     }
 
-    private void SendWritten(ClientConnection client, Delivery delivery)
-    {
-        transport.Send(client.Id, writer.Written, delivery);
-        Stats.messagesOut++;
-        Stats.bytesOut += writer.Length;
-    }
+    private void SendWritten(ClientConnection client, Delivery delivery) => SendRaw(client.Id, writer.Written, delivery);
 
-    private void SendRaw(ClientConnection client, ReadOnlySpan<byte> packet, Delivery delivery)
+    private void SendRaw(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
-        transport.Send(client.Id, packet, delivery);
+        transport.Send(connection, packet, delivery);
         Stats.messagesOut++;
         Stats.bytesOut += packet.Length;
     }
 
-    /// <summary>Sends what the writer holds to every player of the room except <paramref name="except"/>.</summary>
-    private void SendWrittenToRoom(Room room, ClientConnection? except, Delivery delivery)
+    /// <summary>Sends <paramref name="packet"/> (by default what the writer holds) to every player of the room except <paramref name="except"/>.</summary>
+    private void SendToRoom(Room room, ClientConnection? except, ReadOnlySpan<byte> packet, Delivery delivery)
     {
         foreach (ClientConnection player in room.Players)
         {
             if (player != except)
             {
-                SendWritten(player, delivery);
+                SendRaw(player.Id, packet, delivery);
             }
         }
     }
@@ -180,7 +146,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     private void BroadcastToRoom<T>(Room room, in T message, ClientConnection? except = null) where T : INetMessage<T>
     {
         MessageCodec.Encode(writer, message);
-        SendWrittenToRoom(room, except, T.Delivery);
+        SendToRoom(room, except, writer.Written, T.Delivery);
     }
 
     /// <summary>Closes a connection from this side and forgets it at once.</summary>
@@ -202,11 +168,8 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
             RemoveFromRoom(client);
         }
 
-        if (client.InLobby)
-        {
-            client.InLobby = false;
-        }
-
+        client.InLobby = false;
+        Release(client.Address, static use => use.Connected--);
         Stats.players = connections.Count;
         log($"[{Region}] {why}: {client}");
     }

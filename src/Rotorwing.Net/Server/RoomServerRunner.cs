@@ -1,13 +1,15 @@
 namespace Rotorwing.Net.Server;
 
 /// <summary>
-/// Runs a room server on a thread of its own, polling it about every millisecond, until stopped. The server
+/// Runs a room server on a thread of its own until stopped: it polls as soon as traffic arrives, and at least
+/// every few milliseconds for the server's own timers (pending handshakes, the lobby's list updates). The server
 /// itself is never touched from any other thread; its counters are read through <see cref="ServerStats"/>.
 /// </summary>
 public sealed class RoomServerRunner : IDisposable
 {
     private readonly RoomServer server;
     private readonly Action<string> log;
+    private static readonly TimeSpan PollTimeout = TimeSpan.FromMilliseconds(5);
     private Thread? thread;
     private volatile bool stopping;
 
@@ -57,13 +59,19 @@ public sealed class RoomServerRunner : IDisposable
             try
             {
                 server.Poll();
+                if (server.MemoryTrimmed)
+                {
+                    server.MemoryTrimmed = false;
+                    // The crowd has gone: compact and hand the freed pages back to the system.
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 log($"[{server.Region}] poll fault: {e}");
             }
 
-            Thread.Sleep(1);
+            server.WaitForTraffic(PollTimeout);
         }
 
         try

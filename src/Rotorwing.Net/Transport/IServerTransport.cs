@@ -13,6 +13,9 @@ public interface IServerTransport : IDisposable
 
     void Start();
 
+    /// <summary>Blocks until something arrived or the time is up; true if something arrived. The server's thread sleeps here between polls.</summary>
+    bool WaitForEvents(TimeSpan timeout);
+
     /// <summary>Reports every event that arrived since the previous poll to <paramref name="handler"/>.</summary>
     void Poll(IServerTransportHandler handler);
 
@@ -42,6 +45,9 @@ public interface IServerTransportHandler
 public interface IConnectionRequest
 {
     ReadOnlySpan<byte> Payload { get; }
+
+    /// <summary>The IP address the request came from, as text; the server limits what one address may hold.</summary>
+    string RemoteAddress { get; }
 
     /// <summary>Accepts it; <see cref="IServerTransportHandler.OnConnected"/> follows with the returned connection id.</summary>
     int Accept();

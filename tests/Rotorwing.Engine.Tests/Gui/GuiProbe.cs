@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Input;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.TestSupport;
 
 namespace Rotorwing.Engine.Tests.GuiPasses;
 
@@ -18,7 +19,7 @@ internal sealed class GuiHarness
 {
     public GuiHarness(int width = 1280, int height = 720)
     {
-        Host = new EngineHost(HostOptions.ForTests() with { ScreenWidth = width, ScreenHeight = height });
+        Host = TestHosts.Create(HostOptions.ForTests() with { ScreenWidth = width, ScreenHeight = height });
         Host.Scenes.Register("t", 0, _ => { });
         Host.Scenes.LoadImmediately("t");
     }

@@ -75,6 +75,7 @@ public class NamedMessageTests
     [InlineData(SendOptions.DontRequireReceiver, false)]
     public void MissingReceiver_IsLoggedOnlyWhenRequired(SendOptions options, bool logged)
     {
+        test.Expect("SendMessage Nobody has no receiver");
         SceneObject o = test.Scene.Create("lonely");
         o.SendMessage("Nobody", null, options);
         Assert.Equal(logged, test.Lines.Any(l => l.Contains("SendMessage Nobody has no receiver", StringComparison.Ordinal)));

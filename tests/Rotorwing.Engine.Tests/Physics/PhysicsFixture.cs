@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.TestSupport;
 
 namespace Rotorwing.Engine.Tests.Physics;
 
@@ -25,7 +26,7 @@ internal sealed class PhysicsFixture
 
     public static PhysicsFixture Build(Action<Scene> build)
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        var host = TestHosts.Create(HostOptions.ForTests());
         host.Scenes.Register("t", 0, build);
         Scene scene = host.Scenes.LoadImmediately("t");
         return new PhysicsFixture(host, scene);

@@ -1,5 +1,6 @@
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.TestSupport;
 
 namespace Rotorwing.Engine.Tests.Rendering;
 
@@ -8,7 +9,7 @@ internal static class TestHost
 {
     public static (EngineHost Host, Scene Scene) Create(int width = 1280, int height = 720)
     {
-        var host = new EngineHost(HostOptions.ForTests() with { ScreenWidth = width, ScreenHeight = height });
+        var host = TestHosts.Create(HostOptions.ForTests() with { ScreenWidth = width, ScreenHeight = height });
         host.Scenes.Register("test", 0, _ => { });
         Scene scene = host.Scenes.LoadImmediately("test");
         return (host, scene);

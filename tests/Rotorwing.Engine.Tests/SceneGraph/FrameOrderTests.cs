@@ -74,7 +74,7 @@ public class FrameOrderTests
         {
             scene.Create("bad").AddComponent<Thrower>();
             scene.Create("good").AddComponent<Recorder>().Journal = journal;
-        });
+        }).Expect("Exception in bad (Thrower) during Update");
         test.Frames(2);
         Assert.Equal(2, journal.Count(j => j == "r:Update"));
         Assert.Contains(test.Lines, l => l.Contains("Exception in bad (Thrower) during Update") && l.Contains("boom"));

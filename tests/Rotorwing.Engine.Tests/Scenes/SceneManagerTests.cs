@@ -2,6 +2,7 @@ using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Scenes;
 using Rotorwing.Engine.Tests.Support;
+using Rotorwing.TestSupport;
 
 namespace Rotorwing.Engine.Tests.Scenes;
 
@@ -14,7 +15,7 @@ public class SceneManagerTests
 
     private static EngineHost NewHost(List<string> lines)
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        var host = TestHosts.Create(HostOptions.ForTests());
         host.Log.AddSink(lines.Add);
         host.Scenes.Register("MainMenu", 0, scene => scene.Create("menu"));
         host.Scenes.Register("Level", 1, scene => scene.Create("level").AddComponent<Recorder>());
@@ -70,6 +71,7 @@ public class SceneManagerTests
     {
         var lines = new List<string>();
         EngineHost host = NewHost(lines);
+        host.LogWatch().Expect("'Nowhere' couldn't be loaded");
         host.Scenes.LoadImmediately("MainMenu");
         host.Scenes.Load("Nowhere");
         host.RunFrame(0.02f);

@@ -144,6 +144,7 @@ public class SequenceTests
     public void StartOnInactiveObject_DoesNotRun_AndIsLogged()
     {
         Runner r = NewRunner();
+        test.Expect("not started: 'runner' is inactive");
         r.SceneObject.SetActive(false);
         Sequence s = r.StartSequence(r.NextFrames());
         Assert.True(s.IsDone);

@@ -56,4 +56,41 @@ public sealed class PreferencesTests : IDisposable
         prefs.DeleteKey("k");
         Assert.False(new Preferences(folder, log).HasKey("k"));
     }
+
+    [Fact]
+    public void FileThatCannotBeRead_IsKeptAndNeverOverwritten()
+    {
+        string path = Path.Combine(folder, "preferences.json");
+        const string stored = """{"Ints": {"maxPlayerPoints": 42}}""";
+        File.WriteAllText(path, stored);
+        Preferences prefs;
+        // Another program holding the file exclusively: reading fails for every user, root included.
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            prefs = new Preferences(folder, log);
+        }
+
+        prefs.SetInt("maxPlayerPoints", 1);
+
+        Assert.Equal(1, prefs.GetInt("maxPlayerPoints"));
+        Assert.Equal(stored, File.ReadAllText(path));
+        Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
+        Assert.Contains("cannot be read", Assert.Single(lines));
+        Assert.Equal(42, new Preferences(folder, log).GetInt("maxPlayerPoints"));
+    }
+
+    [Fact]
+    public void SavingFails_IsLoggedOnceNotAtEveryChange()
+    {
+        var prefs = new Preferences(folder, log);
+        // A folder where the file should be: every save fails, for root as for anyone.
+        Directory.CreateDirectory(Path.Combine(folder, "preferences.json"));
+
+        prefs.SetInt("a", 1);
+        prefs.SetInt("b", 2);
+        prefs.SetString("c", "x");
+
+        Assert.Contains("could not be saved", Assert.Single(lines));
+        Assert.Equal(2, prefs.GetInt("b"));
+    }
 }

@@ -1,5 +1,6 @@
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.TestSupport;
 
 namespace Rotorwing.Engine.Tests.Support;
 
@@ -8,9 +9,9 @@ internal sealed class TestHost
 {
     public const float FrameSeconds = 1f / 50f;
 
-    public TestHost(Action<Scene>? build = null, int seed = 1)
+    public TestHost(Action<Scene>? build = null)
     {
-        Host = new EngineHost(HostOptions.ForTests(seed));
+        Host = TestHosts.Create();
         Host.Log.AddSink(Lines.Add);
         Host.Scenes.Register("test", 0, scene => build?.Invoke(scene));
         Host.Scenes.LoadImmediately("test");
@@ -23,4 +24,11 @@ internal sealed class TestHost
     public Scene Scene => Host.ActiveScene;
 
     public void Frames(int count = 1) => Host.RunFrames(count, FrameSeconds);
+
+    /// <summary>Lets log faults containing <paramref name="fragment"/> through: the test provokes them.</summary>
+    public TestHost Expect(string fragment)
+    {
+        Host.LogWatch().Expect(fragment);
+        return this;
+    }
 }

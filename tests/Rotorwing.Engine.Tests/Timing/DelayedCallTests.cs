@@ -91,6 +91,7 @@ public class DelayedCallTests
     [Fact]
     public void InvokeOfAMissingMethod_IsLogged()
     {
+        test.Expect("Delayed call Nope has no method");
         Caller c = NewCaller();
         c.Invoke("Nope", 0f);
         test.Frames(1);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rotorwing.Engine.Drawing;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.UI;
 using Rotorwing.Engine.UI.Layout;
@@ -71,5 +72,27 @@ public class LayoutGroupTests
         ui.Frame();
         Assert.Equal(oneLine * 3f, rect.Size.Y, 3);
         Assert.Equal(12f, oneLine, 3);
+    }
+    [Theory]
+    [InlineData("Supercalifragilisticexpialidocious", 120f, 16f)]
+    [InlineData("Rotor spinning up: Supercalifragilisticexpialidocious helicopter", 120f, 14f)]
+    [InlineData("Fuel low\r\nReturn to the pad now please", 90f, 12f)]
+    public void ContentSizeFitter_WrappedLabel_IsAsTallAsTheLinesItDraws(string text, float width, float fontSize)
+    {
+        ui.Host.TextMeasurer = GameFonts.Measurer;
+        RectTransform rect = ui.Box("chat", 0f, 0f, width, 10f);
+        TextLabel label = rect.SceneObject.AddComponent<TextLabel>();
+        label.FontSize = fontSize;
+        label.Text = text;
+        rect.SceneObject.AddComponent<ContentSizeFitter>();
+        ui.Frame();
+        ui.Frame();
+
+        DrawCommand drawn = Assert.Single(ui.Commands);
+        var lines = new List<TextLine>();
+        TextLayout.Layout(drawn.Text!, drawn.Rect, drawn.FontSize, drawn.Alignment, drawn.WordWrap, drawn.Bold, GameFonts.Measurer, lines);
+        Assert.True(lines.Count > 1, "the text wraps");
+        Assert.Equal(lines.Count * GameFonts.Measurer.LineHeight(fontSize), rect.Size.Y, 3);
+        Assert.All(lines, l => Assert.True(l.Width <= width + 0.01f, $"line {l} is wider than the label"));
     }
 }

@@ -4,6 +4,7 @@ using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Input;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
+using Rotorwing.TestSupport;
 
 namespace Rotorwing.Engine.Tests.UI;
 
@@ -14,7 +15,7 @@ internal sealed class UiHarness
 
     public UiHarness(int width = 1280, int height = 720)
     {
-        Host = new EngineHost(HostOptions.ForTests() with { ScreenWidth = width, ScreenHeight = height });
+        Host = TestHosts.Create(HostOptions.ForTests() with { ScreenWidth = width, ScreenHeight = height });
         Host.Scenes.Register("t", 0, _ => { });
         Host.Scenes.LoadImmediately("t");
         Canvas = Scene.Create("Canvas").AddComponent<Canvas>();

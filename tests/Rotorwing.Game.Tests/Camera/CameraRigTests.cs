@@ -3,6 +3,7 @@ using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Scenes;
+using Rotorwing.TestSupport;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Camera;
@@ -13,7 +14,7 @@ public class CameraRigTests
 
     private static (EngineHost Host, SceneObject Target, NewSmoothFollow Follow) FollowFixture(float targetYaw)
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        var host = TestHosts.Create(HostOptions.ForTests());
         SceneObject? target = null;
         NewSmoothFollow? follow = null;
         host.Scenes.Register("follow", -1, scene =>

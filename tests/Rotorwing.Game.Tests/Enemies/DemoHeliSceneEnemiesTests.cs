@@ -8,6 +8,7 @@ using Rotorwing.Engine.UI;
 using Rotorwing.Game.Content;
 using Rotorwing.Game.Scenes;
 using Rotorwing.Game.Tests.Support;
+using Rotorwing.TestSupport;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Enemies;
@@ -21,9 +22,9 @@ public class DemoHeliSceneEnemiesTests
 
     private static EngineHost Load()
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        var host = TestHosts.Create();
         new GameModule().Register(host);
-        host.Scenes.LoadImmediately(DemoHeliScene.Name);
+        host.Scenes.LoadImmediately(GameScenes.DemoHeli);
         host.RunFrame(0.02f);
         return host;
     }
@@ -72,7 +73,7 @@ public class DemoHeliSceneEnemiesTests
             }
         }
 
-        Assert.Equal(DemoHeliScene.Name, host.ActiveScene.Name);
+        Assert.Equal(GameScenes.DemoHeli, host.ActiveScene.Name);
         Assert.True(closest >= radius, $"a tank's centre came within {closest} m of a building");
         for (int k = 0; k < tanks.Length; k++)
         {

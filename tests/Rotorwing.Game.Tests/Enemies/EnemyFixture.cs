@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.TestSupport;
 
 namespace Rotorwing.Game.Tests.Enemies;
 
@@ -17,7 +18,7 @@ internal sealed class EnemyFixture
     {
         Rocket = new Template("TestRocket", _ => { });
         Explosion = new Template("TestExplosion", _ => { });
-        Host = new EngineHost(HostOptions.ForTests());
+        Host = TestHosts.Create();
         Host.Log.AddSink(Lines.Add);
         Host.Scenes.Register("menuStandIn", 0, _ => { });
         Host.Scenes.Register("enemyTest", 1, scene => build(this, scene));

@@ -6,6 +6,7 @@ using Rotorwing.Engine.UI;
 using Rotorwing.Game.Content;
 using Rotorwing.Game.Scenes;
 using Rotorwing.Game.Tests.Support;
+using Rotorwing.TestSupport;
 using TelvoFlakFramework;
 using TelvoHeliproject;
 
@@ -19,7 +20,7 @@ public class DemoHeliVsFlakSceneTests
 
     private static (EngineHost Host, List<string> Lines) Load()
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        EngineHost host = TestHosts.Create();
         var lines = new List<string>();
         host.Log.AddSink(lines.Add);
         new GameModule().Register(host);

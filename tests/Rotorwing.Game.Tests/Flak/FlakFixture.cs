@@ -4,6 +4,7 @@ using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.TestSupport;
 using TelvoFlakFramework;
 
 namespace Rotorwing.Game.Tests.Flak;
@@ -19,7 +20,7 @@ internal sealed class FlakFixture
 
     public FlakFixture(Action<FlakFixture, Scene> build, int seed = 1)
     {
-        Host = new EngineHost(HostOptions.ForTests(seed));
+        Host = TestHosts.Create(HostOptions.ForTests(seed));
         new GameModule().Register(Host);
         Host.Log.AddSink(Lines.Add);
         Shell = new Template(ShellName, root =>

@@ -4,6 +4,7 @@ using Rotorwing.Engine.Input;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
 using Rotorwing.Game.Scenes;
+using Rotorwing.TestSupport;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Heli;
@@ -18,7 +19,7 @@ internal sealed class CockpitFixture
 
     public CockpitFixture(bool withHelicopter = true, Action<Scene>? extra = null)
     {
-        Host = new EngineHost(HostOptions.ForTests() with { ScreenWidth = 1280, ScreenHeight = 720 });
+        Host = TestHosts.Create(HostOptions.ForTests() with { ScreenWidth = 1280, ScreenHeight = 720 });
         Host.Log.AddSink(Lines.Add);
         new GameModule().Register(Host);
         Host.Scenes.Register("cockpitTest", -1, scene =>

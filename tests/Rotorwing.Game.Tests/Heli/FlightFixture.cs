@@ -4,6 +4,7 @@ using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game;
 using Rotorwing.Game.Scenes;
+using Rotorwing.TestSupport;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Heli;
@@ -17,7 +18,7 @@ internal sealed class FlightFixture
 
     public FlightFixture(Action<ZibHelicopterScript>? configure = null, float startHeight = -1f)
     {
-        Host = new EngineHost(HostOptions.ForTests());
+        Host = TestHosts.Create(HostOptions.ForTests());
         Host.Log.AddSink(Lines.Add);
         new GameModule().Register(Host);
         Host.Scenes.Register("flightTest", -1, scene =>

@@ -1,7 +1,10 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Scenes;
+using Rotorwing.TestSupport;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Scenes;
@@ -11,41 +14,60 @@ public class DemoFlightTests
 {
     private static readonly string Script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scenes", "demo-flight.txt"));
 
-    private static (EngineHost Host, SceneObject Heli) Fly(string sceneName, ZibStaticVariable.HeliType? variant, int frames)
+    private static (EngineHost Host, SceneObject Heli) Fly(string sceneName, int frames, Action<Scene>? afterEachFrame = null)
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        EngineHost host = TestHosts.Create();
         new GameModule().Register(host);
         host.Scenes.LoadImmediately(sceneName);
         // The mission controller switches the chosen helicopter on before the first frame's updates.
         host.RunFrame(0.02f);
         SceneObject heli = host.ActiveScene.FindWithTag("Player")!;
-        if (variant is { } chosen)
-        {
-            Assert.Equal(chosen == ZibStaticVariable.HeliType.realHeli ? "realHeli" : "cubeHeli", heli.Name);
-        }
 
         _ = new InputScriptPlayer(host, InputScriptParser.Parse(Script));
-        host.RunFrames(frames, 0.02f);
+        for (int i = 0; i < frames; i++)
+        {
+            host.RunFrame(0.02f);
+            afterEachFrame?.Invoke(host.ActiveScene);
+        }
+
         return (host, heli);
+    }
+
+    /// <summary>A hash of the world position and rotation of every object of the scene after every frame of the flight.</summary>
+    private static string FlightHash(string sceneName, int frames)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        float[] pose = new float[7];
+        Fly(sceneName, frames, scene =>
+        {
+            foreach (SceneObject o in scene.AllObjects)
+            {
+                Vector3 p = o.Transform.Position;
+                Quaternion q = o.Transform.Rotation;
+                (pose[0], pose[1], pose[2], pose[3], pose[4], pose[5], pose[6]) = (p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W);
+                hash.AppendData(MemoryMarshal.AsBytes(pose.AsSpan()));
+            }
+        });
+        return Convert.ToHexString(hash.GetHashAndReset());
     }
 
     [Fact]
     public void ScriptedFlight_Climbs_Turns_AndTravels()
     {
-        (EngineHost host, SceneObject heli) = Fly(DemoHeliScene.Name, null, 2000);
+        (EngineHost host, SceneObject heli) = Fly(GameScenes.DemoHeli, 2000);
         ZibHelicopterScript flight = heli.GetComponent<ZibHelicopterScript>()!;
         Vector3 position = heli.Transform.Position;
         Assert.True(flight.altitude > 30f, $"altitude {flight.altitude}");
         Assert.True(new Vector2(position.X, position.Z).Length() > 40f, $"travelled only to {position}");
         Assert.InRange(heli.Transform.EulerAngles.Y, 45f, 270f);
-        Assert.Equal(DemoHeliScene.Name, host.ActiveScene.Name);
+        Assert.Equal(GameScenes.DemoHeli, host.ActiveScene.Name);
     }
 
     [Fact]
-    public void SameScript_SameFlight()
+    public void SameScript_SameFlight_EveryPoseOfEveryFrame()
     {
-        Vector3 first = Fly(EmptyScene.Name, null, 1700).Heli.Transform.Position;
-        Vector3 second = Fly(EmptyScene.Name, null, 1700).Heli.Transform.Position;
+        string first = FlightHash(GameScenes.Empty, 1700);
+        string second = FlightHash(GameScenes.Empty, 1700);
         Assert.Equal(first, second);
     }
 }

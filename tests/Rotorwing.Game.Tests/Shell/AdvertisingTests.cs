@@ -1,5 +1,6 @@
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Game.Shell.Ads;
+using Rotorwing.TestSupport;
 
 namespace Rotorwing.Game.Tests.Shell;
 
@@ -8,12 +9,12 @@ public class AdvertisingTests
     [Fact]
     public void ShowBeforeLoad_DoesNothing_AfterLoadShowsExactlyOnce()
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        var host = TestHosts.Create(HostOptions.ForTests());
         var service = new HouseAdService(host);
         var shown = new List<string>();
         service.Showing += ad => shown.Add(ad.UnitId);
         InterstitialDemo? demo = null;
-        InterstitialDemo.Service = service;
+        host.Services.Set<IAdService>(service);
         host.Scenes.Register("s", 0, scene => demo = scene.Create("ads").AddComponent<InterstitialDemo>());
         host.Scenes.LoadImmediately("s");
         host.RunFrames(10, 0.02f);
@@ -31,7 +32,7 @@ public class AdvertisingTests
     [Fact]
     public void AnInterstitialNeverLoaded_IsNeverShown()
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        var host = TestHosts.Create(HostOptions.ForTests());
         var service = new HouseAdService(host);
         IInterstitialAd ad = service.CreateInterstitial("unit");
         host.RunFrames(200, 0.02f);

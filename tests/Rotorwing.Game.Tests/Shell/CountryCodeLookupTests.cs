@@ -1,6 +1,8 @@
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Engine.Web;
 using Rotorwing.Game.Tests.Support;
+using Rotorwing.TestSupport;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Shell;
@@ -9,33 +11,26 @@ public class CountryCodeLookupTests
 {
     private const float Frame = 0.02f;
 
-    private static EngineHost MenuWith(string url)
+    private static EngineHost MenuWith(ScriptedWeb web, string url = "http://geo.test/json.gp")
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        EngineHost host = TestHosts.Create();
+        host.Web = new WebClient(web);
         host.Scenes.Register("menu", 0, scene => scene.Create("menu").AddComponent<ZibMainMenuControl>().countryServiceUrl = url);
         host.Scenes.LoadImmediately("menu");
         return host;
     }
 
-    /// <summary>Frames paced against the wall clock, so a reply arriving in real time lands at the right game time.</summary>
-    private static void RunPaced(EngineHost host, int frames, Func<bool> until)
-    {
-        for (int i = 0; i < frames && !until(); i++)
-        {
-            host.RunFrame(Frame);
-            Thread.Sleep(TimeSpan.FromSeconds(Frame));
-        }
-    }
-
     private static bool Stored(EngineHost host) => host.Preferences.HasKey(ZibMainMenuControl.CountryCodeKey);
 
     [Fact]
-    public void ReplyWithTheKey_StoresItsTwoLetters()
+    public void ReplyWithTheKey_StoresItsTwoLettersAtTheNextPoll()
     {
-        using var server = new LoopbackHttpServer(200, "{\"geoplace\":\"x\",\"countryCode\":\"IT\",\"region\":\"y\"}");
-        EngineHost host = MenuWith(server.Url);
-        RunPaced(host, 400, () => Stored(host));
+        var web = ScriptedWeb.Replying(200, "{\"geoplace\":\"x\",\"countryCode\":\"IT\",\"region\":\"y\"}");
+        EngineHost host = MenuWith(web);
+        Assert.True(host.RunUntil(() => Stored(host), 100, Frame));
         Assert.Equal("IT", host.Preferences.GetString(ZibMainMenuControl.CountryCodeKey));
+        Assert.Equal("http://geo.test/json.gp", Assert.Single(web.Requested).ToString());
+        Assert.True(host.Time.Time <= ZibMainMenuControl.PollSeconds + Frame, $"stored after {host.Time.Time} s of game time");
     }
 
     [Theory]
@@ -44,31 +39,45 @@ public class CountryCodeLookupTests
     [InlineData(200, "{\"countryCode\":\"")]        // too short to hold the code
     public void ErrorOrUnusableReply_StoresXX(int status, string body)
     {
-        using var server = new LoopbackHttpServer(status, body);
-        EngineHost host = MenuWith(server.Url);
-        RunPaced(host, 400, () => Stored(host));
+        EngineHost host = MenuWith(ScriptedWeb.Replying(status, body));
+        Assert.True(host.RunUntil(() => Stored(host), 100, Frame));
         Assert.Equal("XX", host.Preferences.GetString(ZibMainMenuControl.CountryCodeKey));
     }
 
     [Fact]
     public void RefusedConnection_StoresXXWithinOnePoll()
     {
-        EngineHost host = MenuWith($"http://127.0.0.1:{LoopbackHttpServer.FreePort()}/json.gp");
-        RunPaced(host, 400, () => Stored(host));
+        EngineHost host = MenuWith(ScriptedWeb.Refusing());
+        Assert.True(host.RunUntil(() => Stored(host), 100, Frame));
         Assert.Equal("XX", host.Preferences.GetString(ZibMainMenuControl.CountryCodeKey));
         Assert.True(host.Time.Time < 1f, $"stored after {host.Time.Time} s of game time");
     }
 
     [Fact]
+    public void ReplyAfterSevenSeconds_IsStillTaken()
+    {
+        var web = ScriptedWeb.Holding();
+        EngineHost host = MenuWith(web);
+        host.RunFrames(350, Frame);
+        Assert.False(Stored(host));
+        web.Answer(200, "{\"countryCode\":\"NO\"}");
+        Assert.True(host.RunUntil(() => Stored(host), 20, Frame));
+        Assert.Equal("NO", host.Preferences.GetString(ZibMainMenuControl.CountryCodeKey));
+    }
+
+    [Fact]
     public void SlowReply_IsNotWaitedForBeyondEightSeconds()
     {
-        using var server = new LoopbackHttpServer(200, "{\"countryCode\":\"IT\"}", TimeSpan.FromSeconds(9));
-        EngineHost host = MenuWith(server.Url);
+        var web = ScriptedWeb.Holding();
+        EngineHost host = MenuWith(web);
         host.RunFrames(399, Frame);
         Assert.False(Stored(host));
         host.RunFrames(20, Frame);
         Assert.Equal("XX", host.Preferences.GetString(ZibMainMenuControl.CountryCodeKey));
         Assert.InRange(host.Time.Time, 8f, 8.45f);
+        web.Answer(200, "{\"countryCode\":\"IT\"}");
+        host.RunFrames(20, Frame);
+        Assert.Equal("XX", host.Preferences.GetString(ZibMainMenuControl.CountryCodeKey));
     }
 
     [Theory]
@@ -82,7 +91,7 @@ public class CountryCodeLookupTests
     [Fact]
     public void PlayMultiplayerButton_OpensThePanels_OthersDoNothing()
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        EngineHost host = TestHosts.Create();
         ZibMainMenuControl? control = null;
         host.Scenes.Register("menu", 0, scene =>
         {

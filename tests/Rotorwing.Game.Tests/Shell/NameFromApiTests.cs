@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Game.Tests.Support;
+using Rotorwing.TestSupport;
 
 namespace Rotorwing.Game.Tests.Shell;
 
@@ -9,7 +10,7 @@ public class NameFromApiTests
 {
     private static (EngineHost Host, NameFromAPI Name) Scene(int seed, string? sentBeforeStart = null)
     {
-        var host = new EngineHost(HostOptions.ForTests(seed));
+        var host = TestHosts.Create(HostOptions.ForTests(seed));
         NameFromAPI? name = null;
         host.Scenes.Register("s", 0, scene => name = scene.Create("name").AddComponent<NameFromAPI>());
         host.Scenes.LoadImmediately("s");

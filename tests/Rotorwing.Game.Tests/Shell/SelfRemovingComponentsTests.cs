@@ -1,5 +1,6 @@
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.TestSupport;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Shell;
@@ -8,7 +9,7 @@ public class SelfRemovingComponentsTests
 {
     private static EngineHost Run(Action<Scene> build, int frames)
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        var host = TestHosts.Create(HostOptions.ForTests());
         host.Scenes.Register("s", 0, build);
         host.Scenes.LoadImmediately("s");
         host.RunFrames(frames, 0.02f);

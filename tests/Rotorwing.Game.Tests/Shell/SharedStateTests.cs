@@ -79,4 +79,22 @@ public sealed class SharedStateTests : IDisposable
         Assert.Throws<FileNotFoundException>(() => ZibCommonStaticData.getSavedInt("nothing", folder));
         Assert.Throws<FileNotFoundException>(() => ZibCommonStaticData.getStringList("nothing", folder));
     }
+
+    [Fact]
+    public void SaveInt_OverAnOldFile_ReplacesItWholeInsteadOfRewritingItInPlace()
+    {
+        string path = Path.Combine(folder, "score");
+        ZibCommonStaticData.saveInt(7, "score", folder);
+        // A reader that holds the old file: an in-place rewrite would change what it reads, a replacement does not.
+        using (var keptOpen = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            ZibCommonStaticData.saveInt(123456, "score", folder);
+
+            using var reader = new StreamReader(keptOpen);
+            Assert.Equal("7", reader.ReadToEnd());
+        }
+
+        Assert.Equal(123456, ZibCommonStaticData.getSavedInt("score", folder));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
 }

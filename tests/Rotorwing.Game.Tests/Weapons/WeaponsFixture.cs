@@ -6,6 +6,7 @@ using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Content;
 using Rotorwing.Game.Scenes;
+using Rotorwing.TestSupport;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Weapons;
@@ -20,7 +21,7 @@ internal sealed class WeaponsFixture
 
     public WeaponsFixture(bool withHelicopter = true, float heliHeight = 40f, Action<SceneObject>? beforeStart = null, Action<Scene>? world = null)
     {
-        Host = new EngineHost(HostOptions.ForTests());
+        Host = TestHosts.Create();
         Host.Log.AddSink(Lines.Add);
         new GameModule().Register(Host);
         Host.Scenes.Register("weaponsTest", -1, scene =>

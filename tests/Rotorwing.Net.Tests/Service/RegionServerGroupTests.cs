@@ -22,17 +22,19 @@ public class RegionServerGroupTests
         var table = new RegionTable(group.Servers.Select(s => new RegionEndpoint(s.Region, "127.0.0.1", s.Port)));
         using var euClient = new RoomClient(new LiteNetClientTransport(), table);
         using var usClient = new RoomClient(new LiteNetClientTransport(), table);
+        using var euWatcher = new RoomClient(new LiteNetClientTransport(), table);
         euClient.Connect("eu", "1.0");
         usClient.Connect("us", "1.0");
-        Assert.True(Until(() => euClient.InLobby && usClient.InLobby, euClient, usClient));
+        euWatcher.Connect("eu", "1.0");
+        Assert.True(Until(() => euClient.InLobby && usClient.InLobby && euWatcher.InLobby, euClient, usClient, euWatcher));
 
         euClient.CreateRoom("OnlyInEurope", new RoomOptions());
-        Assert.True(Until(() => euClient.InRoom, euClient, usClient));
-        Thread.Sleep(400); // longer than the room-list interval
+        // Once the list update reached the other lobby of its own region, any update for the other region's lobby would have too.
+        Assert.True(Until(() => euClient.InRoom && euWatcher.RoomList.Count == 1, euClient, usClient, euWatcher));
         Assert.True(Until(() => group.Totals().Rooms == 1, euClient, usClient));
         usClient.Service();
         Assert.Empty(usClient.RoomList);
-        Assert.Equal(2, group.Totals().Players);
+        Assert.Equal(3, group.Totals().Players);
         lock (log)
         {
             Assert.Contains(log, l => l.StartsWith("[eu] room created 'OnlyInEurope'", StringComparison.Ordinal));

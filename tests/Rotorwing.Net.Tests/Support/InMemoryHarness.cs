@@ -27,11 +27,32 @@ public sealed class InMemoryHarness : ServiceHarness
 
     public InMemoryNetwork Network => network;
 
-    public override TestPeer AddClient(string name, bool withEngine = false)
+    public override TestPeer AddClient(string name, bool withEngine = false) => AddClientFrom("127.0.0.1", name, withEngine);
+
+    /// <summary>A client the server sees coming from <paramref name="address"/>.</summary>
+    public TestPeer AddClientFrom(string address, string name, bool withEngine = false)
     {
-        var peer = new TestPeer(name, network.CreateClient(), Regions, withEngine);
+        var peer = new TestPeer(name, network.CreateClient(address), Regions, withEngine);
         peers.Add(peer);
         return peer;
+    }
+
+    /// <summary>A client from <paramref name="address"/> in the lobby.</summary>
+    public TestPeer ConnectedFrom(string address, string name)
+    {
+        TestPeer peer = AddClientFrom(address, name);
+        peer.Client.Connect(Region, Version);
+        Assert.True(RunUntil(() => peer.Client.InLobby), $"{name} did not reach the lobby");
+        return peer;
+    }
+
+    /// <summary>Steps for that many seconds of the server's clock.</summary>
+    public void StepFor(double seconds)
+    {
+        for (int i = 0; i < (int)Math.Ceiling(seconds * 60); i++)
+        {
+            Step();
+        }
     }
 
     public override void Step()

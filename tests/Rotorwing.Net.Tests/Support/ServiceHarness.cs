@@ -29,6 +29,13 @@ public abstract class ServiceHarness : IDisposable
 
     public abstract TestPeer AddClient(string name, bool withEngine = false);
 
+    /// <summary>Steps and disposes a peer the test built itself, with a transport of its choosing.</summary>
+    public TestPeer Adopt(TestPeer peer)
+    {
+        peers.Add(peer);
+        return peer;
+    }
+
     /// <summary>One tick of the server (when the test drives it) and one step of every client.</summary>
     public abstract void Step();
 

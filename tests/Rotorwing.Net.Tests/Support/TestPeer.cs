@@ -4,6 +4,7 @@ using Rotorwing.Net.Protocol.Messages;
 using Rotorwing.Net.Regions;
 using Rotorwing.Net.Transport;
 using Rotorwing.Net.Views;
+using Rotorwing.TestSupport;
 
 namespace Rotorwing.Net.Tests.Support;
 
@@ -17,7 +18,7 @@ public sealed class TestPeer : IRoomCallbacks, IDisposable
         Client.AddCallbackTarget(this);
         if (withEngine)
         {
-            Host = new EngineHost(HostOptions.ForTests());
+            Host = TestHosts.Create(HostOptions.ForTests());
             Host.Log.LineWritten += Log.Add;
             TestContent.Register(Host);
             Session = new NetworkSession(Host, Client);
@@ -99,4 +100,7 @@ public sealed class TestPeer : IRoomCallbacks, IDisposable
     void IRoomCallbacks.OnPlayerPropertiesChanged(NetPlayer player) => Events.Add($"player changed:{player.Name}");
 
     void IRoomCallbacks.OnRoomPropertiesChanged(IReadOnlyDictionary<string, string> properties) => Events.Add("room changed");
+
+    void IRoomCallbacks.OnOperationFailed(Rotorwing.Net.Protocol.MessageType operation, RoomError error, string reason) =>
+        Events.Add($"operation failed:{operation}:{error}");
 }

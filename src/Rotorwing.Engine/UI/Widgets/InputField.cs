@@ -209,7 +209,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         ScreenPlacement placement = TextComponent.RectTransform.GetScreenPlacement();
         float fontSize = TextComponent.FontSize * placement.Scale.Y;
         float x = CaretX(painter.TextMeasurer, placement.Rect, fontSize);
-        float lineHeight = TextWrapping.LineHeight(painter.TextMeasurer, fontSize, TextComponent.Bold);
+        float lineHeight = TextLayout.LineHeight(painter.TextMeasurer, fontSize, TextComponent.Bold);
         Rect r = placement.Rect;
         float top = TextComponent.Alignment switch
         {

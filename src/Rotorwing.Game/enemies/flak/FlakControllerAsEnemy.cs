@@ -70,7 +70,9 @@ public partial class FlakControllerAsEnemy : Behaviour
     private bool autoFinderBullet = true;
 
     // Recoil and muzzle effects stay off: nothing in the game switches them on.
-    private bool animateCannons = false;
+#pragma warning disable CS0649
+    private bool animateCannons;
+#pragma warning restore CS0649
 
     public float startShootAtMeter = 1500f;
 

@@ -17,7 +17,6 @@ namespace Rotorwing.Game.Scenes.Menus;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = SceneNames.MainMenu;
 
     public const float PanelWidth = 460f;
 
@@ -29,6 +28,10 @@ public static class MainMenuScene
         SceneObject controllerObject = scene.Create("MainMenuController");
         controllerObject.Tag = "GameController";
         ZibMainMenuController controller = controllerObject.AddComponent<ZibMainMenuController>();
+        GameSettings settings = GameSettings.Of(scene.Host);
+        controller.multiplayerEnabled = settings.MultiplayerEnabled;
+        controller.publisherPageUrl = settings.PublisherPageUrl;
+        controllerObject.AddComponent<PageNotOpenedNotice>();
 
         SceneObject canvas = UiParts.Canvas(scene, "CanvasMainMenu", 0);
         RectTransform panel = UiParts.Anchored(canvas, "MenuPanel", new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(PanelWidth, 560f));
@@ -58,7 +61,7 @@ public static class MainMenuScene
         top += height + gap;
         MenuWidgets.LinkedButton(p, controllerObject, ZibMainMenuController.MultiplayerButtonName, "Multiplayer", left, top, full, height, accent: true);
         top += height + gap;
-        MenuWidgets.SceneButton(p, "ButtonQuickStart", "Quick start", SceneNames.QuickStart, left, top, half, height);
+        MenuWidgets.SceneButton(p, "ButtonQuickStart", "Quick start", GameScenes.QuickStart, left, top, half, height);
         MenuWidgets.LinkedButton(p, controllerObject, "ButtonAssetStore", "More games", left + half + gap, top, half, height);
         top += height + 22f;
 

@@ -4,6 +4,7 @@ using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
 using Rotorwing.Engine.UI.Widgets;
+using Rotorwing.Game.Shell;
 using Rotorwing.Game.Shell.Ads;
 using Rotorwing.Game.Shell.Hud;
 
@@ -21,6 +22,9 @@ public static class MenuAdvertising
     {
         SceneObject o = scene.Create("Advertising");
         InterstitialDemo ad = o.AddComponent<InterstitialDemo>();
+        GameSettings settings = GameSettings.Of(scene.Host);
+        ad.applicationId = settings.AdApplicationId;
+        ad.interstitialUnitId = settings.AdInterstitialUnitId;
         InterstitialView view = o.AddComponent<InterstitialView>();
         view.screen = Screen(scene, view);
         InterstitialOnReturn trigger = o.AddComponent<InterstitialOnReturn>();

@@ -12,17 +12,13 @@ namespace Rotorwing.Game.Scenes.Menus;
 /// </summary>
 public static class MultiplayerPlaceholderScene
 {
-    public const string Name = SceneNames.MultiplayerMenu;
-
-    public static SceneDefinition Definition() => new(Name, SceneNames.MultiplayerMenuIndex, Build);
-
-    private static IEnumerable<float> Build(Scene scene)
+    public static IEnumerable<float> Build(Scene scene)
     {
         MenuBackdrop.Build(scene, ZibStaticVariable.heliType);
         yield return 0.6f;
-        PlaceholderScene.Card(scene, Name, out TextLabel status);
+        PlaceholderScene.Card(scene, GameScenes.MultiplayerMenu, out TextLabel status);
         SceneObject menu = scene.Create("MultiplayerMenuControl");
-        menu.AddComponent<ZibMainMenuControl>();
+        menu.AddComponent<ZibMainMenuControl>().countryServiceUrl = GameSettings.Of(scene.Host).CountryServiceUrl;
         menu.AddComponent<NameFromAPI>();
         menu.AddComponent<PilotStatusLine>().label = status;
         yield return 1f;

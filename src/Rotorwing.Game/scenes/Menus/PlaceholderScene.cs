@@ -19,9 +19,6 @@ public static class PlaceholderScene
 
     public const string BackButtonName = "ButtonBackToMenu";
 
-    public static SceneDefinition Definition(string name, int buildIndex) =>
-        new(name, buildIndex, scene => Build(scene, name));
-
     public static IEnumerable<float> Build(Scene scene, string name)
     {
         MenuBackdrop.Build(scene, ZibStaticVariable.heliType);
@@ -38,11 +35,11 @@ public static class PlaceholderScene
         MenuWidgets.Panel(card, MenuWidgets.PanelColor);
         SceneObject c = card.SceneObject;
         MenuWidgets.Panel(MenuWidgets.At(c, "AccentBar", 0f, 0f, 620f, 5f), MenuWidgets.AccentColor).RaycastTarget = false;
-        MenuWidgets.Text(MenuWidgets.At(c, "Title", 36f, 30f, 548f, 46f), SceneTitles.For(name), 34f, MenuWidgets.TextColor, TextAnchor.MiddleLeft, bold: true);
+        MenuWidgets.Text(MenuWidgets.At(c, "Title", 36f, 30f, 548f, 46f), GameScenes.TitleOf(name), 34f, MenuWidgets.TextColor, TextAnchor.MiddleLeft, bold: true);
         MenuWidgets.Text(MenuWidgets.At(c, "SceneName", 36f, 80f, 548f, 26f), "Scene \"" + name + "\"", 17f, MenuWidgets.AccentColor, TextAnchor.MiddleLeft, bold: true);
         MenuWidgets.Text(MenuWidgets.At(c, "ComingLine", 36f, 118f, 548f, 30f), ComingLine, 20f, MenuWidgets.TextColor, TextAnchor.MiddleLeft);
         status = MenuWidgets.Text(MenuWidgets.At(c, "Status", 36f, 154f, 548f, 28f), "", 17f, MenuWidgets.MutedTextColor, TextAnchor.MiddleLeft);
-        MenuWidgets.SceneButton(c, BackButtonName, "Back to menu", SceneNames.MainMenu, 36f, 220f, 240f, 48f, accent: true);
+        MenuWidgets.SceneButton(c, BackButtonName, "Back to menu", GameScenes.MainMenu, 36f, 220f, 240f, 48f, accent: true);
         return c;
     }
 }

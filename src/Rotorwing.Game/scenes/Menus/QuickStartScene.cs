@@ -5,6 +5,7 @@ using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Scenes;
 using Rotorwing.Engine.UI.Layout;
 using Rotorwing.Game.Shell;
+using Rotorwing.Game.Shell.Menus;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Scenes.Menus;
@@ -12,19 +13,17 @@ namespace Rotorwing.Game.Scenes.Menus;
 /// <summary>The quick-start screen: the immediate-mode <see cref="mainMenu"/> over the menu's backdrop, and a way back.</summary>
 public static class QuickStartScene
 {
-    public const string Name = SceneNames.QuickStart;
-
-    public static SceneDefinition Definition() => new(Name, -1, Build);
-
-    private static IEnumerable<float> Build(Scene scene)
+    public static IEnumerable<float> Build(Scene scene)
     {
         MenuBackdrop.Build(scene, ZibStaticVariable.heliType);
         yield return 0.6f;
         mainMenu menu = scene.Create("QuickStartMenu").AddComponent<mainMenu>();
         menu._skin = Skin();
+        menu.samplesPageUrl = GameSettings.Of(scene.Host).SamplesPageUrl;
+        menu.SceneObject.AddComponent<PageNotOpenedNotice>();
         menu.windowRect = new Rect(20f, 20f, 660f, 640f);
         SceneObject canvas = UiParts.Canvas(scene, "CanvasQuickStart", 0);
-        MenuWidgets.SceneButton(canvas, PlaceholderScene.BackButtonName, "Back to menu", SceneNames.MainMenu, 24f, 24f, 200f, 46f, accent: true);
+        MenuWidgets.SceneButton(canvas, PlaceholderScene.BackButtonName, "Back to menu", GameScenes.MainMenu, 24f, 24f, 200f, 46f, accent: true);
         yield return 1f;
     }
 

@@ -9,15 +9,6 @@ namespace Rotorwing.Game.Shell.Ads;
 /// </summary>
 public sealed class InterstitialOnReturn : Behaviour
 {
-    private static int visits;
-
-    /// <summary>Menu visits so far in this run.</summary>
-    internal static int Visits
-    {
-        get => visits;
-        set => visits = value;
-    }
-
     /// <summary>Real seconds the trigger keeps asking before it gives up for this visit.</summary>
     public float waitSeconds = 6f;
 
@@ -29,8 +20,9 @@ public sealed class InterstitialOnReturn : Behaviour
 
     protected override void Start()
     {
-        visits++;
-        if (visits == 1 || ad is null)
+        MenuVisits visits = Host.Services.GetOrCreate<MenuVisits>();
+        visits.Count++;
+        if (visits.Count == 1 || ad is null)
         {
             Enabled = false;
             return;
@@ -49,4 +41,10 @@ public sealed class InterstitialOnReturn : Behaviour
 
         ad!.ShowAd();
     }
+}
+
+/// <summary>How many times this run has shown the menu (the first visit never shows an advertisement).</summary>
+public sealed class MenuVisits
+{
+    public int Count { get; set; }
 }

@@ -13,8 +13,8 @@ public sealed class InterstitialView : Behaviour
     /// <summary>The full-screen canvas of the advertisement, inactive while none is shown.</summary>
     public SceneObject? screen;
 
-    /// <summary>The service whose showings this view draws; the run's service unless a scene sets another.</summary>
-    public HouseAdService? service = InterstitialDemo.Service as HouseAdService;
+    /// <summary>The service whose showings this view draws; the host's advertising service unless a scene sets another.</summary>
+    public HouseAdService? service;
 
     private HouseAdService? listening;
 
@@ -22,6 +22,7 @@ public sealed class InterstitialView : Behaviour
 
     protected override void OnEnable()
     {
+        service ??= Host.Services.Find<IAdService>() as HouseAdService;
         listening = service;
         if (listening is not null)
         {

@@ -4,6 +4,7 @@ using Rotorwing.Engine.Input;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Scenes;
 
 /// <summary>
 /// The frame-rate read-out of the helicopter scenes, with two key hints, a "better graphic" toggle that switches
@@ -82,7 +83,9 @@ public class FramesPerSecond : Behaviour
             Gui.Skin = guiStyle;
         }
 
-        Gui.Label(new Rect(Host.Screen.Width - 75f, 10f, 70f, 20f), "FPS " + fps);
+        // Laid out in pixels of a 1280x720 screen and scaled with the HUD, so the read-out keeps its place and size.
+        Gui.Matrix = UiParts.HudMatrix(Host.Screen.Width, Host.Screen.Height);
+        Gui.Label(new Rect(Gui.ScreenSize.X - 75f, 10f, 70f, 20f), "FPS " + fps);
         Gui.Label(new Rect(10f, 40f, 200f, 60f), "Press 'W' For Start");
         Gui.Label(new Rect(10f, 70f, 200f, 60f), "Press 'F' For Shoot");
         toggleTxt = Gui.Toggle(new Rect(10f, 10f, 200f, 60f), toggleTxt, ToggleCaption);

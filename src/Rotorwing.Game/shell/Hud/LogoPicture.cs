@@ -29,10 +29,11 @@ public static class LogoPicture
         ['G'] = ["01110", "10001", "10000", "10111", "10001", "10001", "01111"],
     };
 
-    private static Picture? cached;
+    // Lazy, so hosts starting side by side (parallel tests) share one badge instead of racing to paint two.
+    private static readonly Lazy<Picture> Cached = new(Paint);
 
     /// <summary>The badge; painted once and shared.</summary>
-    public static Picture Instance => cached ??= Paint();
+    public static Picture Instance => Cached.Value;
 
     public static Picture Paint()
     {

@@ -9,7 +9,7 @@ namespace Rotorwing.Game.Shell.Hud;
 /// </summary>
 public sealed class ScreenshotKeySwitch : Behaviour
 {
-    public bool enableKey = GameSettings.Current.ScreenshotKey;
+    public bool enableKey = GameSettings.Defaults.ScreenshotKey;
 
     protected override void Update()
     {

@@ -3,6 +3,7 @@ using Rotorwing.Engine.Gui;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Scenes;
+using Rotorwing.Game.Scenes;
 
 namespace Rotorwing.Game.Shell.Menus;
 
@@ -64,7 +65,7 @@ public sealed class LoadingScreen : Behaviour
         float width = MathF.Min(640f, screen.X - 80f);
         float x = (screen.X - width) * 0.5f;
         float y = screen.Y * 0.5f - 60f;
-        Gui.Label(new Rect(x, y, width, 46f), "Loading " + SceneTitles.For(Load.SceneName), Title);
+        Gui.Label(new Rect(x, y, width, 46f), "Loading " + GameScenes.TitleOf(Load.SceneName), Title);
         var track = new Rect(x, y + 62f, width, 22f);
         Gui.Box(track, "", Track);
         float progress = Math.Clamp(ShownProgress, 0f, 1f);

@@ -1,5 +1,6 @@
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI.Widgets;
+using Rotorwing.Game.Scenes;
 using Rotorwing.Game.Shell;
 using Rotorwing.Game.Shell.Menus;
 
@@ -18,10 +19,10 @@ public class ZibMainMenuController : Behaviour
     public Toggle[] qualityToggle = [];
 
     /// <summary>Whether the way into online play is offered; the game's settings supply it.</summary>
-    public bool multiplayerEnabled = GameSettings.Current.MultiplayerEnabled;
+    public bool multiplayerEnabled = GameSettings.Defaults.MultiplayerEnabled;
 
     /// <summary>The page the store button opens; the game's settings supply it.</summary>
-    public string publisherPageUrl = GameSettings.Current.PublisherPageUrl;
+    public string publisherPageUrl = GameSettings.Defaults.PublisherPageUrl;
 
     protected override void Start()
     {
@@ -44,19 +45,19 @@ public class ZibMainMenuController : Behaviour
                 OpenHelicopterScene(ZibStaticVariable.HeliType.cubeHeli);
                 break;
             case "ButtonDemo2D":
-                LoadingScreen.LoadAsync(Scene, SceneNames.Demo2D);
+                LoadingScreen.LoadAsync(Scene, GameScenes.Demo2D);
                 break;
             case "ButtonDemo2DFakeHeli":
-                Host.Scenes.Load(SceneNames.FakeHeli);
+                Host.Scenes.Load(GameScenes.FakeHeli);
                 break;
             case "ButtonGoToHeliVsFlak":
-                Host.Scenes.Load(SceneNames.HeliVsFlak);
+                Host.Scenes.Load(GameScenes.HeliVsFlak);
                 break;
             case "ButtonEmptyScene":
-                Host.Scenes.Load(SceneNames.Empty);
+                Host.Scenes.Load(GameScenes.Empty);
                 break;
             case MultiplayerButtonName:
-                Host.Scenes.Load(SceneNames.MultiplayerMenu);
+                Host.Scenes.Load(GameScenes.MultiplayerMenu);
                 break;
             case "ButtonAssetStore":
                 Host.Platform.OpenUrl(publisherPageUrl);
@@ -101,6 +102,6 @@ public class ZibMainMenuController : Behaviour
 
         ZibStaticVariable.heliType = variant;
         ZibStaticVariable.gotOpenSceneFromMainMenu = true;
-        LoadingScreen.LoadAsync(Scene, SceneNames.DemoHeli);
+        LoadingScreen.LoadAsync(Scene, GameScenes.DemoHeli);
     }
 }

@@ -1,6 +1,7 @@
 using Rotorwing.Engine.Gui;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Scenes;
 using Rotorwing.Game.Shell;
 
 namespace TelvoHeliproject;
@@ -35,7 +36,7 @@ public class mainMenu : Behaviour
     public Rect windowRect = new(20f, 20f, 120f, 50f);
 
     /// <summary>The samples page; the game's settings supply it.</summary>
-    public string samplesPageUrl = GameSettings.Current.SamplesPageUrl;
+    public string samplesPageUrl = GameSettings.Defaults.SamplesPageUrl;
 
     protected override void OnGui()
     {
@@ -53,17 +54,17 @@ public class mainMenu : Behaviour
 
         if (Gui.Layout.Button("Fake Heli Scene"))
         {
-            Host.Scenes.Load(SceneNames.FakeHeli);
+            Host.Scenes.Load(GameScenes.FakeHeli);
         }
 
         if (Gui.Layout.Button("Apache Heli Scene"))
         {
-            Host.Scenes.Load(SceneNames.DemoHeli);
+            Host.Scenes.Load(GameScenes.DemoHeli);
         }
 
         if (Gui.Layout.Button("2D Apache Heli Scene"))
         {
-            Host.Scenes.Load(SceneNames.Demo2D);
+            Host.Scenes.Load(GameScenes.Demo2D);
         }
 
         foreach (string line in KeyLines)

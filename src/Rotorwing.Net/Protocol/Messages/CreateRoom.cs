@@ -4,6 +4,9 @@ namespace Rotorwing.Net.Protocol.Messages;
 public readonly record struct CreateRoom(string Name, byte MaxPlayers, bool IsOpen, bool IsVisible, Dictionary<string, string> Properties)
     : INetMessage<CreateRoom>
 {
+    /// <summary>Room property keys any player of the room may change; the others only the master client may.</summary>
+    public string[] OpenKeys { get; init; } = [];
+
     public static MessageType Type => MessageType.CreateRoom;
 
     public static Delivery Delivery => Delivery.ReliableOrdered;
@@ -15,6 +18,11 @@ public readonly record struct CreateRoom(string Name, byte MaxPlayers, bool IsOp
         writer.WriteBool(IsOpen);
         writer.WriteBool(IsVisible);
         PropertyTable.Write(writer, Properties);
+        writer.WriteByte((byte)OpenKeys.Length);
+        foreach (string key in OpenKeys)
+        {
+            writer.WriteString(key);
+        }
     }
 
     public static bool TryRead(ref PacketReader reader, out CreateRoom message)
@@ -22,12 +30,22 @@ public readonly record struct CreateRoom(string Name, byte MaxPlayers, bool IsOp
         message = default;
         if (!reader.TryReadString(NetLimits.RoomName, out string name) || !reader.TryReadByte(out byte max) ||
             !reader.TryReadBool(out bool open) || !reader.TryReadBool(out bool visible) ||
-            !PropertyTable.TryRead(ref reader, out Dictionary<string, string> properties))
+            !PropertyTable.TryRead(ref reader, out Dictionary<string, string> properties) ||
+            !reader.TryReadByte(out byte keyCount) || keyCount > NetLimits.PropertyCount)
         {
             return false;
         }
 
-        message = new CreateRoom(name, max, open, visible, properties);
+        string[] openKeys = keyCount == 0 ? [] : new string[keyCount];
+        for (int i = 0; i < keyCount; i++)
+        {
+            if (!reader.TryReadString(NetLimits.PropertyKey, out openKeys[i]) || openKeys[i].Length == 0)
+            {
+                return false;
+            }
+        }
+
+        message = new CreateRoom(name, max, open, visible, properties) { OpenKeys = openKeys };
         return true;
     }
 }

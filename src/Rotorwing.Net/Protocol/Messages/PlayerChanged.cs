@@ -1,6 +1,9 @@
 namespace Rotorwing.Net.Protocol.Messages;
 
-/// <summary>Server to client: a player of the room changed its name or properties (the record holds all of them).</summary>
+/// <summary>
+/// Server to client: a player of the room changed its name or properties. The record holds the name and only the
+/// keys that changed, so a one-key change costs one key on the wire whatever the size of the whole table.
+/// </summary>
 public readonly record struct PlayerChanged(PlayerRecord Player) : INetMessage<PlayerChanged>
 {
     public static MessageType Type => MessageType.PlayerChanged;

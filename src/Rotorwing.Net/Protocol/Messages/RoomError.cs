@@ -14,6 +14,24 @@ public enum RoomError : byte
     AlreadyInRoom = 8,
     NotReady = 9,
     ServerFull = 10,
+
+    /// <summary>The client sent more operations than its rate allows; this one was dropped.</summary>
+    RateLimited = 11,
+
+    /// <summary>Only the master client (or the owner) may do that.</summary>
+    NotAllowed = 12,
+
+    /// <summary>The properties would grow past the byte limit of the player or the room.</summary>
+    TooLarge = 13,
+
+    /// <summary>A value is out of range: a name, a position, a rotation.</summary>
+    InvalidValue = 14,
+
+    /// <summary>The client's address already holds as many rooms or connections as one address may.</summary>
+    AddressLimit = 15,
+
+    /// <summary>The client is not where the operation needs it (not in a room, already in the lobby).</summary>
+    WrongState = 16,
 }
 
 /// <summary>Which room operation failed.</summary>

@@ -11,7 +11,7 @@ public readonly record struct RoomFailed(RoomOperation Operation, RoomError Erro
     {
         writer.WriteByte((byte)Operation);
         writer.WriteByte((byte)Error);
-        writer.WriteString(Reason);
+        writer.WriteString(Reason.Length > NetLimits.ReasonText ? Reason[..NetLimits.ReasonText] : Reason);
     }
 
     public static bool TryRead(ref PacketReader reader, out RoomFailed message)

@@ -1,16 +1,25 @@
 namespace Rotorwing.Net.Protocol.Messages;
 
-/// <summary>Server to client in the lobby: every open and visible room of the region, in creation order.</summary>
+/// <summary>Server to client on entering the lobby: every open and visible room of the region, in creation order.</summary>
 public readonly record struct RoomList(RoomListEntry[] Rooms) : INetMessage<RoomList>
 {
     public static MessageType Type => MessageType.RoomList;
 
     public static Delivery Delivery => Delivery.ReliableOrdered;
 
-    public void Write(PacketWriter writer)
+    public void Write(PacketWriter writer) => WriteEntries(writer, Rooms);
+
+    public static bool TryRead(ref PacketReader reader, out RoomList message)
     {
-        writer.WriteUShort((ushort)Rooms.Length);
-        foreach (RoomListEntry room in Rooms)
+        bool ok = TryReadEntries(ref reader, out RoomListEntry[] rooms);
+        message = new RoomList(rooms);
+        return ok;
+    }
+
+    internal static void WriteEntries(PacketWriter writer, RoomListEntry[] rooms)
+    {
+        writer.WriteUShort((ushort)rooms.Length);
+        foreach (RoomListEntry room in rooms)
         {
             writer.WriteString(room.Name);
             writer.WriteByte((byte)room.PlayerCount);
@@ -18,15 +27,15 @@ public readonly record struct RoomList(RoomListEntry[] Rooms) : INetMessage<Room
         }
     }
 
-    public static bool TryRead(ref PacketReader reader, out RoomList message)
+    internal static bool TryReadEntries(ref PacketReader reader, out RoomListEntry[] rooms)
     {
-        message = default;
+        rooms = [];
         if (!reader.TryReadUShort(out ushort count) || count > NetLimits.ListedRooms)
         {
             return false;
         }
 
-        var rooms = new RoomListEntry[count];
+        var entries = new RoomListEntry[count];
         for (int i = 0; i < count; i++)
         {
             if (!reader.TryReadString(NetLimits.RoomName, out string name) || !reader.TryReadByte(out byte players) ||
@@ -35,10 +44,10 @@ public readonly record struct RoomList(RoomListEntry[] Rooms) : INetMessage<Room
                 return false;
             }
 
-            rooms[i] = new RoomListEntry(name, players, max);
+            entries[i] = new RoomListEntry(name, players, max);
         }
 
-        message = new RoomList(rooms);
+        rooms = entries;
         return true;
     }
 }

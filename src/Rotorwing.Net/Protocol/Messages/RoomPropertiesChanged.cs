@@ -1,6 +1,6 @@
 namespace Rotorwing.Net.Protocol.Messages;
 
-/// <summary>Server to client: the current room's whole property table after a change.</summary>
+/// <summary>Server to client: the room properties that changed (only those keys, with their new values).</summary>
 public readonly record struct RoomPropertiesChanged(Dictionary<string, string> Properties) : INetMessage<RoomPropertiesChanged>
 {
     public static MessageType Type => MessageType.RoomPropertiesChanged;

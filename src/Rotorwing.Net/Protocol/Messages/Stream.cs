@@ -32,6 +32,23 @@ public readonly record struct Stream(int Sender, int ViewId, StreamFlags Flags, 
         message = new Stream(sender, view, (StreamFlags)flags, payload.ToArray());
         return true;
     }
+
+    /// <summary>
+    /// Checks a whole stream packet as <see cref="TryRead"/> does and reads its view id, without copying the
+    /// payload: the server relays the bytes as they came and has no use for a copy.
+    /// </summary>
+    public static bool TryReadView(ReadOnlySpan<byte> packet, out int viewId)
+    {
+        viewId = 0;
+        if (packet.Length == 0 || packet[0] != (byte)MessageType.Stream)
+        {
+            return false;
+        }
+
+        var reader = new PacketReader(packet[1..]);
+        return reader.TryReadInt(out _) && reader.TryReadInt(out viewId) && reader.TryReadByte(out byte flags) &&
+            (flags & ~(byte)StreamFlags.All) == 0 && reader.TryReadBlock(NetLimits.StreamBytes, out _) && reader.AtEnd;
+    }
 }
 
 /// <summary>What a state-stream record holds.</summary>

@@ -11,7 +11,14 @@ public sealed class InMemoryClientTransport : IClientTransport
     private bool open;
     private bool localClosePending;
 
-    internal InMemoryClientTransport(InMemoryNetwork network) => this.network = network;
+    internal InMemoryClientTransport(InMemoryNetwork network, string address)
+    {
+        this.network = network;
+        Address = address;
+    }
+
+    /// <summary>The address the server sees this client come from.</summary>
+    public string Address { get; }
 
     /// <summary>What <see cref="RoundTripMilliseconds"/> reports while connected.</summary>
     public int SimulatedRoundTrip { get; set; }

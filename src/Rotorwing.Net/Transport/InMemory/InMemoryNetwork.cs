@@ -23,7 +23,8 @@ public sealed class InMemoryNetwork
         return server;
     }
 
-    public InMemoryClientTransport CreateClient() => new(this);
+    /// <summary>A client that the server sees coming from <paramref name="address"/>.</summary>
+    public InMemoryClientTransport CreateClient(string address = "127.0.0.1") => new(this, address);
 
     internal void Register(InMemoryServerTransport server)
     {

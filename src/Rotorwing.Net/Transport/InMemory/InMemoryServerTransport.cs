@@ -32,6 +32,9 @@ public sealed class InMemoryServerTransport : IServerTransport
         }
     }
 
+    /// <summary>Tests step the server themselves; nothing here ever blocks.</summary>
+    public bool WaitForEvents(TimeSpan timeout) => inbox.Count > 0;
+
     public void Poll(IServerTransportHandler handler)
     {
         while (inbox.Count > 0)
@@ -105,6 +108,8 @@ public sealed class InMemoryServerTransport : IServerTransport
         public int? AcceptedId { get; private set; }
 
         public ReadOnlySpan<byte> Payload => payload;
+
+        public string RemoteAddress => client.Address;
 
         public int Accept()
         {

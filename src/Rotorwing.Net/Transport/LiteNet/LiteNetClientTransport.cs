@@ -14,6 +14,7 @@ public sealed class LiteNetClientTransport : IClientTransport, ILiteNetEventList
 {
     private readonly LiteNetManager manager;
     private readonly bool manualMode;
+    private readonly IPAddress? bindAddress;
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private long lastUpdateTicks;
     private LiteNetPeer? peer;
@@ -23,9 +24,13 @@ public sealed class LiteNetClientTransport : IClientTransport, ILiteNetEventList
     private bool closeReported = true;
     private bool unsent;
 
-    public LiteNetClientTransport(bool manualMode = false, int disconnectTimeoutMs = 10000)
+    /// <param name="manualMode">No library threads: <see cref="Poll"/> also receives and sends.</param>
+    /// <param name="disconnectTimeoutMs">Silence after which the connection counts as lost.</param>
+    /// <param name="bindAddress">Local address to send from (a test or a tool posing as another host); by default the one the target needs.</param>
+    public LiteNetClientTransport(bool manualMode = false, int disconnectTimeoutMs = 10000, IPAddress? bindAddress = null)
     {
         this.manualMode = manualMode;
+        this.bindAddress = bindAddress;
         manager = new LiteNetManager(this)
         {
             AutoRecycle = true,
@@ -48,7 +53,8 @@ public sealed class LiteNetClientTransport : IClientTransport, ILiteNetEventList
             throw new InvalidOperationException("The previous connection has not been closed yet.");
         }
 
-        if (!manager.IsRunning && !manager.Start(IPAddress.Loopback.Equals(ResolveOrNull(host)) ? IPAddress.Loopback : IPAddress.Any, IPAddress.IPv6Any, 0, manualMode))
+        IPAddress local = bindAddress ?? (IPAddress.Loopback.Equals(ResolveOrNull(host)) ? IPAddress.Loopback : IPAddress.Any);
+        if (!manager.IsRunning && !manager.Start(local, IPAddress.IPv6Any, 0, manualMode))
         {
             throw new SocketException((int)SocketError.AddressNotAvailable);
         }
@@ -79,19 +85,19 @@ public sealed class LiteNetClientTransport : IClientTransport, ILiteNetEventList
             return;
         }
 
+        // Marked first: in manual mode the library reports the close from inside DisconnectPeer, outside any poll.
+        localClosePending = true;
         if (peer is not null)
         {
             manager.DisconnectPeer(peer);
         }
-
-        localClosePending = true;
     }
 
     public void Send(ReadOnlySpan<byte> packet, Delivery delivery)
     {
         if (connected && !localClosePending)
         {
-            peer!.Send(packet, LiteNetDelivery.ToMethod(delivery));
+            LiteNetDelivery.Send(peer!, packet, delivery);
             unsent = true;
         }
     }

@@ -6,8 +6,10 @@ using Rotorwing.Net.Protocol;
 namespace Rotorwing.Net.Transport.LiteNet;
 
 /// <summary>
-/// The server transport over UDP. LiteNetLib receives on its own thread and queues events; <see cref="Poll"/>
-/// hands them to the server's thread, and <see cref="Flush"/> wakes the library's send logic at once.
+/// The server transport over UDP. The library calls in on its own threads; every event is appended at once to
+/// a batch (received bytes copied into the batch's one buffer, so nothing is allocated per message) and the
+/// server's thread is woken. <see cref="Poll"/> swaps the batch out and hands its events over in order, on the
+/// server's thread; <see cref="Flush"/> wakes the library's send logic.
 /// </summary>
 public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventListener
 {
@@ -16,7 +18,14 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
     private readonly int requestedPort;
     private readonly Dictionary<int, LiteNetPeer> peers = [];
     private readonly int maxConnections;
-    private IServerTransportHandler? handler;
+    private readonly Lock gate = new();
+    private readonly ManualResetEventSlim arrived = new(false);
+    private EventBatch incoming = new();
+    private EventBatch handling = new();
+    private int knownPeers;
+    private bool unsent;
+    private long flushTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
+    private long lastFlush;
 
     /// <param name="address">Address to bind, normally a loopback or a specific interface.</param>
     /// <param name="port">Port to bind; 0 picks a free one (see <see cref="LocalPort"/>).</param>
@@ -29,18 +38,30 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         manager = new LiteNetManager(this)
         {
             AutoRecycle = true,
+            UnsyncedEvents = true,
             UpdateTime = 5,
             DisconnectTimeout = 10000,
             UnconnectedMessagesEnabled = false,
             IPv6Enabled = false,
+            // Measured under load, the native socket path allocates a third of what the managed one does.
             UseNativeSockets = true,
         };
     }
 
     public int LocalPort => manager.LocalPort;
 
-    /// <summary>Peers currently known to the library.</summary>
+    /// <summary>Peers currently known to the server's side of the transport.</summary>
     public int PeerCount => peers.Count;
+
+    /// <summary>
+    /// Shortest time between two wakes of the send logic (1 ms by default): each wake walks every peer, so under
+    /// load one wake carries the sends of many polls. Sends in between go out when it is due.
+    /// </summary>
+    public TimeSpan FlushInterval
+    {
+        get => TimeSpan.FromSeconds((double)flushTicks / System.Diagnostics.Stopwatch.Frequency);
+        set => flushTicks = (long)(value.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+    }
 
     public void Start()
     {
@@ -50,18 +71,44 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         }
     }
 
+    /// <summary>Waits for an event; while sends wait for their flush, no longer than until the flush is due.</summary>
+    public bool WaitForEvents(TimeSpan timeout)
+    {
+        if (unsent)
+        {
+            long due = lastFlush + flushTicks - System.Diagnostics.Stopwatch.GetTimestamp();
+            timeout = TimeSpan.FromTicks(Math.Clamp(due * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency, 0, timeout.Ticks));
+        }
+
+        return arrived.Wait(timeout);
+    }
+
     public void Poll(IServerTransportHandler handler)
     {
-        this.handler = handler;
-        manager.PollEvents();
-        this.handler = null;
+        lock (gate)
+        {
+            arrived.Reset();
+            (incoming, handling) = (handling, incoming);
+        }
+
+        try
+        {
+            foreach (ref readonly TransportEvent e in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(handling.Events))
+            {
+                Handle(handler, e, handling.Bytes.AsSpan(e.Offset, e.Length));
+            }
+        }
+        finally
+        {
+            handling.Clear();
+        }
     }
 
     public void Send(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
         if (peers.TryGetValue(connection, out LiteNetPeer? peer))
         {
-            peer.Send(packet, LiteNetDelivery.ToMethod(delivery));
+            LiteNetDelivery.Send(peer, packet, delivery);
             unsent = true;
         }
     }
@@ -92,52 +139,38 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         }
     }
 
-    /// <summary>Shortest time between two wakes of the send logic; sends in between wait for the next wake or the library's own tick.</summary>
-    public TimeSpan FlushInterval
+    public void Dispose()
     {
-        get => TimeSpan.FromSeconds((double)flushTicks / System.Diagnostics.Stopwatch.Frequency);
-        set => flushTicks = (long)(value.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        manager.Stop(true);
+        arrived.Set();
     }
-
-    private bool unsent;
-    private long flushTicks;
-    private long lastFlush;
-
-    public void Dispose() => manager.Stop(true);
 
     void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
     {
-        if (peers.Count >= maxConnections || handler is null)
+        // Counted here, on the library's thread, so a burst of requests cannot pass the limit before the server looks.
+        if (Volatile.Read(ref knownPeers) >= maxConnections)
         {
             request.Reject(Refusal.Encode(RefusalReason.ServerFull, "The server is full."));
             return;
         }
 
-        handler.OnConnectionRequest(new Request(request));
+        Append(new TransportEvent(EventKind.Request, null, 0, 0, default, new Request(request)), []);
     }
 
     void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
     {
-        peers[peer.Id] = peer;
-        handler?.OnConnected(peer.Id);
+        Interlocked.Increment(ref knownPeers);
+        Append(new TransportEvent(EventKind.Connected, peer, 0, 0, default, null), []);
     }
 
     void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
     {
-        if (peers.TryGetValue(peer.Id, out LiteNetPeer? known) && known == peer)
-        {
-            peers.Remove(peer.Id);
-            handler?.OnDisconnected(peer.Id);
-        }
+        Interlocked.Decrement(ref knownPeers);
+        Append(new TransportEvent(EventKind.Disconnected, peer, 0, 0, default, null), []);
     }
 
-    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod)
-    {
-        if (peers.TryGetValue(peer.Id, out LiteNetPeer? known) && known == peer)
-        {
-            handler?.OnReceived(peer.Id, reader.GetRemainingBytesSpan(), LiteNetDelivery.FromMethod(deliveryMethod));
-        }
-    }
+    void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod) =>
+        Append(new TransportEvent(EventKind.Received, peer, 0, 0, deliveryMethod, null), reader.GetRemainingBytesSpan());
 
     void ILiteNetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)
     {
@@ -159,11 +192,85 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
     {
     }
 
+    private void Append(TransportEvent e, ReadOnlySpan<byte> bytes)
+    {
+        lock (gate)
+        {
+            incoming.Add(e, bytes);
+        }
+
+        arrived.Set();
+    }
+
+    private void Handle(IServerTransportHandler handler, in TransportEvent e, ReadOnlySpan<byte> bytes)
+    {
+        switch (e.Kind)
+        {
+            case EventKind.Request:
+                handler.OnConnectionRequest(e.Request!);
+                break;
+            case EventKind.Connected:
+                peers[e.Peer!.Id] = e.Peer;
+                handler.OnConnected(e.Peer.Id);
+                break;
+            case EventKind.Disconnected when peers.TryGetValue(e.Peer!.Id, out LiteNetPeer? known) && known == e.Peer:
+                peers.Remove(e.Peer.Id);
+                handler.OnDisconnected(e.Peer.Id);
+                break;
+            case EventKind.Received when peers.TryGetValue(e.Peer!.Id, out LiteNetPeer? known) && known == e.Peer:
+                handler.OnReceived(e.Peer.Id, bytes, LiteNetDelivery.FromMethod(e.Method));
+                break;
+        }
+    }
+
+    private enum EventKind : byte
+    {
+        Request,
+        Connected,
+        Disconnected,
+        Received,
+    }
+
+    private readonly record struct TransportEvent(EventKind Kind, LiteNetPeer? Peer, int Offset, int Length, DeliveryMethod Method, Request? Request);
+
+    /// <summary>Events in arrival order and the received bytes they point into; reused, so it grows once and then stays.</summary>
+    private sealed class EventBatch
+    {
+        public List<TransportEvent> Events { get; } = new(256);
+
+        public byte[] Bytes { get; private set; } = new byte[64 * 1024];
+
+        private int used;
+
+        public void Add(TransportEvent e, ReadOnlySpan<byte> bytes)
+        {
+            if (used + bytes.Length > Bytes.Length)
+            {
+                byte[] bigger = new byte[Math.Max(Bytes.Length * 2, used + bytes.Length)];
+                Bytes.AsSpan(0, used).CopyTo(bigger);
+                Bytes = bigger;
+            }
+
+            bytes.CopyTo(Bytes.AsSpan(used));
+            Events.Add(e with { Offset = used, Length = bytes.Length });
+            used += bytes.Length;
+        }
+
+        public void Clear()
+        {
+            // Requests and peers are dropped with the events, so the batch holds nothing alive.
+            Events.Clear();
+            used = 0;
+        }
+    }
+
     private sealed class Request(LiteConnectionRequest request) : IConnectionRequest
     {
         private readonly byte[] payload = request.Data.GetRemainingBytes();
 
         public ReadOnlySpan<byte> Payload => payload;
+
+        public string RemoteAddress { get; } = request.RemoteEndPoint.Address.ToString();
 
         public int Accept() => request.Accept().Id;
 

@@ -4,6 +4,7 @@ using Rotorwing.Engine.UI.Widgets;
 using Rotorwing.Game.Scenes.Menus;
 using Rotorwing.Game.Shell.Ads;
 using Rotorwing.Game.Tests.Support;
+using Rotorwing.TestSupport;
 
 namespace Rotorwing.Game.Tests.Shell.Ads;
 
@@ -11,10 +12,11 @@ namespace Rotorwing.Game.Tests.Shell.Ads;
 [Collection(SharedGameStateCollection.Name)]
 public class InterstitialViewTests
 {
-    private static (EngineHost Host, List<string> Shown) Menu(HouseAdService? existing = null, EngineHost? reuse = null)
+    private static (EngineHost Host, List<string> Shown) Menu(int earlierVisits = 0)
     {
-        EngineHost host = reuse ?? new EngineHost(HostOptions.ForTests());
-        var service = existing ?? new HouseAdService(host);
+        EngineHost host = TestHosts.Create();
+        host.Services.GetOrCreate<MenuVisits>().Count += earlierVisits;
+        var service = new HouseAdService(host);
         var shown = new List<string>();
         service.Showing += ad => shown.Add(ad.UnitId);
         host.Scenes.Register("menu", 0, scene =>
@@ -32,7 +34,6 @@ public class InterstitialViewTests
     [Fact]
     public void FirstVisit_NeverShowsTheAdvertisement()
     {
-        InterstitialOnReturn.Visits = 0;
         (EngineHost host, List<string> shown) = Menu();
         host.RunFrames(300);
         Assert.Empty(shown);
@@ -42,8 +43,7 @@ public class InterstitialViewTests
     [Fact]
     public void ReturnVisit_ShowsOnceLoadedThenCloseButtonHidesIt()
     {
-        InterstitialOnReturn.Visits = 1;
-        (EngineHost host, List<string> shown) = Menu();
+        (EngineHost host, List<string> shown) = Menu(earlierVisits: 1);
         host.RunFrames(30);
         Assert.Empty(shown);
         Assert.False(Screen(host).ActiveSelf);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorwing.Engine.Drawing;
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Input;
+using Rotorwing.TestSupport;
 
 namespace Rotorwing.Game.Tests.Shell.Hud;
 
@@ -9,7 +10,7 @@ public class FramesPerSecondTests
 {
     private static (EngineHost Host, FramesPerSecond Fps) Scene(bool withCamera)
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        var host = TestHosts.Create(HostOptions.ForTests());
         FramesPerSecond? fps = null;
         host.Scenes.Register("s", 0, scene =>
         {

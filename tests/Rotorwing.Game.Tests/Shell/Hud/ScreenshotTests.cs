@@ -1,6 +1,7 @@
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Input;
 using Rotorwing.Game.Shell.Hud;
+using Rotorwing.TestSupport;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Shell.Hud;
@@ -26,7 +27,7 @@ public sealed class ScreenshotTests : IDisposable
 
     private (EngineHost Host, ZibGetScreenShoot Shots) Scene(bool keyEnabled)
     {
-        var host = new EngineHost(new HostOptions { DataFolder = folder, Seed = 1, LogToStandardError = false });
+        var host = TestHosts.Create(new HostOptions { DataFolder = folder, Seed = 1, LogToStandardError = false });
         host.Platform.HasWindow = true;
         ZibGetScreenShoot? shots = null;
         host.Scenes.Register("emptyScene", 5, scene =>

@@ -4,9 +4,11 @@ using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Input;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Scenes;
+using Rotorwing.Game.Scenes;
 using Rotorwing.Game.Shell;
 using Rotorwing.Game.Shell.Menus;
 using Rotorwing.Game.Tests.Support;
+using Rotorwing.TestSupport;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Shell.Menus;
@@ -20,12 +22,12 @@ public class LoadingAndQuickStartTests
     [Fact]
     public void LoadingScreen_SlowScene_ShowsRisingProgressUntilTheSceneIsActive()
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        var host = TestHosts.Create(HostOptions.ForTests());
         host.Scenes.Register("menu", 0, scene => scene.Create("menuMarker"));
-        host.Scenes.Register(new SceneDefinition(SceneNames.DemoHeli, 1, FiveSteps));
+        host.Scenes.Register(new SceneDefinition(GameScenes.DemoHeli, 1, FiveSteps));
         host.Scenes.LoadImmediately("menu");
         host.RunFrame(1f / 60f);
-        LoadingScreen.LoadAsync(host.ActiveScene, SceneNames.DemoHeli);
+        LoadingScreen.LoadAsync(host.ActiveScene, GameScenes.DemoHeli);
 
         var seen = new List<float>();
         while (host.ActiveScene.Name == "menu" && seen.Count < 20)
@@ -34,11 +36,11 @@ public class LoadingAndQuickStartTests
             if (host.ActiveScene.FindComponent<LoadingScreen>() is { } card)
             {
                 seen.Add(card.ShownProgress);
-                Assert.Contains("Loading " + SceneTitles.For(SceneNames.DemoHeli), Texts(host));
+                Assert.Contains("Loading " + GameScenes.TitleOf(GameScenes.DemoHeli), Texts(host));
             }
         }
 
-        Assert.Equal(SceneNames.DemoHeli, host.ActiveScene.Name);
+        Assert.Equal(GameScenes.DemoHeli, host.ActiveScene.Name);
         Assert.True(seen.Count >= 4, $"the card was seen in {seen.Count} frames");
         Assert.Equal(seen.OrderBy(p => p), seen);
         Assert.True(seen[0] < seen[^1]);
@@ -92,9 +94,9 @@ public class LoadingAndQuickStartTests
         host.Overlay.Commands.First(c => c.Kind == DrawCommandKind.Text && c.Text == text).Rect.Center;
 
     [Theory]
-    [InlineData("Fake Heli Scene", SceneNames.FakeHeli)]
-    [InlineData("Apache Heli Scene", SceneNames.DemoHeli)]
-    [InlineData("2D Apache Heli Scene", SceneNames.Demo2D)]
+    [InlineData("Fake Heli Scene", GameScenes.FakeHeli)]
+    [InlineData("Apache Heli Scene", GameScenes.DemoHeli)]
+    [InlineData("2D Apache Heli Scene", GameScenes.Demo2D)]
     public void MainMenu_SceneButton_LoadsItsSceneAtOnceAndKeepsTheVariant(string caption, string scene)
     {
         ZibStaticVariable.heliType = ZibStaticVariable.HeliType.cubeHeli;

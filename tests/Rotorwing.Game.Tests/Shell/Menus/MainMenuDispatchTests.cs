@@ -1,4 +1,5 @@
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Scenes;
 using Rotorwing.Game.Shell;
 using Rotorwing.Game.Shell.Menus;
 using Rotorwing.Game.Tests.Support;
@@ -31,10 +32,10 @@ public class MainMenuDispatchTests
         controller.gotButtonClick(controller.Scene.Create(buttonName));
 
     [Theory]
-    [InlineData("ButtonDemo2DFakeHeli", SceneNames.FakeHeli)]
-    [InlineData("ButtonGoToHeliVsFlak", SceneNames.HeliVsFlak)]
-    [InlineData("ButtonEmptyScene", SceneNames.Empty)]
-    [InlineData("ButtonGoToMultiplayer", SceneNames.MultiplayerMenu)]
+    [InlineData("ButtonDemo2DFakeHeli", GameScenes.FakeHeli)]
+    [InlineData("ButtonGoToHeliVsFlak", GameScenes.HeliVsFlak)]
+    [InlineData("ButtonEmptyScene", GameScenes.Empty)]
+    [InlineData("ButtonGoToMultiplayer", GameScenes.MultiplayerMenu)]
     public void GotButtonClick_SynchronousButton_LoadsItsSceneAtTheEndOfTheFrame(string button, string scene)
     {
         (MenuTestHost test, ZibMainMenuController controller) = Menu();
@@ -44,9 +45,9 @@ public class MainMenuDispatchTests
     }
 
     [Theory]
-    [InlineData("ButtonGameHeliReal", SceneNames.DemoHeli)]
-    [InlineData("ButtonGameCubeHeli", SceneNames.DemoHeli)]
-    [InlineData("ButtonDemo2D", SceneNames.Demo2D)]
+    [InlineData("ButtonGameHeliReal", GameScenes.DemoHeli)]
+    [InlineData("ButtonGameCubeHeli", GameScenes.DemoHeli)]
+    [InlineData("ButtonDemo2D", GameScenes.Demo2D)]
     public void GotButtonClick_AsynchronousButton_ShowsTheLoadingCardUntilTheSceneIsReady(string button, string scene)
     {
         (MenuTestHost test, ZibMainMenuController controller) = Menu();
@@ -139,6 +140,6 @@ public class MainMenuDispatchTests
         Click(controller, "ButtonGameHeliReal");
         Assert.Equal(ZibStaticVariable.HeliType.cubeHeli, ZibStaticVariable.heliType);
         Assert.Single(test.Active.FindComponents<LoadingScreen>());
-        Assert.True(test.RunUntilActive(SceneNames.Demo2D));
+        Assert.True(test.RunUntilActive(GameScenes.Demo2D));
     }
 }

@@ -3,6 +3,7 @@ using Rotorwing.Engine.Platform;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Scenes;
 using Rotorwing.Game.Shell;
+using Rotorwing.TestSupport;
 
 namespace Rotorwing.Game.Tests.Shell.Menus;
 
@@ -11,13 +12,18 @@ internal sealed class MenuTestHost
 {
     public static readonly string[] TargetScenes =
     [
-        SceneNames.DemoHeli, SceneNames.FakeHeli, SceneNames.Demo2D, SceneNames.HeliVsFlak,
-        SceneNames.Empty, SceneNames.MultiplayerMenu, SceneNames.QuickStart,
+        GameScenes.DemoHeli, GameScenes.FakeHeli, GameScenes.Demo2D, GameScenes.HeliVsFlak,
+        GameScenes.Empty, GameScenes.MultiplayerMenu, GameScenes.QuickStart,
     ];
 
-    public MenuTestHost(bool realMenus = false)
+    public MenuTestHost(bool realMenus = false, GameSettings? settings = null)
     {
-        Host = new EngineHost(HostOptions.ForTests());
+        Host = TestHosts.Create(HostOptions.ForTests());
+        if (settings is not null)
+        {
+            Host.Services.Set(settings);
+        }
+
         Host.Log.LineWritten += Lines.Add;
         Host.Platform.UrlLauncher = Browser;
         if (realMenus)

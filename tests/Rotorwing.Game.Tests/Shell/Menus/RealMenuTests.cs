@@ -7,6 +7,7 @@ using Rotorwing.Game.Scenes.Menus;
 using Rotorwing.Game.Shell;
 using Rotorwing.Game.Shell.Menus;
 using Rotorwing.Game.Tests.Support;
+using Rotorwing.TestSupport;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Shell.Menus;
@@ -18,7 +19,7 @@ public class RealMenuTests
     private static MenuTestHost MainMenu()
     {
         var test = new MenuTestHost(realMenus: true);
-        test.Host.Scenes.LoadImmediately(SceneNames.MainMenu);
+        test.Host.Scenes.LoadImmediately(GameScenes.MainMenu);
         test.Frames(2);
         return test;
     }
@@ -26,14 +27,14 @@ public class RealMenuTests
     private static SceneObject Object(Scene scene, string name) => scene.AllObjects.Single(o => o.Name == name);
 
     [Theory]
-    [InlineData("ButtonGameHeliReal", SceneNames.DemoHeli)]
-    [InlineData("ButtonGameCubeHeli", SceneNames.DemoHeli)]
-    [InlineData("ButtonDemo2D", SceneNames.Demo2D)]
-    [InlineData("ButtonDemo2DFakeHeli", SceneNames.FakeHeli)]
-    [InlineData("ButtonGoToHeliVsFlak", SceneNames.HeliVsFlak)]
-    [InlineData("ButtonEmptyScene", SceneNames.Empty)]
-    [InlineData("ButtonGoToMultiplayer", SceneNames.MultiplayerMenu)]
-    [InlineData("ButtonQuickStart", SceneNames.QuickStart)]
+    [InlineData("ButtonGameHeliReal", GameScenes.DemoHeli)]
+    [InlineData("ButtonGameCubeHeli", GameScenes.DemoHeli)]
+    [InlineData("ButtonDemo2D", GameScenes.Demo2D)]
+    [InlineData("ButtonDemo2DFakeHeli", GameScenes.FakeHeli)]
+    [InlineData("ButtonGoToHeliVsFlak", GameScenes.HeliVsFlak)]
+    [InlineData("ButtonEmptyScene", GameScenes.Empty)]
+    [InlineData("ButtonGoToMultiplayer", GameScenes.MultiplayerMenu)]
+    [InlineData("ButtonQuickStart", GameScenes.QuickStart)]
     public void MenuButton_Clicked_ReachesItsScene(string button, string scene)
     {
         MenuTestHost test = MainMenu();
@@ -46,7 +47,7 @@ public class RealMenuTests
     {
         MenuTestHost test = MainMenu();
         Object(test.Active, "ButtonAssetStore").GetComponent<Button>()!.Click();
-        Assert.Equal([new Uri(GameSettings.Current.PublisherPageUrl)], test.Browser.Opened);
+        Assert.Equal([new Uri(GameSettings.Defaults.PublisherPageUrl)], test.Browser.Opened);
     }
 
     [Fact]
@@ -59,18 +60,24 @@ public class RealMenuTests
     [Fact]
     public void MainMenu_MultiplayerSwitchedOffInTheSettings_HidesTheMultiplayerButton()
     {
-        GameSettings saved = GameSettings.Current;
-        try
-        {
-            GameSettings.Current = saved with { MultiplayerEnabled = false };
-            MenuTestHost test = MainMenu();
-            Assert.False(Object(test.Active, ZibMainMenuController.MultiplayerButtonName).ActiveInHierarchy);
-            Assert.True(Object(test.Active, "ButtonEmptyScene").ActiveInHierarchy);
-        }
-        finally
-        {
-            GameSettings.Current = saved;
-        }
+        var test = new MenuTestHost(realMenus: true, GameSettings.Defaults with { MultiplayerEnabled = false });
+        test.Host.Scenes.LoadImmediately(GameScenes.MainMenu);
+        test.Frames(2);
+
+        Assert.False(Object(test.Active, ZibMainMenuController.MultiplayerButtonName).ActiveInHierarchy);
+        Assert.True(Object(test.Active, "ButtonEmptyScene").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void StoreButton_PageSetInTheSettings_OpensThatPage()
+    {
+        var test = new MenuTestHost(realMenus: true, GameSettings.Defaults with { PublisherPageUrl = "https://example.test/more" });
+        test.Host.Scenes.LoadImmediately(GameScenes.MainMenu);
+        test.Frames(2);
+
+        Object(test.Active, "ButtonAssetStore").GetComponent<Button>()!.Click();
+
+        Assert.Equal([new Uri("https://example.test/more")], test.Browser.Opened);
     }
 
     [Fact]
@@ -95,21 +102,21 @@ public class RealMenuTests
     public void BuildList_HoldsTheScenesAtTheirIndices()
     {
         EngineHost host = GameHost();
-        string[] expected = [SceneNames.MainMenu, SceneNames.DemoHeli, SceneNames.FakeHeli, SceneNames.Demo2D, SceneNames.HeliVsFlak, SceneNames.Empty, SceneNames.MultiplayerMenu];
+        string[] expected = [GameScenes.MainMenu, GameScenes.DemoHeli, GameScenes.FakeHeli, GameScenes.Demo2D, GameScenes.HeliVsFlak, GameScenes.Empty, GameScenes.MultiplayerMenu];
         Assert.Equal(expected, Enumerable.Range(0, expected.Length).Select(i => host.Scenes.Find(i)?.Name));
     }
 
     private static EngineHost GameHost()
     {
-        var host = new EngineHost(HostOptions.ForTests());
+        var host = TestHosts.Create(HostOptions.ForTests());
         GameScenes.Register(host.Scenes);
         return host;
     }
 
     [Theory]
-    [InlineData(SceneNames.FakeHeli)]
-    [InlineData(SceneNames.Demo2D)]
-    [InlineData(SceneNames.MultiplayerMenu)]
+    [InlineData(GameScenes.FakeHeli)]
+    [InlineData(GameScenes.Demo2D)]
+    [InlineData(GameScenes.MultiplayerMenu)]
     public void Placeholder_Loaded_NamesItsSceneAndLeadsBackToTheMenu(string scene)
     {
         EngineHost test = GameHost();
@@ -120,6 +127,56 @@ public class RealMenuTests
         Assert.Contains(PlaceholderScene.ComingLine, texts);
         test.ActiveScene.AllObjects.Single(o => o.Name == PlaceholderScene.BackButtonName).GetComponent<Button>()!.Click();
         test.RunFrames(1);
-        Assert.Equal(SceneNames.MainMenu, test.ActiveScene.Name);
+        Assert.Equal(GameScenes.MainMenu, test.ActiveScene.Name);
+    }
+
+    private static string[] OverlayTexts(MenuTestHost test) =>
+        [.. test.Host.Overlay.Commands.Where(c => c.Kind == Engine.Drawing.DrawCommandKind.Text).Select(c => c.Text!)];
+
+    [Fact]
+    public void StoreButton_NoBrowserOnThisMachine_ShowsTheAddressOnScreen()
+    {
+        MenuTestHost test = MainMenu();
+        test.Host.Platform.UrlLauncher = null;
+
+        Object(test.Active, "ButtonAssetStore").GetComponent<Button>()!.Click();
+        test.Frames(2);
+
+        string expected = PageNotOpenedNotice.Heading + "\n" + new Uri(GameSettings.Defaults.PublisherPageUrl).AbsoluteUri;
+        Assert.Contains(expected, OverlayTexts(test));
+    }
+
+    [Fact]
+    public async Task Notice_OpenerFailingLater_ShowsTheAddressThenGoesAway()
+    {
+        MenuTestHost test = MainMenu();
+        Assert.DoesNotContain(OverlayTexts(test), t => t.StartsWith(PageNotOpenedNotice.Heading, StringComparison.Ordinal));
+
+        // The desktop's opener reports from its own thread once it has ended with an error.
+        await Task.Run(() => test.Host.Platform.ReportUrlNotOpened(new Uri("https://example.test/samples")));
+        test.Frames(2);
+        Assert.Contains(PageNotOpenedNotice.Heading + "\nhttps://example.test/samples", OverlayTexts(test));
+
+        test.Frames((int)(PageNotOpenedNotice.ShowSeconds * 60f) + 2);
+        Assert.DoesNotContain(OverlayTexts(test), t => t.StartsWith(PageNotOpenedNotice.Heading, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void OtherExamplesButton_NoBrowser_ShowsTheSamplesAddressOnScreen()
+    {
+        var test = new MenuTestHost(realMenus: true);
+        test.Host.Platform.UrlLauncher = null;
+        test.Host.Scenes.Register(new Engine.Scenes.SceneDefinition(GameScenes.QuickStart, -1, QuickStartScene.Build));
+        test.Host.Scenes.LoadImmediately(GameScenes.QuickStart);
+        test.Frames(2);
+        Engine.Drawing.DrawCommand link = test.Host.Overlay.Commands.First(c => c.Text == "Other examples not in the Pkg");
+
+        test.Host.Input.ReportPointer(link.Rect.Center);
+        test.Host.Input.ReportMouseButton(Engine.Input.MouseButton.Left, true);
+        test.Frames(1);
+        test.Host.Input.ReportMouseButton(Engine.Input.MouseButton.Left, false);
+        test.Frames(2);
+
+        Assert.Contains(PageNotOpenedNotice.Heading + "\n" + GameSettings.Defaults.SamplesPageUrl, OverlayTexts(test));
     }
 }

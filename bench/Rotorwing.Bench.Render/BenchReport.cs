@@ -1,0 +1,28 @@
+using Rotorwing.Engine.Rendering;
+
+namespace Rotorwing.Bench.Render;
+
+/// <summary>The figures of a run: each drawer's frame rate, and the game renderer's speed-up over the plain one.</summary>
+internal static class BenchReport
+{
+    public static void Write(TextWriter output, BenchSettings settings, QualityLevel quality, SceneCounts counts, FrameSamples ours, FrameSamples? naive)
+    {
+        output.WriteLine($"render benchmark: {settings.Scene}, {settings.Width}x{settings.Height}, quality \"{quality.Name}\" ({Smoothing(counts)}), "
+            + $"{settings.Rounds} blocks of {settings.BlockFrames} frames per drawer after {settings.WarmUpFrames} warm-up frames");
+        output.WriteLine($"  scene: {counts.Renderers} mesh renderers, {counts.Particles} live particles, {counts.Cameras} cameras; "
+            + $"the game's renderer drew {counts.DrawnMeshes} meshes in {counts.DrawCalls} draw calls");
+        Line(output, ours);
+        if (naive is not null && naive.Count > 0)
+        {
+            Line(output, naive);
+            output.WriteLine($"  ratio: {ours.FramesPerSecond / naive.FramesPerSecond:0.00}x the plain drawer's frame rate");
+        }
+    }
+
+    private static string Smoothing(SceneCounts counts) =>
+        counts.Samples > 1 ? $"{counts.Samples} samples per pixel" : "no anti-aliasing";
+
+    private static void Line(TextWriter output, FrameSamples samples) =>
+        output.WriteLine($"  {samples.Name,-46} {samples.FramesPerSecond,6:0.0} fps   mean frame {samples.MeanFrame * 1000,6:0.00} ms   "
+            + $"95th percentile {samples.Percentile(0.95) * 1000,6:0.00} ms   drawing {samples.MeanDraw * 1000,6:0.00} ms");
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Rotorwing.Desktop.Rendering;
+
+/// <summary>
+/// Billboards of many particles gathered into one vertex buffer and drawn in one call per picture and blend.
+/// Each billboard is an octagon around the particle's disc rather than a square: the corners of a square are
+/// transparent anyway, and a software renderer pays for every covered pixel, so the octagon saves a sixth of
+/// the blending without changing a visible pixel.
+/// </summary>
+internal sealed unsafe class ParticleBatch : IDisposable
+{
+    /// <summary>Particles per draw call; their corners stay within 16-bit indices.</summary>
+    public const int Capacity = 8000;
+
+    private const int Corners = 8;
+    private const int TrianglesEach = Corners - 2;
+
+    // The octagon whose sides touch the unit circle, as offsets in the billboard's plane and picture coordinates.
+    private static readonly Vector2[] Outline = OctagonOutline();
+
+    private readonly Vector3[] positions = new Vector3[Capacity * Corners];
+    private readonly Vector2[] uvs = new Vector2[Capacity * Corners];
+    private readonly Color[] colors = new Color[Capacity * Corners];
+    private Mesh mesh;
+    private Material material;
+    private int count;
+
+    public ParticleBatch()
+    {
+        mesh = new Mesh(Capacity * Corners, Capacity * TrianglesEach);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        Span<ushort> indices = mesh.IndicesAs<ushort>();
+        for (int p = 0, at = 0; p < Capacity; p++)
+        {
+            int first = p * Corners;
+            for (int t = 0; t < TrianglesEach; t++)
+            {
+                indices[at++] = (ushort)first;
+                indices[at++] = (ushort)(first + t + 1);
+                indices[at++] = (ushort)(first + t + 2);
+            }
+        }
+
+        Raylib.UploadMesh(ref mesh, true);
+        material = Raylib.LoadMaterialDefault();
+    }
+
+    public bool IsFull => count == Capacity;
+
+    /// <summary>Adds a billboard at a centre, spanned by its half-size axes (right and up, already turned and scaled).</summary>
+    public void Add(Vector3 centre, Vector3 right, Vector3 up, Color color)
+    {
+        int first = count * Corners;
+        for (int k = 0; k < Corners; k++)
+        {
+            Vector2 o = Outline[k];
+            positions[first + k] = centre + right * o.X + up * o.Y;
+            uvs[first + k] = new Vector2(0.5f + o.X * 0.5f, 0.5f - o.Y * 0.5f);
+            colors[first + k] = color;
+        }
+
+        count++;
+    }
+
+    /// <summary>Draws what was added with a picture, in the current blend mode, and starts empty.</summary>
+    public void Flush(Texture2D texture)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+
+        int vertices = count * Corners;
+        fixed (Vector3* p = positions)
+        {
+            Raylib.UpdateMeshBuffer(mesh, 0, p, vertices * sizeof(Vector3), 0);
+        }
+
+        fixed (Vector2* t = uvs)
+        {
+            Raylib.UpdateMeshBuffer(mesh, 1, t, vertices * sizeof(Vector2), 0);
+        }
+
+        fixed (Color* c = colors)
+        {
+            Raylib.UpdateMeshBuffer(mesh, 3, c, vertices * sizeof(Color), 0);
+        }
+
+        material.Maps[0].Texture = texture;
+        Mesh part = mesh;
+        part.TriangleCount = count * TrianglesEach;
+        Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+        count = 0;
+    }
+
+    private static Vector2[] OctagonOutline()
+    {
+        float side = MathF.Tan(MathF.PI / 8f);
+        return
+        [
+            new(1f, -side), new(1f, side), new(side, 1f), new(-side, 1f),
+            new(-1f, side), new(-1f, -side), new(-side, -1f), new(side, -1f),
+        ];
+    }
+
+    public void Dispose() => Raylib.UnloadMesh(mesh);
+}

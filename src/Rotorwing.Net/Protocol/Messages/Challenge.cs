@@ -1,0 +1,38 @@
+namespace Rotorwing.Net.Protocol.Messages;
+
+/// <summary>
+/// Server to client, first on every new connection: a number the client must send back before it takes a player
+/// slot. A connection request from a forged address never sees it, so it stays pending and soon goes.
+/// </summary>
+public readonly record struct Challenge(long Nonce) : INetMessage<Challenge>
+{
+    public static MessageType Type => MessageType.Challenge;
+
+    public static Delivery Delivery => Delivery.ReliableOrdered;
+
+    public void Write(PacketWriter writer) => writer.WriteLong(Nonce);
+
+    public static bool TryRead(ref PacketReader reader, out Challenge message)
+    {
+        bool ok = reader.TryReadLong(out long nonce);
+        message = new Challenge(nonce);
+        return ok;
+    }
+}
+
+/// <summary>Client to server: the challenge's number, sent back.</summary>
+public readonly record struct ChallengeAnswer(long Nonce) : INetMessage<ChallengeAnswer>
+{
+    public static MessageType Type => MessageType.ChallengeAnswer;
+
+    public static Delivery Delivery => Delivery.ReliableOrdered;
+
+    public void Write(PacketWriter writer) => writer.WriteLong(Nonce);
+
+    public static bool TryRead(ref PacketReader reader, out ChallengeAnswer message)
+    {
+        bool ok = reader.TryReadLong(out long nonce);
+        message = new ChallengeAnswer(nonce);
+        return ok;
+    }
+}

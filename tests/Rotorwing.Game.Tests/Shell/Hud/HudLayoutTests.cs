@@ -1,0 +1,127 @@
+using Rotorwing.Engine.Drawing;
+using Rotorwing.Engine.Hosting;
+using Rotorwing.Engine.Maths;
+using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Engine.UI;
+using Rotorwing.Game.Scenes;
+using Rotorwing.Game.Shell;
+using Rotorwing.Game.Shell.Hud;
+using Rotorwing.TestSupport;
+
+namespace Rotorwing.Game.Tests.Shell.Hud;
+
+/// <summary>The helicopter HUD at the window sizes players use: nothing covers the gauges, texts scale and read.</summary>
+public class HudLayoutTests
+{
+    private static EngineHost Flight(int width, int height, bool onScreenControls = false)
+    {
+        var host = TestHosts.Create(HostOptions.ForTests() with { ScreenWidth = width, ScreenHeight = height });
+        new GameModule(GameSettings.Defaults with { OnScreenControls = onScreenControls }).Register(host);
+        host.Scenes.LoadImmediately(GameScenes.DemoHeli);
+        host.RunFrames(3, 0.02f);
+        return host;
+    }
+
+    private static Rect ScreenRectOf(EngineHost host, string name) =>
+        host.ActiveScene.AllObjects.Single(o => o.Name == name).GetComponent<RectTransform>()!.ScreenRect;
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    private static DrawCommand TextCommand(EngineHost host, string text) =>
+        host.Overlay.Commands.Single(c => c.Kind == DrawCommandKind.Text && c.Text == text);
+
+    private static Rect LogoRect(EngineHost host) =>
+        host.Overlay.Commands.Single(c => c.Kind == DrawCommandKind.Picture && c.Picture == host.ActiveScene.FindComponent<Logo>()!.aTexture).Rect;
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    [InlineData(1000, 700)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void BankLeft_AnyWindowSize_StaysOffTheFuelGauge(int width, int height)
+    {
+        EngineHost host = Flight(width, height, onScreenControls: true);
+
+        Rect fuel = ScreenRectOf(host, "gaugeFuel");
+        foreach (string button in new[] { "buttonBankLeft", "buttonPowerDown", "buttonBankRight", "buttonPowerUp", "weaponsPad" })
+        {
+            Assert.False(Overlap(ScreenRectOf(host, button), fuel), $"{button} covers the fuel gauge at {width}x{height}");
+        }
+    }
+
+    [Fact]
+    public void FlightPad_WideWindow_StaysWhereItIsLaidOut()
+    {
+        EngineHost host = Flight(1280, 720, onScreenControls: true);
+
+        Assert.Equal(0f, host.ActiveScene.FindComponent<KeepClearOfDashboard>()!.lift);
+        Rect bankLeft = ScreenRectOf(host, "buttonBankLeft");
+        Assert.Equal(1280f - 235f, bankLeft.Center.X, 0.5f);
+        Assert.Equal(720f - 92f, bankLeft.Center.Y, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    [InlineData(1000, 700)]
+    public void Logo_NarrowWindow_CoversNeitherTheAltimeterNorTheKeyHelp(int width, int height)
+    {
+        EngineHost host = Flight(width, height);
+
+        Rect logo = LogoRect(host);
+        Assert.True(logo.Width > 60f, $"logo shrank to {logo.Width} px");
+        Assert.False(Overlap(logo, ScreenRectOf(host, "gaugeAltimeter")));
+        Assert.False(Overlap(logo, ScreenRectOf(host, "keysHelpBand")));
+    }
+
+    [Fact]
+    public void Logo_At1280x720_FillsItsOwnRectangle()
+    {
+        Assert.Equal(new Rect(10f, 560f, 230f, 150f), LogoRect(Flight(1280, 720)));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 1080, 1.5f)]
+    public void TopLeftTexts_ScaleLikeTheHudAndKeepTheirPlaces(int width, int height, float scale)
+    {
+        EngineHost host = Flight(width, height);
+
+        DrawCommand start = TextCommand(host, "Press 'W' For Start");
+        DrawCommand shoot = TextCommand(host, "Press 'F' For Shoot");
+        DrawCommand toggle = TextCommand(host, FramesPerSecond.ToggleCaption);
+        Assert.Equal(15f * scale, start.FontSize, 3);
+        Assert.Equal(10f * scale, start.Rect.X, 1f);
+        Assert.Equal(40f * scale, start.Rect.Y, 3f);
+        Assert.Equal(70f * scale, shoot.Rect.Y, 3f);
+        Assert.Equal(10f * scale, toggle.Rect.Y, 3f);
+        Assert.Equal(width - 75f * scale, TextCommand(host, "FPS " + host.ActiveScene.FindComponent<FramesPerSecond>()!.fps).Rect.X, 1f);
+    }
+
+    [Fact]
+    public void TopLeftTexts_HaveADarkOutlineToReadOverTheSky()
+    {
+        EngineHost host = Flight(1280, 720);
+
+        foreach (string text in new[] { "Press 'W' For Start", "Press 'F' For Shoot", FramesPerSecond.ToggleCaption })
+        {
+            Color outline = TextCommand(host, text).Outline;
+            Assert.True(outline.A > 0.5f && outline.R + outline.G + outline.B < 0.3f, $"'{text}' has outline {outline}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void BetterGraphicToggle_BoxSitsOnItsCaptionLine(int width, int height)
+    {
+        EngineHost host = Flight(width, height);
+
+        DrawCommand caption = TextCommand(host, FramesPerSecond.ToggleCaption);
+        Rect box = host.Overlay.Commands.First(c => c.Kind == DrawCommandKind.RectOutline && c.Rect.X < caption.Rect.X + 10f && c.Rect.Y < 120f).Rect;
+        float line = host.TextMeasurer.Measure("Ag", caption.FontSize, bold: true).Y;
+        float captionMiddle = caption.Rect.Y + line * 0.5f;
+        Assert.InRange(box.Center.Y, captionMiddle - 2f, captionMiddle + 2f);
+    }
+}

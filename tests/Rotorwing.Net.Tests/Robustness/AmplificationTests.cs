@@ -1,0 +1,140 @@
+using Rotorwing.Net.Client;
+using Rotorwing.Net.Server;
+using Rotorwing.Net.Tests.Support;
+
+namespace Rotorwing.Net.Tests.Robustness;
+
+/// <summary>What goes out stays in proportion to what comes in: property deltas, size caps, room-list deltas.</summary>
+public class AmplificationTests
+{
+    [Fact]
+    public void SetPlayerProperties_OneKeyOfAFullTable_SendsOnlyThatKeyToEachMember()
+    {
+        using var service = new InMemoryHarness();
+        TestPeer sender = service.InRoom("Sender", "Room", create: true);
+        var others = Enumerable.Range(0, 7).Select(i => service.InRoom($"P{i}", "Room", create: false)).ToList();
+        var table = Enumerable.Range(0, 30).ToDictionary(i => $"key{i:00}", _ => new string('v', 60));
+        sender.Client.SetPlayerProperties(table);
+        service.Settle();
+
+        ServerStatsSnapshot before = service.Server.Stats.Snapshot();
+        sender.Client.SetPlayerProperties(new Dictionary<string, string> { ["key07"] = "x" });
+        service.Settle();
+        ServerStatsSnapshot after = service.Server.Stats.Snapshot();
+
+        double perMember = (double)(after.BytesOut - before.BytesOut) / (after.BytesIn - before.BytesIn) / 8;
+        Assert.InRange(perMember, 0.5, 3);
+        Assert.All(others, p =>
+        {
+            IReadOnlyDictionary<string, string> seen = p.Client.CurrentRoom!.FindPlayer(1)!.Properties;
+            Assert.Equal(30, seen.Count);
+            Assert.Equal("x", seen["key07"]);
+        });
+    }
+
+    [Fact]
+    public void SetPlayerProperties_SameValuesAgain_BroadcastsNothing()
+    {
+        using var service = new InMemoryHarness();
+        TestPeer sender = service.InRoom("Sender", "Room", create: true);
+        service.InRoom("Other", "Room", create: false);
+        sender.Client.SetPlayerProperties(new Dictionary<string, string> { ["team"] = "red" });
+        service.Settle();
+        long outBefore = service.Server.Stats.Snapshot().MessagesOut;
+        sender.Client.SetPlayerProperties(new Dictionary<string, string> { ["team"] = "red" });
+        service.Settle();
+        Assert.Equal(outBefore, service.Server.Stats.Snapshot().MessagesOut);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SetProperties_PastTheByteLimit_FailsWithTooLargeAndNobodySeesIt(bool player)
+    {
+        using var service = new InMemoryHarness(new ServerOptions { MaxPlayerPropertyBytes = 300, MaxRoomPropertyBytes = 300 });
+        TestPeer sender = service.InRoom("Sender", "Room", create: true);
+        TestPeer other = service.InRoom("Other", "Room", create: false);
+        var big = new Dictionary<string, string> { ["a"] = new string('x', 200), ["b"] = new string('y', 200) };
+        if (player)
+        {
+            sender.Client.SetPlayerProperties(big);
+        }
+        else
+        {
+            sender.Client.SetRoomProperties(big);
+        }
+
+        string expected = player ? "operation failed:SetPlayerProperties:TooLarge" : "operation failed:SetRoomProperties:TooLarge";
+        Assert.True(service.RunUntil(() => sender.Events.Contains(expected)));
+        Assert.Empty(other.Client.CurrentRoom!.Properties);
+        Assert.Empty(other.Client.CurrentRoom.FindPlayer(1)!.Properties);
+    }
+
+    [Fact]
+    public void SetPlayerProperties_BigPackets_CostMoreOfTheOperationBudget()
+    {
+        using var service = new InMemoryHarness();
+        TestPeer sender = service.InRoom("Sender", "Room", create: true);
+        service.Settle();
+        for (int i = 0; i < 12; i++)
+        {
+            // About 1.8 KB each: eight operations of the burst of 80 apiece.
+            sender.Client.SetPlayerProperties(Enumerable.Range(0, 7).ToDictionary(k => $"k{k}", k => $"{i}{new string('v', 250)}"));
+        }
+
+        service.Settle();
+        Assert.Contains("operation failed:SetPlayerProperties:RateLimited", sender.Events);
+        Assert.True(service.Server.Stats.Snapshot().RateDrops >= 1);
+    }
+
+    [Fact]
+    public void RoomList_ChurnWhileOthersWatch_SendsSmallDeltasAndKeepsTheListRight()
+    {
+        using var service = new InMemoryHarness(new ServerOptions { MaxRoomsPerAddress = 100, MaxConnectionsPerAddress = 100 });
+        for (int i = 0; i < 40; i++)
+        {
+            service.InRoom($"Owner{i}", $"Standing room {i:00}", create: true);
+        }
+
+        var watchers = Enumerable.Range(0, 5).Select(i => service.Connected($"W{i}")).ToList();
+        TestPeer churner = service.Connected("Churner");
+        service.Settle();
+        long bytesBefore = service.Server.Stats.Snapshot().BytesOut;
+        for (int cycle = 0; cycle < 20; cycle++)
+        {
+            churner.Client.CreateRoom("Churn", new RoomOptions());
+            Assert.True(service.RunUntil(() => churner.Client.InRoom));
+            churner.Client.LeaveRoom();
+            Assert.True(service.RunUntil(() => churner.Client.InLobby));
+        }
+
+        service.StepFor(0.5);
+        long bytes = service.Server.Stats.Snapshot().BytesOut - bytesBefore;
+        // A whole list of these 40 rooms is about 900 bytes; twenty cycles of whole lists to six lobby clients
+        // would be well over 100 KB.
+        Assert.InRange(bytes, 1, 40_000);
+        Assert.All(watchers, w =>
+        {
+            Assert.Equal(40, w.Client.RoomList.Count);
+            Assert.DoesNotContain(w.Client.RoomList, r => r.Name == "Churn");
+            Assert.Equal("Standing room 00", w.Client.RoomList[0].Name);
+        });
+    }
+
+    [Fact]
+    public void Rooms_CrowdLeaves_ServerTrimsItsTables()
+    {
+        using var service = new InMemoryHarness(new ServerOptions { MaxRoomsPerAddress = 100, MaxConnectionsPerAddress = 100 });
+        var owners = Enumerable.Range(0, 80).Select(i => service.InRoom($"O{i}", $"R{i}", create: true)).ToList();
+        Assert.Equal(0, service.Server.TrimCount);
+        foreach (TestPeer owner in owners)
+        {
+            owner.Client.Disconnect();
+        }
+
+        service.Settle();
+        Assert.Equal(0, service.Server.RoomCount);
+        Assert.Equal(1, service.Server.TrimCount);
+        Assert.True(service.Server.MemoryTrimmed);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Rotorwing.Net.Client;
+using Rotorwing.Net.Protocol;
+using Rotorwing.Net.Protocol.Messages;
+using Rotorwing.Net.Tests.Support;
+using Rotorwing.Net.Transport.LiteNet;
+
+namespace Rotorwing.Net.Tests.Transport;
+
+/// <summary>The UDP transports on loopback: closing in manual mode, and records near the size limit on every path.</summary>
+public class LiteNetTransportTests
+{
+    [Fact]
+    public void Disconnect_ManualModeClient_ReportsDisconnectAndCanConnectAgain()
+    {
+        using var service = new LoopbackHarness();
+        var peer = new TestPeer("Manual", new LiteNetClientTransport(manualMode: true), service.Regions, withEngine: false);
+        service.Adopt(peer);
+        peer.Client.Connect(ServiceHarness.Region, ServiceHarness.Version);
+        Assert.True(service.RunUntil(() => peer.Client.InLobby));
+
+        peer.Client.Disconnect();
+        Assert.True(service.RunUntil(() => peer.LastDisconnect is not null));
+        Assert.Equal(DisconnectCause.ClientDisconnect, peer.LastDisconnect);
+
+        Assert.True(peer.Client.Connect(ServiceHarness.Region, ServiceHarness.Version));
+        Assert.True(service.RunUntil(() => peer.Client.InLobby));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SendStream_FullRecordRightAfterJoining_ArrivesWhole(bool manualMode)
+    {
+        using var service = new LoopbackHarness();
+        TestPeer owner = service.Adopt(new TestPeer("Owner", new LiteNetClientTransport(manualMode), service.Regions, withEngine: false));
+        owner.Client.Connect(ServiceHarness.Region, ServiceHarness.Version);
+        Assert.True(service.RunUntil(() => owner.Client.InLobby));
+        owner.Client.CreateRoom("Big", new RoomOptions());
+        Assert.True(service.RunUntil(() => owner.Client.InRoom));
+        TestPeer watcher = service.InRoom("Watcher", "Big", create: false);
+        var streams = new StreamCounter();
+        watcher.Client.Views = streams;
+        Assert.True(owner.Client.SendSpawn(1001, 1, "Player", Vector3.Zero, Quaternion.Identity, 0));
+
+        byte[] record = new byte[NetLimits.StreamBytes];
+        record[^1] = 7;
+        Assert.True(owner.Client.SendStream(1001, StreamFlags.None, record, reliable: false));
+        Assert.True(service.RunUntil(() => streams.Lengths.Count > 0));
+        Assert.Equal(NetLimits.StreamBytes, streams.Lengths[0]);
+    }
+
+    private sealed class StreamCounter : IViewMessageHandler
+    {
+        public List<int> Lengths { get; } = [];
+
+        public void OnStream(in Rotorwing.Net.Protocol.Messages.Stream stream, bool reliable) => Lengths.Add(stream.Payload.Length);
+
+        public void OnSpawn(in Spawn spawn)
+        {
+        }
+
+        public void OnDestroy(in Destroy destroy)
+        {
+        }
+
+        public void OnCall(in Call call)
+        {
+        }
+
+        public void OnSceneChanged(string sceneName)
+        {
+        }
+
+        public void OnRoomClosed()
+        {
+        }
+    }
+}
