@@ -1,7 +1,7 @@
 using System.Numerics;
+using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Content.Art;
-using Rotorwing.Engine.Maths;
 using TelvoFlakFramework;
 using TelvoHeliproject;
 
