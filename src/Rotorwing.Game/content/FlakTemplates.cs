@@ -33,7 +33,7 @@ public static class FlakTemplates
         resources.RegisterLazy(AirBurstClip, FlakSounds.AirBurst);
         resources.RegisterLazy(FlakResources.TankExplosionClip, FlakSounds.TankExplosion);
 
-        resources.RegisterTemplate(AirBurst, root => Burst(root, flashCount: 34, smokeCount: 26, size: 4.5f));
+        resources.RegisterTemplate(AirBurst, root => Burst(root, flashCount: 40, smokeCount: 30, size: 6f));
         resources.RegisterTemplate(FlakResources.LiteBurstTemplate, root => Burst(root, flashCount: 14, smokeCount: 10, size: 2.5f));
         resources.RegisterTemplate(Shell, root =>
         {
