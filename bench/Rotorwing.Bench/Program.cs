@@ -22,6 +22,7 @@ foreach (string section in sections)
         case "weapons":
             WeaponsBench.Run();
             break;
+        case "flak": FlakBenchmarks.Run(); break;
         default:
             Console.Error.WriteLine($"unknown section '{section}'");
             return 2;

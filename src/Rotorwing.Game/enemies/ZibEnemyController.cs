@@ -75,26 +75,7 @@ public class ZibEnemyController : Behaviour, IEnemyUnit
         }
     }
 
-    /// <summary>
-    /// The closest object with the tag, in the scene's own order; a later object at the same distance as the
-    /// candidate takes its place.
-    /// </summary>
-    private SceneObject? GetClosestObject(string _tag)
-    {
-        SceneObject? closest = null;
-        float closestDistance = float.MaxValue;
-        foreach (SceneObject candidate in Scene.FindAllWithTag(_tag))
-        {
-            float distance = System.Numerics.Vector3.Distance(candidate.Transform.Position, Transform.Position);
-            if (closest is null || distance <= closestDistance)
-            {
-                closest = candidate;
-                closestDistance = distance;
-            }
-        }
-
-        return closest;
-    }
+    private SceneObject? GetClosestObject(string _tag) => ClosestTagged.Find(Scene, _tag, Transform.Position);
 
     private void RotateTowards(Transform target)
     {

@@ -32,7 +32,7 @@ public static class GameScenes
         new(DemoHeli, 1, "Helicopter over the town", DemoHeliScene.Build),
         new(FakeHeli, 2, "Helicopter in a vertical plane", null),
         new(Demo2D, 3, "2D helicopter against tanks", null),
-        new(HeliVsFlak, 4, "Helicopter versus flak", null),
+        new(HeliVsFlak, 4, "Helicopter versus flak", DemoHeliVsFlakScene.Build),
         new(Empty, 5, "Empty test field", SceneDefinition.InOneStep(EmptyScene.Build)),
         new(MultiplayerMenu, 6, "Multiplayer", MultiplayerMenuScene.Build),
         new(QuickStart, -1, "Quick start", QuickStartScene.Build),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorwing.Engine.Audio;
+using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.Rendering;
@@ -25,12 +26,28 @@ public static class HelicopterRig
 
     public static SceneObject Build(Scene scene, ZibStaticVariable.HeliType variant, Vector3 position, float heading, SceneObject followCamera)
     {
-        bool real = variant == ZibStaticVariable.HeliType.realHeli;
-        SceneObject heli = scene.Create(real ? "realHeli" : "cubeHeli");
-        heli.Tag = "Player";
+        SceneObject heli = scene.Create(NameOf(variant));
         heli.Transform.Position = position;
         heli.Transform.Rotation = Rotation.Euler(0f, heading, 0f);
+        return Assemble(heli, variant, followCamera);
+    }
 
+    /// <summary>
+    /// A template of the helicopter, for scenes that bring it in at run time; its camera list starts with the
+    /// scene's "SharedCameraFollow", which must be there before the copy is spawned.
+    /// </summary>
+    public static Template Template(ZibStaticVariable.HeliType variant) =>
+        new(NameOf(variant), root => Assemble(root, variant, root.Scene.Find("SharedCameraFollow")
+            ?? throw new InvalidOperationException("The helicopter needs the scene's SharedCameraFollow camera.")));
+
+    private static string NameOf(ZibStaticVariable.HeliType variant) =>
+        variant == ZibStaticVariable.HeliType.realHeli ? "realHeli" : "cubeHeli";
+
+    private static SceneObject Assemble(SceneObject heli, ZibStaticVariable.HeliType variant, SceneObject followCamera)
+    {
+        bool real = variant == ZibStaticVariable.HeliType.realHeli;
+        Scene scene = heli.Scene;
+        heli.Tag = "Player";
         AddModels(heli, real);
         AddBody(heli);
 

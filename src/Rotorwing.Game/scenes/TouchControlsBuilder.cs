@@ -174,7 +174,7 @@ public static class TouchControlsBuilder
         return button;
     }
 
-    private static SceneObject Click(SceneObject parent, string name, Sprite sprite, string caption, Vector2 anchor, Vector2 position, string tag, string message)
+    internal static SceneObject Click(SceneObject parent, string name, Sprite sprite, string caption, Vector2 anchor, Vector2 position, string tag, string message)
     {
         SceneObject button = Face(parent, name, sprite, caption, anchor, position);
         Message(button, ButtonEvent.click, tag, message);

@@ -12,6 +12,9 @@ public class SoundRunTime : Behaviour
     /// <summary>Name of the packaged template the sound helper spawns.</summary>
     public const string TemplateName = "soundRunTime";
 
+    /// <summary>Name a one-shot sound takes while it plays; others look for it to avoid piling sounds up.</summary>
+    public const string PlayingName = "SoundRunTime";
+
     public AudioClip? _clip;
 
     public bool loopForEver;
@@ -29,7 +32,7 @@ public class SoundRunTime : Behaviour
         }
         else
         {
-            SceneObject.Name = "SoundRunTime";
+            SceneObject.Name = PlayingName;
             Scene.Destroy(SceneObject, (_clip?.Length ?? 0f) + 0.1f);
         }
 

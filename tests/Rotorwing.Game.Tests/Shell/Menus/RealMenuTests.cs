@@ -116,7 +116,6 @@ public class RealMenuTests
     [Theory]
     [InlineData(GameScenes.FakeHeli)]
     [InlineData(GameScenes.Demo2D)]
-    [InlineData(GameScenes.HeliVsFlak)]
     public void Placeholder_Loaded_NamesItsSceneAndLeadsBackToTheMenu(string scene)
     {
         EngineHost test = GameHost();
