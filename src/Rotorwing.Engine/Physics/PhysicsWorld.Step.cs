@@ -62,29 +62,72 @@ public sealed partial class PhysicsWorld
             }
 
             bool pushed = body.pendingLinear != Vector3.Zero || body.pendingAngular != Vector3.Zero;
-            if (pushed || (jb.IsActive && (body.Drag > 0f || body.AngularDrag > 0f)))
+            if (pushed)
             {
-                Vector3 v = (jb.Velocity.ToV() + body.pendingLinear) * MathF.Max(0f, 1f - body.Drag * dt);
-                Vector3 w = (jb.AngularVelocity.ToV() + body.pendingAngular) * MathF.Max(0f, 1f - body.AngularDrag * dt);
-                jb.Velocity = v.ToJ();
-                jb.AngularVelocity = w.ToJ();
-                body.pendingLinear = Vector3.Zero;
-                body.pendingAngular = Vector3.Zero;
-                if (pushed)
-                {
-                    jb.SetActivationState(true);
-                }
+                jb.SetActivationState(true);
             }
 
-            JVector velocity = jb.Velocity;
-            body.stepStartVelocity = velocity.ToV();
+            // A sleeping body has no velocity to drag, and touching it would keep it awake.
+            if (pushed || (jb.IsActive && (body.Drag > 0f || body.AngularDrag > 0f)))
+            {
+                ApplyForcesAndDrag(body, jb, dt);
+            }
+
+            Vector3 velocity = jb.Velocity.ToV();
+            body.stepStartVelocity = velocity;
             bool fast = velocity.Length() * dt > SweepShare * body.smallestExtent;
             bool sweep = body.ContinuousCollision || fast;
             if (jb.EnableCcd != sweep)
             {
                 jb.EnableCcd = sweep;
             }
+
+            if (sweep)
+            {
+                // The sweep reaches as far as this step's velocity carries the body; let the broad phase see it.
+                foreach (Jitter2.Collision.Shapes.RigidBodyShape shape in jb.Shapes)
+                {
+                    world.DynamicTree.Update(shape, dt);
+                }
+            }
         }
+    }
+
+    /// <summary>
+    /// Gives a dynamic body the velocity it enters the solver with: its velocity, plus the forces added since the
+    /// last step, plus this step's gravity, all scaled by the drag. The library adds its own gravity at the start
+    /// of the step, so that share is taken off again here. Drag after gravity lets a body whose lift matches its
+    /// weight hover without sinking; writing the library's data directly (rather than through its velocity
+    /// setter, which wakes the body) lets a resting body fall asleep.
+    /// </summary>
+    private void ApplyForcesAndDrag(RigidBody body, JBody jb, float dt)
+    {
+        ref Jitter2.Dynamics.RigidBodyData data = ref jb.Data;
+        Vector3 gravity = body.UseGravity ? world.Gravity.ToV() * dt : Vector3.Zero;
+        Vector3 v = (data.Velocity.ToV() + body.pendingLinear + gravity) * MathF.Max(0f, 1f - body.Drag * dt);
+        Vector3 w = (data.AngularVelocity.ToV() + body.pendingAngular) * MathF.Max(0f, 1f - body.AngularDrag * dt);
+        BodyConstraints frozen = body.Constraints;
+        data.Velocity = (Frozen(v, frozen, linear: true) - data.DeltaVelocity.ToV()).ToJ();
+        data.AngularVelocity = (Frozen(w, frozen, linear: false) - data.DeltaAngularVelocity.ToV()).ToJ();
+        body.pendingLinear = Vector3.Zero;
+        body.pendingAngular = Vector3.Zero;
+    }
+
+    /// <summary>The vector with the world axes the constraints freeze set to zero.</summary>
+    private static Vector3 Frozen(Vector3 v, BodyConstraints frozen, bool linear)
+    {
+        if (frozen == BodyConstraints.None)
+        {
+            return v;
+        }
+
+        BodyConstraints x = linear ? BodyConstraints.FreezePositionX : BodyConstraints.FreezeRotationX;
+        BodyConstraints y = linear ? BodyConstraints.FreezePositionY : BodyConstraints.FreezeRotationY;
+        BodyConstraints z = linear ? BodyConstraints.FreezePositionZ : BodyConstraints.FreezeRotationZ;
+        return new Vector3(
+            (frozen & x) != 0 ? 0f : v.X,
+            (frozen & y) != 0 ? 0f : v.Y,
+            (frozen & z) != 0 ? 0f : v.Z);
     }
 
     private static void PrepareKinematic(RigidBody body, JBody jb, float dt)

@@ -45,6 +45,17 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     /// <summary>Whether steps spread their work over worker threads. Off by default, which keeps steps reproducible.</summary>
     public bool MultiThreaded { get; set; }
 
+    /// <summary>
+    /// Whether bodies that have come to rest fall asleep (on by default). A sleeping body costs nothing per step
+    /// until a force, a velocity, a move or a body running into it wakes it; switched off, every body is
+    /// simulated every step.
+    /// </summary>
+    public bool SleepingAllowed
+    {
+        get => world.AllowDeactivation;
+        set => world.AllowDeactivation = value;
+    }
+
     /// <summary>Bodies in the world.</summary>
     public int BodyCount => bodies.Count;
 
