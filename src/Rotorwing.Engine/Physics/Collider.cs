@@ -26,6 +26,12 @@ public abstract class Collider : Behaviour
     internal Vector3 syncedScale = Vector3.One;
     internal int id;
 
+    /// <summary>This collider's transform, kept so the physics step need not look it up through the scene object.</summary>
+    internal Transform? colliderTransform;
+
+    /// <summary>On its body's own object, so it moves with the body and only a new scale concerns it.</summary>
+    internal bool onBodyObject;
+
     /// <summary>Centre of the shape in the collider's own frame, in metres (before scale).</summary>
     public Vector3 Center
     {

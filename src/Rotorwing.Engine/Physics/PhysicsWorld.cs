@@ -14,6 +14,8 @@ namespace Rotorwing.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
 {
+    private static readonly TriggerPairFilter TriggerFilter = new();
+
     private readonly World world;
     private readonly Scene scene;
     private readonly List<RigidBody> bodies = [];
@@ -24,10 +26,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     private PhysicsWorld(Scene scene)
     {
         this.scene = scene;
-        world = new World
-        {
-            BroadPhaseFilter = new TriggerPairFilter(),
-        };
+        world = new World();
         world.NarrowPhaseFilter = new Jitter2.Collision.TriangleEdgeCollisionFilter();
         scene.Host.Scenes.SceneLoaded += OnSceneLoaded;
     }
@@ -55,6 +54,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         get => world.AllowDeactivation;
         set => world.AllowDeactivation = value;
     }
+
+    /// <summary>Bodies swept against the world in the last step (fast ones, and those with <see cref="RigidBody.ContinuousCollision"/>).</summary>
+    public int SweptBodyCount { get; private set; }
 
     /// <summary>Bodies in the world.</summary>
     public int BodyCount => bodies.Count;
@@ -123,6 +125,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         jb.EndCollide += OnEndCollide;
         body.jitter = jb;
         body.world = this;
+        body.bodyTransform = body.Transform;
         body.syncedVersion = body.Transform.Version;
         bodies.Add(body);
     }
@@ -154,12 +157,15 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             body.jitter = null;
             body.world = null;
             bodies.Remove(body);
+            touchedBodies.Remove(body);
         }
         finally
         {
             body.leaving = false;
         }
     }
+
+    internal void NoteTouched(RigidBody body) => touchedBodies.Add(body);
 
     internal void UpdateMass(RigidBody body)
     {

@@ -135,4 +135,23 @@ public class DragAndSleepTests
         Assert.Equal(5f, p.X, 3);
         Assert.True(p.Y < 4f - 1f, $"the crate should be falling, at {p}");
     }
+
+    [Fact]
+    public void LocalScale_OfASleepingBody_RebuildsItsShapeAndWakesIt()
+    {
+        var f = PhysicsFixture.Build(scene =>
+        {
+            PhysicsFixture.Ground(scene);
+            PhysicsFixture.Box(scene, "Crate", new Vector3(0f, 0.6f, 0f), Vector3.One, mass: 10f);
+        });
+        RigidBody crate = f.Get("Crate").GetComponent<RigidBody>()!;
+        f.Run(200);
+        Assert.True(crate.IsSleeping);
+
+        f.Get("Crate").Transform.LocalScale = new Vector3(2f);
+        f.Run(100);
+
+        // Twice the size: it stands on the ground with its centre a metre up.
+        Assert.InRange(f.Get("Crate").Transform.Position.Y, 0.97f, 1.01f);
+    }
 }
