@@ -26,6 +26,13 @@ internal static class Measure
         Console.WriteLine($"{name,-58} {value,12:F2} {unit,-6} (target {target} {unit}: {verdict})");
     }
 
+    /// <summary>Prints the bytes a steady frame allocated (the target is none); false when it allocated any.</summary>
+    public static bool ReportAllocations(string name, long bytes, int frames)
+    {
+        Report(name, bytes / (double)frames, "B", 0);
+        return bytes == 0;
+    }
+
     /// <summary>Milliseconds one call of <paramref name="work"/> takes.</summary>
     public static double Milliseconds(Action work)
     {
