@@ -65,7 +65,10 @@ public sealed partial class RigidBody : Behaviour
         }
     }
 
-    /// <summary>Linear drag: every physics step the velocity is scaled by 1 − drag × step, never below zero.</summary>
+    /// <summary>
+    /// Linear drag: every physics step the velocity, with the step's forces and gravity added, is scaled by
+    /// 1 − drag × step, never below zero.
+    /// </summary>
     public float Drag
     {
         get => drag;
