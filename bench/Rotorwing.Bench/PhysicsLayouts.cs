@@ -74,13 +74,13 @@ internal static class PhysicsLayouts
     /// <summary>A flat floor under the resting boxes.</summary>
     public static BlockLayout Floor => new(new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f), 0f, false);
 
-    /// <summary>Unit boxes in a grid, just above the floor, so they settle at once and then rest.</summary>
+    /// <summary>Unit boxes in a grid, dropped from a hand's breadth above the floor: they land, settle and then rest.</summary>
     public static BodyLayout[] RestingBoxes(int count)
     {
         var bodies = new BodyLayout[count];
         for (int i = 0; i < count; i++)
         {
-            bodies[i] = new BodyLayout(new Vector3(-50f + (i % 25) * 4f, 0.52f, -50f + (i / 25) * 4f), true);
+            bodies[i] = new BodyLayout(new Vector3(-50f + (i % 25) * 4f, 0.6f, -50f + (i / 25) * 4f), true);
         }
 
         return bodies;

@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
             jb.SetActivationState(true);
         }
 
-        if (pushed || (jb.IsActive && (body.Drag > 0f || body.AngularDrag > 0f)))
+        if (pushed || (IsAwake(jb) && (body.Drag > 0f || body.AngularDrag > 0f)))
         {
             ApplyForcesAndDrag(body, jb, dt);
         }
@@ -147,6 +147,9 @@ public sealed partial class PhysicsWorld
 
         return sweep;
     }
+
+    /// <summary>Awake, or woken since the last step (the library wakes a body's island at once, the body itself in the step).</summary>
+    private bool IsAwake(JBody jb) => jb.IsActive || world.Islands.IsActive(jb.Island);
 
     /// <summary>
     /// Gives a dynamic body the velocity it enters the solver with: its velocity, plus the forces added since the

@@ -91,6 +91,7 @@ public sealed partial class RigidBody : Behaviour
             useGravity = value;
             if (jitter is not null)
             {
+                Touch();
                 jitter.AffectedByGravity = value;
                 jitter.SetActivationState(true);
             }

@@ -154,4 +154,20 @@ public class DragAndSleepTests
         // Twice the size: it stands on the ground with its centre a metre up.
         Assert.InRange(f.Get("Crate").Transform.Position.Y, 0.97f, 1.01f);
     }
+
+    [Fact]
+    public void UseGravity_SwitchedOnForABodyAsleepInTheAir_PullsItFromTheFirstStep()
+    {
+        var f = PhysicsFixture.Build(scene => PhysicsFixture.Ball(scene, "Balloon", new Vector3(0f, 10f, 0f), 0.5f, mass: 1f));
+        RigidBody balloon = f.Get("Balloon").GetComponent<RigidBody>()!;
+        balloon.UseGravity = false;
+        f.Run(100);
+        Assert.True(balloon.IsSleeping);
+
+        balloon.UseGravity = true;
+        f.Run();
+
+        Assert.False(balloon.IsSleeping);
+        Assert.Equal(-9.81f * PhysicsFixture.Step, balloon.Velocity.Y, 4);
+    }
 }
