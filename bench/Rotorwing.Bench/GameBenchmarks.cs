@@ -35,7 +35,8 @@ internal static class GameBenchmarks
     private static bool MainMenu()
     {
         EngineHost host = Load("MainMenu");
-        host.RunFrames(300, Frame);
+        // Long enough for the runtime to have compiled the menu's hot code fully, even on a busy machine.
+        host.RunFrames(1200, Frame);
         return MeasureSteady(host, "MainMenu", 0.3);
     }
 
