@@ -31,13 +31,14 @@ internal static class EngineBenchmarks
         protected override void Update() => Value += Time.DeltaTime;
     }
 
-    public static void Run()
+    /// <summary>Prints the figures; false when a steady frame allocated.</summary>
+    public static bool Run()
     {
         Console.WriteLine("== engine core");
         MessageSend();
         NamedCallWithContext();
         IdleFrame();
-        SteadyStateAllocations();
+        return SteadyStateAllocations();
     }
 
     private static EngineHost HostWith(Action<Scene> build)
@@ -113,7 +114,7 @@ internal static class EngineBenchmarks
         Measure.Report("frame of 10,000 idle behaviours", ns / 1e3, "µs", 1000);
     }
 
-    private static void SteadyStateAllocations()
+    private static bool SteadyStateAllocations()
     {
         EngineHost host = HostWith(scene =>
         {
@@ -127,8 +128,8 @@ internal static class EngineBenchmarks
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(frames, 0.02f);
         long after = GC.GetAllocatedBytesForCurrentThread();
-        Measure.Report("bytes allocated per frame, 1,000 updating behaviours", (after - before) / (double)frames, "B", 0);
         double ns = Measure.BestNanosecondsPerOp(500, n => host.RunFrames(n, 0.02f));
-        Console.WriteLine($"{"  (frame time of that scene)",-58} {ns / 1e3,12:F2} µs");
+        Console.WriteLine($"{"frame of 1,000 updating behaviours",-58} {ns / 1e3,12:F2} µs");
+        return Measure.ReportAllocations("  bytes allocated per frame", after - before, frames);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Physics;
@@ -6,152 +5,240 @@ using Rotorwing.Engine.SceneGraph;
 
 namespace Rotorwing.Bench;
 
-/// <summary>Physics step with 500 awake bodies on a terrain, and ray casts into a scene of 2,000 colliders.</summary>
+/// <summary>
+/// The engine's physics beside the raw library on the same worlds, in the same run: every step is timed on both
+/// sides in turn (the side that goes first alternates), so both see the same machine. Ours is the engine's whole
+/// frame of one physics step; raw is the library's step alone.
+/// </summary>
 internal static class PhysicsBench
 {
-    /// <summary>Steps before timing starts: the bodies fall and land first.</summary>
-    private const int Landing = 150;
+    private const float Step = 0.02f;
+    private const double TargetRatio = 1.15;
 
     public static void Run()
     {
-        StepWithBodiesOnTerrain(500, 300, multiThreaded: false);
-        StepWithBodiesOnTerrain(500, 300, multiThreaded: true);
-        RayCastsAmongColliders(2000, 200_000);
+        Console.WriteLine("== physics (ours beside raw Jitter2 on the same world)");
+        BodiesOnTerrain(500, landing: 150, steps: 300, multiThreaded: false);
+        BodiesOnTerrain(500, landing: 150, steps: 300, multiThreaded: true);
+        RestingBoxes(500, settling: 200, steps: 500, multiThreaded: false);
+        RestingBoxes(500, settling: 200, steps: 500, multiThreaded: true);
+        RayCastsAmongBlocks(2000, 200_000);
     }
 
-    private static (EngineHost Host, Scene Scene) Host(Action<Scene> build)
+    private static void BodiesOnTerrain(int count, int landing, int steps, bool multiThreaded)
     {
-        var host = new EngineHost(HostOptions.ForTests());
-        host.Scenes.Register("bench", 0, build);
-        return (host, host.Scenes.LoadImmediately("bench"));
-    }
-
-    private static void Terrain(Scene scene, int samples, float cell)
-    {
-        var heights = new float[samples, samples];
-        for (int x = 0; x < samples; x++)
+        float[,] heights = PhysicsLayouts.TerrainHeights();
+        BlockLayout[] rim = PhysicsLayouts.TerrainRim();
+        BodyLayout[] layout = PhysicsLayouts.BodiesOverTerrain(count);
+        (EngineHost host, Scene scene) = EnginePhysicsScenes.Host(s =>
         {
-            for (int z = 0; z < samples; z++)
+            EnginePhysicsScenes.AddTerrain(s, heights, PhysicsLayouts.TerrainCell);
+            for (int i = 0; i < rim.Length; i++)
             {
-                heights[x, z] = 6f * MathF.Sin(x * 0.21f) * MathF.Cos(z * 0.17f);
+                EnginePhysicsScenes.AddBlock(s, "Wall " + i, rim[i]);
+            }
+
+            for (int i = 0; i < layout.Length; i++)
+            {
+                EnginePhysicsScenes.AddBody(s, "Body " + i, layout[i], PhysicsLayouts.BoxSize);
+            }
+        });
+        using var raw = new RawJitterWorld();
+        raw.AddTerrain(heights, PhysicsLayouts.TerrainCell);
+        foreach (BlockLayout wall in rim)
+        {
+            raw.AddBlock(wall);
+        }
+
+        foreach (BodyLayout body in layout)
+        {
+            raw.AddBody(body, PhysicsLayouts.BoxSize);
+        }
+
+        RigidBody[] bodies = scene.FindComponents<RigidBody>();
+        PhysicsWorld world = PhysicsWorld.Of(scene);
+        world.MultiThreaded = multiThreaded;
+        var wind = new Random(4);
+        var gusts = new Vector3[bodies.Length];
+        int mostSwept = 0;
+        void Blow()
+        {
+            // The same gusts on both sides, pushed inside the timed step; they keep every body awake, so each step
+            // simulates all of them.
+            for (int i = 0; i < gusts.Length; i++)
+            {
+                gusts[i] = PhysicsLayouts.Wind(wind);
             }
         }
 
-        scene.Create("Terrain").AddComponent<HeightFieldCollider>().SetHeights(heights, cell);
+        void Ours()
+        {
+            for (int i = 0; i < bodies.Length; i++)
+            {
+                bodies[i].AddForce(gusts[i]);
+            }
+
+            host.RunFrame(Step);
+        }
+
+        void Raw()
+        {
+            for (int i = 0; i < gusts.Length; i++)
+            {
+                raw.Push(i, gusts[i]);
+            }
+
+            raw.World.Step(Step, multiThreaded);
+        }
+
+        (List<double> ours, List<double> rawTimes, Allocated allocated) = Interleave(
+            landing, steps, Blow, Ours, Raw, () => mostSwept = Math.Max(mostSwept, world.SweptBodyCount));
+        int outside = bodies.Count(b => MathF.Abs(b.Position.X) > PhysicsLayouts.TerrainHalfWidth || MathF.Abs(b.Position.Z) > PhysicsLayouts.TerrainHalfWidth || b.Position.Y < -10f);
+        Console.WriteLine($"{count} bodies in the wind on a {64 * 64 * 2}-triangle terrain, {Threads(multiThreaded)}, ms per step ({steps} steps after {landing} of landing):");
+        Console.WriteLine($"  awake: ours {bodies.Count(b => !b.IsSleeping)}, raw {raw.AwakeCount}; swept by ours: at most {mostSwept} in a step; off the terrain: {outside}; {allocated}");
+        Measure.Compare(ours, rawTimes, "ms", TargetRatio);
     }
 
-    private static void StepWithBodiesOnTerrain(int count, int steps, bool multiThreaded)
+    private static void RestingBoxes(int count, int settling, int steps, bool multiThreaded)
     {
-        var random = new Random(1);
-        (EngineHost host, Scene scene) = Host(s =>
+        BlockLayout floor = PhysicsLayouts.Floor;
+        BodyLayout[] layout = PhysicsLayouts.RestingBoxes(count);
+        var size = new Vector3(PhysicsLayouts.RestingBoxSize);
+        (EngineHost host, Scene scene) = EnginePhysicsScenes.Host(s =>
         {
-            Terrain(s, 65, 2f);
-            for (int i = 0; i < count; i++)
+            EnginePhysicsScenes.AddBlock(s, "Floor", floor);
+            for (int i = 0; i < layout.Length; i++)
             {
-                SceneObject o = s.Create("Body " + i);
-                // The terrain is centred on the origin, 128 m across.
-                o.Transform.Position = new Vector3(-56f + (i % 25) * 4.5f, 10f + (i / 25) * 1.5f, -56f + (i / 25 % 20) * 5.5f + (float)random.NextDouble());
-                if (i % 2 == 0)
-                {
-                    o.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.8f, 1.4f);
-                }
-                else
-                {
-                    o.AddComponent<SphereCollider>().Radius = 0.5f;
-                }
-
-                o.AddComponent<RigidBody>().Mass = 5f;
+                EnginePhysicsScenes.AddBody(s, "Crate " + i, layout[i], size);
             }
         });
+        using var raw = new RawJitterWorld();
+        raw.AddBlock(floor);
+        foreach (BodyLayout body in layout)
+        {
+            raw.AddBody(body, size);
+        }
+
         RigidBody[] bodies = scene.FindComponents<RigidBody>();
         PhysicsWorld.Of(scene).MultiThreaded = multiThreaded;
-        var times = new List<double>(steps);
-        var clock = new Stopwatch();
-        for (int i = 0; i < steps + Landing; i++)
-        {
-            foreach (RigidBody body in bodies)
-            {
-                // A little wind keeps every body awake, so each step simulates all of them.
-                body.AddForce(new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f) * 20f);
-            }
-
-            clock.Restart();
-            host.RunFrame(0.02f);
-            clock.Stop();
-            if (i >= Landing)
-            {
-                times.Add(clock.Elapsed.TotalMilliseconds);
-            }
-        }
-
-        int awake = bodies.Count(b => !b.IsSleeping);
-        times.Sort();
-        string threads = multiThreaded ? "worker threads" : "one thread";
-        Console.WriteLine($"physics frame, {count} bodies on a {64 * 64 * 2}-triangle terrain ({awake} awake at the end), {steps} steps of 0.02 s, {threads}:");
-        Console.WriteLine($"  mean {times.Average():F2} ms, median {times[times.Count / 2]:F2} ms, 95th percentile {times[(int)(times.Count * 0.95)]:F2} ms (target < 4 ms)");
+        (List<double> ours, List<double> rawTimes, Allocated allocated) = Interleave(
+            settling, steps, static () => { }, () => host.RunFrame(Step), () => raw.World.Step(Step, multiThreaded), static () => { });
+        Console.WriteLine($"{count} boxes resting on a floor, sleeping allowed, {Threads(multiThreaded)}, ms per step ({steps} steps after {settling} of settling):");
+        Console.WriteLine($"  awake: ours {bodies.Count(b => !b.IsSleeping)}, raw {raw.AwakeCount}; {allocated}");
+        Measure.Compare(ours, rawTimes, "ms", TargetRatio);
     }
 
-    private static void RayCastsAmongColliders(int count, int rays)
+    /// <summary>Bytes one side allocated over the timed steps, divided by the steps.</summary>
+    private readonly record struct Allocated(long Ours, long Raw, int Steps)
     {
-        var random = new Random(2);
-        (EngineHost host, Scene scene) = Host(s =>
+        public override string ToString() => $"allocated a step: ours {Ours / (double)Steps:F0} B, raw {Raw / (double)Steps:F0} B";
+    }
+
+    /// <summary>Steps both sides, untimed for <paramref name="warmUp"/> steps and then timed, alternating which goes first.</summary>
+    private static (List<double> Ours, List<double> Raw, Allocated Allocated) Interleave(
+        int warmUp, int steps, Action beforeStep, Action ours, Action raw, Action afterTimedStep)
+    {
+        var oursTimes = new List<double>(steps);
+        var rawTimes = new List<double>(steps);
+        long oursAllocated = 0, rawAllocated = 0;
+        for (int i = 0; i < warmUp + steps; i++)
         {
-            for (int i = 0; i < count; i++)
+            beforeStep();
+            (double mine, long mineBytes, double theirs, long theirBytes) = i % 2 == 0
+                ? Swap(Timed(raw), Timed(ours))
+                : Join(Timed(ours), Timed(raw));
+            if (i < warmUp)
             {
-                SceneObject o = s.Create("Block " + i);
-                o.Transform.Position = new Vector3(Next(random, -500f, 500f), Next(random, 0f, 40f), Next(random, -500f, 500f));
-                if (i % 3 == 0)
-                {
-                    o.AddComponent<SphereCollider>().Radius = Next(random, 1f, 4f);
-                }
-                else
-                {
-                    o.AddComponent<BoxCollider>().Size = new Vector3(Next(random, 2f, 12f), Next(random, 2f, 30f), Next(random, 2f, 12f));
-                }
+                continue;
+            }
+
+            oursTimes.Add(mine);
+            rawTimes.Add(theirs);
+            oursAllocated += mineBytes;
+            rawAllocated += theirBytes;
+            afterTimedStep();
+        }
+
+        return (oursTimes, rawTimes, new Allocated(oursAllocated, rawAllocated, steps));
+
+        static (double, long, double, long) Join((double Ms, long Bytes) a, (double Ms, long Bytes) b) => (a.Ms, a.Bytes, b.Ms, b.Bytes);
+        static (double, long, double, long) Swap((double Ms, long Bytes) second, (double Ms, long Bytes) first) => Join(first, second);
+    }
+
+    private static (double Ms, long Bytes) Timed(Action work)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        double ms = Measure.Milliseconds(work);
+        return (ms, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void RayCastsAmongBlocks(int count, int rays)
+    {
+        BlockLayout[] blocks = PhysicsLayouts.ScatteredBlocks(count);
+        (EngineHost host, Scene scene) = EnginePhysicsScenes.Host(s =>
+        {
+            for (int i = 0; i < blocks.Length; i++)
+            {
+                EnginePhysicsScenes.AddBlock(s, "Block " + i, blocks[i]);
             }
         });
-        host.RunFrame(0.02f);
+        host.RunFrame(Step);
         PhysicsWorld world = PhysicsWorld.Of(scene);
-
-        var origins = new Vector3[rays];
-        var directions = new Vector3[rays];
-        for (int i = 0; i < rays; i++)
+        using var raw = new RawJitterWorld();
+        foreach (BlockLayout block in blocks)
         {
-            origins[i] = new Vector3(Next(random, -500f, 500f), Next(random, 1f, 60f), Next(random, -500f, 500f));
-            directions[i] = Vector3.Normalize(new Vector3(Next(random, -1f, 1f), Next(random, -0.3f, 0.1f), Next(random, -1f, 1f)));
+            raw.AddBlock(block);
         }
 
-        int hits = 0;
-        for (int i = 0; i < 2000; i++)
+        raw.World.Step(Step, false);
+        (Vector3 Origin, Vector3 Direction)[] cast = PhysicsLayouts.Rays(rays);
+        int hits = 0, rawHits = 0;
+        void Ours()
         {
-            hits += world.RayCast(origins[i], directions[i], out _) ? 1 : 0;
+            hits = 0;
+            foreach ((Vector3 origin, Vector3 direction) in cast)
+            {
+                hits += world.RayCast(origin, direction, out _) ? 1 : 0;
+            }
         }
 
-        hits = 0;
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < rays; i++)
+        void Raw()
         {
-            hits += world.RayCast(origins[i], directions[i], out _) ? 1 : 0;
+            rawHits = 0;
+            foreach ((Vector3 origin, Vector3 direction) in cast)
+            {
+                var o = new Jitter2.LinearMath.JVector(origin.X, origin.Y, origin.Z);
+                var d = new Jitter2.LinearMath.JVector(direction.X, direction.Y, direction.Z);
+                rawHits += raw.World.DynamicTree.RayCast(o, d, null, null, out _, out _, out _) ? 1 : 0;
+            }
         }
 
-        double unbounded = clock.Elapsed.TotalMilliseconds * 1000.0 / rays;
-        clock.Restart();
-        for (int i = 0; i < rays; i++)
-        {
-            world.RayCast(origins[i], directions[i], 150f, out _);
-        }
-
-        double bounded = clock.Elapsed.TotalMilliseconds * 1000.0 / rays;
+        var ours = new List<double>();
+        var rawTimes = new List<double>();
+        Ours();
+        Raw();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        Ours();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        for (int round = 0; round < 10; round++)
         {
-            world.RayCast(origins[i], directions[i], out _);
+            double perRay = 1000.0 / rays;
+            if (round % 2 == 0)
+            {
+                ours.Add(Measure.Milliseconds(Ours) * perRay);
+                rawTimes.Add(Measure.Milliseconds(Raw) * perRay);
+            }
+            else
+            {
+                rawTimes.Add(Measure.Milliseconds(Raw) * perRay);
+                ours.Add(Measure.Milliseconds(Ours) * perRay);
+            }
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"ray cast among {world.ColliderCount} colliders, {rays} random rays ({hits * 100.0 / rays:F0}% hit):");
-        Console.WriteLine($"  unbounded {unbounded:F2} µs per ray, 150 m {bounded:F2} µs per ray (target < 5 µs), {allocated / 1000} bytes allocated per ray");
+        Console.WriteLine($"ray casts among {world.ColliderCount} colliders, {rays} random rays per round, µs per ray:");
+        Console.WriteLine($"  hits: ours {hits * 100.0 / rays:F1}%, raw {rawHits * 100.0 / rays:F1}%; ours allocated {allocated / (double)rays:F1} B a ray");
+        Measure.Compare(ours, rawTimes, "µs", TargetRatio);
     }
 
-    private static float Next(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
+    private static string Threads(bool multiThreaded) => multiThreaded ? "worker threads" : "one thread";
 }

@@ -1,32 +1,68 @@
-// Prints benchmark figures. Usage: dotnet run -c Release --project bench/Rotorwing.Bench [-- section...]
-// Sections: engine, physics, game, weapons; with none, every section runs.
+// Prints benchmark figures: dotnet run -c Release --project bench/Rotorwing.Bench -- [section...]
+// With no section named, the engine, physics and game sections run. The run fails (exit 1) when a steady frame
+// allocates; a bad command line exits 2.
+using System.CommandLine;
 using Rotorwing.Bench;
 
-string[] sections = args.Length == 0 ? ["engine", "physics", "game", "weapons"] : args;
-foreach (string section in sections)
+string[] defaults = ["engine", "physics", "game"];
+var sections = new Argument<string[]>("sections")
 {
-    switch (section)
+    Description = "Sections to run, in order: engine (messages, idle and busy frames), physics (ours beside raw Jitter2), "
+        + "game (DemoHeliScene and MainMenu frames), weapons (rockets in flight), navigation (path queries, agents "
+        + "re-planning), flak (six cannons firing). The first three when none is named.",
+    Arity = ArgumentArity.ZeroOrMore,
+};
+sections.AcceptOnlyFromAmong("engine", "physics", "game", "weapons", "navigation", "flak");
+
+var root = new RootCommand("Prints Rotorwing's benchmark figures.") { sections };
+root.SetAction(parsed =>
+{
+    string[] chosen = parsed.GetValue(sections) is { Length: > 0 } named ? named : defaults;
+    bool allocationFree = true;
+    foreach (string section in chosen)
     {
-        case "engine":
-            EngineBenchmarks.Run();
-            break;
-        case "physics":
-            PhysicsBench.Run();
-            break;
-        case "game":
-            GameBenchmarks.Run();
-            break;
-        case "navigation":
-            NavigationBenchmarks.Run();
-            break;
-        case "weapons":
-            WeaponsBench.Run();
-            break;
-        case "flak": FlakBenchmarks.Run(); break;
-        default:
-            Console.Error.WriteLine($"unknown section '{section}'");
-            return 2;
+        switch (section)
+        {
+            case "engine":
+                allocationFree &= EngineBenchmarks.Run();
+                break;
+            case "physics":
+                PhysicsBench.Run();
+                break;
+            case "game":
+                allocationFree &= GameBenchmarks.Run();
+                break;
+            case "weapons":
+                WeaponsBench.Run();
+                break;
+            case "navigation":
+                NavigationBenchmarks.Run();
+                break;
+            case "flak":
+                FlakBenchmarks.Run();
+                break;
+        }
     }
+
+    if (!allocationFree)
+    {
+        Console.Error.WriteLine("FAILED: a steady frame allocated");
+        return 1;
+    }
+
+    return 0;
+});
+
+ParseResult result = root.Parse(args);
+if (result.Errors.Count > 0)
+{
+    foreach (System.CommandLine.Parsing.ParseError error in result.Errors)
+    {
+        Console.Error.WriteLine(error.Message);
+    }
+
+    Console.Error.WriteLine("Try --help.");
+    return 2;
 }
 
-return 0;
+return result.Invoke();

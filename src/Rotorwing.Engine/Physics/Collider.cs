@@ -26,6 +26,12 @@ public abstract class Collider : Behaviour
     internal Vector3 syncedScale = Vector3.One;
     internal int id;
 
+    /// <summary>This collider's transform, kept so the physics step need not look it up through the scene object.</summary>
+    internal Transform? colliderTransform;
+
+    /// <summary>On its body's own object, so it moves with the body and only a new scale concerns it.</summary>
+    internal bool onBodyObject;
+
     /// <summary>Centre of the shape in the collider's own frame, in metres (before scale).</summary>
     public Vector3 Center
     {
@@ -56,6 +62,9 @@ public abstract class Collider : Behaviour
     /// of projectiles launched from one point does not blow up on itself. 0, the default, is no group.
     /// </summary>
     public int CollisionGroup { get; set; }
+
+    // The group this collider had when the world took it in, so the world counts it out again.
+    internal int registeredGroup;
 
     /// <summary>The rigid body this collider belongs to, or null when it is static or not in the world.</summary>
     public RigidBody? Body => attachedBody;

@@ -12,6 +12,9 @@ public sealed partial class PhysicsWorld
     private readonly List<RigidBodyShape> built = [];
     private readonly List<Collider> rebuilds = [];
 
+    /// <summary>Colliders not on their body's own object (static ones and a body's children): game code may move them.</summary>
+    private readonly List<Collider> placedColliders = [];
+
     internal void AddCollider(Collider collider)
     {
         if (collider.world is null && !world.IsDisposed)
@@ -70,9 +73,11 @@ public sealed partial class PhysicsWorld
         }
 
         collider.world = this;
+        collider.colliderTransform = collider.Transform;
         collider.attachedBody = body;
         collider.host = host;
         collider.ownsHost = body is null;
+        collider.onBodyObject = body is not null && body.SceneObject == collider.SceneObject;
         collider.id = ++nextColliderId;
         collider.shapes.Clear();
         if (collider.IsConvex)
@@ -107,6 +112,14 @@ public sealed partial class PhysicsWorld
         if (collider.IsTrigger)
         {
             triggers.Add(collider);
+            world.BroadPhaseFilter ??= TriggerFilter;
+        }
+
+        collider.registeredGroup = collider.CollisionGroup;
+        if (collider.registeredGroup != 0)
+        {
+            groupedColliders++;
+            world.BroadPhaseFilter ??= TriggerFilter;
         }
 
         collider.syncedVersion = collider.Transform.Version;
@@ -114,6 +127,14 @@ public sealed partial class PhysicsWorld
         collider.syncedTurn = turn;
         collider.syncedScale = scale;
         colliders.Add(collider);
+        if (!collider.onBodyObject)
+        {
+            placedColliders.Add(collider);
+            if (body is not null)
+            {
+                body.childColliderCount++;
+            }
+        }
     }
 
     private void Detach(Collider collider)
@@ -152,8 +173,30 @@ public sealed partial class PhysicsWorld
             triggers.Remove(collider);
         }
 
+        if (collider.registeredGroup != 0)
+        {
+            collider.registeredGroup = 0;
+            groupedColliders--;
+        }
+
+        if (triggers.Count == 0 && groupedColliders == 0)
+        {
+            // Without triggers or collision groups every pair may touch; the library then skips asking.
+            world.BroadPhaseFilter = null;
+        }
+
         ForgetTriggerPairsOf(collider);
         colliders.Remove(collider);
+        if (!collider.onBodyObject)
+        {
+            placedColliders.Remove(collider);
+            if (collider.attachedBody is { } owner)
+            {
+                owner.childColliderCount--;
+            }
+        }
+
+        collider.onBodyObject = false;
         collider.shapes.Clear();
         collider.world = null;
         collider.attachedBody = null;
@@ -165,10 +208,10 @@ public sealed partial class PhysicsWorld
     private void SyncColliderPoses()
     {
         rebuilds.Clear();
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < placedColliders.Count; i++)
         {
-            Collider collider = colliders[i];
-            SceneGraph.Transform t = collider.Transform;
+            Collider collider = placedColliders[i];
+            SceneGraph.Transform t = collider.colliderTransform!;
             if (t.Version == collider.syncedVersion)
             {
                 continue;
@@ -189,11 +232,6 @@ public sealed partial class PhysicsWorld
             }
 
             RigidBody body = collider.attachedBody!;
-            if (body.SceneObject == collider.SceneObject)
-            {
-                continue;
-            }
-
             Quaternion inverse = Quaternion.Conjugate(body.Transform.Rotation);
             Vector3 offset = Vector3.Transform(t.Position - body.Transform.Position, inverse);
             Quaternion turn = Quaternion.Normalize(inverse * t.Rotation);

@@ -47,6 +47,12 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        if (!Listens(a.Owner) && !Listens(b.Owner))
+        {
+            // Nobody on either side hears about contacts: most pairs in a busy world, and not worth following.
+            return;
+        }
+
         var pair = new TrackedPair(a, b);
         tracked.Add(arbiter, pair);
         unreported.Add((arbiter, pair));
@@ -70,6 +76,8 @@ public sealed partial class PhysicsWorld
             QueueReport(arbiter, pair, first);
         }
     }
+
+    private static bool Listens(Collider collider) => collider.OwnerObject.GetComponent<IContactHandler>() is not null;
 
     /// <summary>Reports the pairs that came into real contact in this step (not merely predicted ones).</summary>
     private void FindNewContacts()
@@ -201,7 +209,9 @@ public sealed partial class PhysicsWorld
         contactReports.Add((forFirst, forSecond));
     }
 
-    private static Vector3 StepStartVelocity(JBody jb) => jb.Tag is RigidBody body ? body.stepStartVelocity : Vector3.Zero;
+    /// <summary>A body's velocity as the step began; a body the step passed over was asleep and still.</summary>
+    private Vector3 StepStartVelocity(JBody jb) =>
+        jb.Tag is RigidBody body && body.preparedAt == prepareStamp ? body.stepStartVelocity : Vector3.Zero;
 
     private void DeliverContacts()
     {

@@ -8,6 +8,9 @@ namespace Rotorwing.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> triggers = [];
+
+    // Colliders in a collision group: they need the pair filter as much as triggers do.
+    private int groupedColliders;
     private List<(Collider Trigger, Collider Other)> overlapping = [];
     private List<(Collider Trigger, Collider Other)> overlappingBefore = [];
     private HashSet<(Collider, Collider)> overlapSet = [];

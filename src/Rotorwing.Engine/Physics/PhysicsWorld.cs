@@ -14,6 +14,8 @@ namespace Rotorwing.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
 {
+    private static readonly TriggerPairFilter TriggerFilter = new();
+
     private readonly World world;
     private readonly Scene scene;
     private readonly List<RigidBody> bodies = [];
@@ -24,10 +26,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     internal PhysicsWorld(Scene scene)
     {
         this.scene = scene;
-        world = new World
-        {
-            BroadPhaseFilter = new TriggerPairFilter(),
-        };
+        world = new World();
         world.NarrowPhaseFilter = new Jitter2.Collision.TriangleEdgeCollisionFilter();
     }
 
@@ -43,6 +42,20 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
 
     /// <summary>Whether steps spread their work over worker threads. Off by default, which keeps steps reproducible.</summary>
     public bool MultiThreaded { get; set; }
+
+    /// <summary>
+    /// Whether bodies that have come to rest fall asleep (on by default). A sleeping body costs nothing per step
+    /// until a force, a velocity, a move or a body running into it wakes it; switched off, every body is
+    /// simulated every step.
+    /// </summary>
+    public bool SleepingAllowed
+    {
+        get => world.AllowDeactivation;
+        set => world.AllowDeactivation = value;
+    }
+
+    /// <summary>Bodies swept against the world in the last step (fast ones, and those with <see cref="RigidBody.ContinuousCollision"/>).</summary>
+    public int SweptBodyCount { get; private set; }
 
     /// <summary>Bodies in the world.</summary>
     public int BodyCount => bodies.Count;
@@ -101,6 +114,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         jb.EndCollide += OnEndCollide;
         body.jitter = jb;
         body.world = this;
+        body.bodyTransform = body.Transform;
         body.syncedVersion = body.Transform.Version;
         bodies.Add(body);
     }
@@ -132,12 +146,15 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             body.jitter = null;
             body.world = null;
             bodies.Remove(body);
+            touchedBodies.Remove(body);
         }
         finally
         {
             body.leaving = false;
         }
     }
+
+    internal void NoteTouched(RigidBody body) => touchedBodies.Add(body);
 
     internal void UpdateMass(RigidBody body)
     {

@@ -15,6 +15,7 @@ public sealed partial class RigidBody
             return;
         }
 
+        Touch();
         float step = Time.FixedDeltaTime;
         pendingLinear += mode switch
         {
@@ -40,6 +41,7 @@ public sealed partial class RigidBody
             return;
         }
 
+        Touch();
         float step = Time.FixedDeltaTime;
         pendingAngular += mode switch
         {
@@ -65,10 +67,18 @@ public sealed partial class RigidBody
     /// Moves the body to a world position during the next physics step. A kinematic body travels there, pushing
     /// what is in the way; a dynamic body is placed there.
     /// </summary>
-    public void MovePosition(Vector3 position) => moveTarget = position;
+    public void MovePosition(Vector3 position)
+    {
+        moveTarget = position;
+        Touch();
+    }
 
     /// <summary>Turns the body to a world rotation during the next physics step, in the manner of <see cref="MovePosition"/>.</summary>
-    public void MoveRotation(Quaternion rotation) => rotateTarget = Quaternion.Normalize(rotation);
+    public void MoveRotation(Quaternion rotation)
+    {
+        rotateTarget = Quaternion.Normalize(rotation);
+        Touch();
+    }
 
     private Vector3 ApplyInverseInertia(Vector3 torque)
     {

@@ -37,6 +37,18 @@ public sealed partial class RigidBody : Behaviour
     internal float smallestExtent = 1f;
     internal bool kinematicMoved;
 
+    /// <summary>Set by forces, velocities and moves until the next step; lets the step pass over sleeping bodies nothing touched.</summary>
+    internal bool touched;
+
+    /// <summary>The physics step that last readied this body; its <see cref="stepStartVelocity"/> is from that step.</summary>
+    internal int preparedAt;
+
+    /// <summary>Colliders of this body on objects below its own, which follow the body and must be told so.</summary>
+    internal int childColliderCount;
+
+    /// <summary>This body's transform, kept so the physics step need not look it up through the scene object.</summary>
+    internal SceneGraph.Transform? bodyTransform;
+
     /// <summary>Mass in kilograms (above zero). Inertia follows the shapes of the body's colliders, scaled to this mass.</summary>
     public float Mass
     {
@@ -53,7 +65,10 @@ public sealed partial class RigidBody : Behaviour
         }
     }
 
-    /// <summary>Linear drag: every physics step the velocity is scaled by 1 − drag × step, never below zero.</summary>
+    /// <summary>
+    /// Linear drag: every physics step the velocity, with the step's forces and gravity added, is scaled by
+    /// 1 − drag × step, never below zero.
+    /// </summary>
     public float Drag
     {
         get => drag;
@@ -76,6 +91,7 @@ public sealed partial class RigidBody : Behaviour
             useGravity = value;
             if (jitter is not null)
             {
+                Touch();
                 jitter.AffectedByGravity = value;
                 jitter.SetActivationState(true);
             }
@@ -144,6 +160,7 @@ public sealed partial class RigidBody : Behaviour
             velocity = value;
             if (jitter is not null && !isKinematic)
             {
+                Touch();
                 jitter.Velocity = value.ToJ();
                 jitter.SetActivationState(true);
             }
@@ -159,6 +176,7 @@ public sealed partial class RigidBody : Behaviour
             angularVelocity = value;
             if (jitter is not null && !isKinematic)
             {
+                Touch();
                 jitter.AngularVelocity = value.ToJ();
                 jitter.SetActivationState(true);
             }
@@ -177,11 +195,25 @@ public sealed partial class RigidBody : Behaviour
     /// <summary>The colliders that currently make up this body's shape.</summary>
     public IReadOnlyList<Collider> Colliders => attachedColliders;
 
-    public void WakeUp() => jitter?.SetActivationState(true);
+    public void WakeUp()
+    {
+        Touch();
+        jitter?.SetActivationState(true);
+    }
 
     protected override void OnEnable() => PhysicsWorld.Of(Scene).AddBody(this);
 
     protected override void OnDisable() => world?.RemoveBody(this);
+
+    /// <summary>Makes sure the next physics step readies this body, asleep or not.</summary>
+    internal void Touch()
+    {
+        if (!touched)
+        {
+            touched = true;
+            world?.NoteTouched(this);
+        }
+    }
 
     internal void CaptureVelocities(out Vector3 linear, out Vector3 angular)
     {

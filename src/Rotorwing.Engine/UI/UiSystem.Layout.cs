@@ -22,7 +22,13 @@ public sealed partial class UiSystem
         // A stable sort: canvases of equal order keep the order they were enabled in.
         StableSort.ByKey(sorted, static c => c.SortOrder);
 
-        UiPainter? painter = overlay is null ? null : new UiPainter(overlay, Scene.Host);
+        // The host paints into the same overlay every frame, so one painter serves them all.
+        if (overlay is not null && overlayPainter?.Overlay != overlay)
+        {
+            overlayPainter = new UiPainter(overlay, Scene.Host);
+        }
+
+        UiPainter? painter = overlay is null ? null : overlayPainter;
         foreach (Canvas canvas in sorted)
         {
             if (!drawn.TryGetValue(canvas, out List<DrawnGraphic>? list))

@@ -57,7 +57,7 @@ public sealed partial class UiSystem
         {
             PointerEventData data = Pointer(MouseLeftId);
             data.ScrollDelta = input.ScrollDelta;
-            UiEvents.ExecuteHierarchy<IScrollHandler>(hit, h => h.OnScroll(data));
+            UiEvents.ExecuteHierarchy<IScrollHandler, PointerEventData>(hit, data, static (h, d) => h.OnScroll(d));
             data.ScrollDelta = 0f;
         }
     }
@@ -162,13 +162,13 @@ public sealed partial class UiSystem
 
         for (SceneObject? b = old; b is not null && b != common; b = b.Parent)
         {
-            UiEvents.Execute<IPointerExitHandler>(b, h => h.OnPointerExit(data));
+            UiEvents.Execute<IPointerExitHandler, PointerEventData>(b, data, static (h, d) => h.OnPointerExit(d));
         }
 
         data.PointerEnter = hit;
         for (SceneObject? a = hit; a is not null && a != common; a = a.Parent)
         {
-            UiEvents.Execute<IPointerEnterHandler>(a, h => h.OnPointerEnter(data));
+            UiEvents.Execute<IPointerEnterHandler, PointerEventData>(a, data, static (h, d) => h.OnPointerEnter(d));
         }
     }
 
@@ -186,7 +186,7 @@ public sealed partial class UiSystem
             SetSelectedObject(UiEvents.GetHandler<ISelectHandler>(hit));
         }
 
-        SceneObject? pressed = UiEvents.ExecuteHierarchy<IPointerDownHandler>(hit, h => h.OnPointerDown(data));
+        SceneObject? pressed = UiEvents.ExecuteHierarchy<IPointerDownHandler, PointerEventData>(hit, data, static (h, d) => h.OnPointerDown(d));
         data.PointerPress = pressed ?? UiEvents.GetHandler<IPointerClickHandler>(hit);
         data.PointerDrag = UiEvents.GetHandler<IDragHandler>(hit);
     }
@@ -201,12 +201,12 @@ public sealed partial class UiSystem
         if (!data.IsDragging && Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold)
         {
             data.IsDragging = true;
-            UiEvents.Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));
+            UiEvents.Execute<IBeginDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnBeginDrag(d));
 
             // Dragging something else (a list under a button) cancels the press on the button.
             if (data.PointerPress is not null && data.PointerPress != data.PointerDrag)
             {
-                UiEvents.Execute<IPointerUpHandler>(data.PointerPress, h => h.OnPointerUp(data));
+                UiEvents.Execute<IPointerUpHandler, PointerEventData>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
                 data.EligibleForClick = false;
                 data.PointerPress = null;
                 data.RawPointerPress = null;
@@ -215,23 +215,23 @@ public sealed partial class UiSystem
 
         if (data.IsDragging && data.Delta != Vector2.Zero)
         {
-            UiEvents.Execute<IDragHandler>(data.PointerDrag, h => h.OnDrag(data));
+            UiEvents.Execute<IDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnDrag(d));
         }
     }
 
     private static void Release(PointerEventData data, SceneObject? hit)
     {
         SceneObject? pressed = data.PointerPress;
-        UiEvents.Execute<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+        UiEvents.Execute<IPointerUpHandler, PointerEventData>(pressed, data, static (h, d) => h.OnPointerUp(d));
         SceneObject? clickHandler = UiEvents.GetHandler<IPointerClickHandler>(hit);
         if (pressed is not null && pressed == clickHandler && data.EligibleForClick)
         {
-            UiEvents.Execute<IPointerClickHandler>(pressed, h => h.OnPointerClick(data));
+            UiEvents.Execute<IPointerClickHandler, PointerEventData>(pressed, data, static (h, d) => h.OnPointerClick(d));
         }
 
         if (data.IsDragging)
         {
-            UiEvents.Execute<IEndDragHandler>(data.PointerDrag, h => h.OnEndDrag(data));
+            UiEvents.Execute<IEndDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
         }
 
         data.IsPressed = false;

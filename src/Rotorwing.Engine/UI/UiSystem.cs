@@ -18,6 +18,8 @@ public sealed partial class UiSystem : ISceneSystem, IScreenRects
     private readonly List<Canvas> sorted = [];
     private readonly Dictionary<Canvas, List<DrawnGraphic>> drawn = [];
     private SceneObject? selected;
+    private BaseEventData? updateSelectedEvent;
+    private UiPainter? overlayPainter;
 
     internal UiSystem(Scene scene) => Scene = scene;
 
@@ -62,8 +64,8 @@ public sealed partial class UiSystem : ISceneSystem, IScreenRects
         SceneObject? old = SelectedObject;
         selected = sceneObject;
         var data = new BaseEventData(this);
-        UiEvents.Execute<IDeselectHandler>(old, h => h.OnDeselect(data));
-        UiEvents.Execute<ISelectHandler>(sceneObject, h => h.OnSelect(data));
+        UiEvents.Execute<IDeselectHandler, BaseEventData>(old, data, static (h, d) => h.OnDeselect(d));
+        UiEvents.Execute<ISelectHandler, BaseEventData>(sceneObject, data, static (h, d) => h.OnSelect(d));
     }
 
     /// <summary>The top-most pointer target under a screen point (pixels from the top-left), or null.</summary>
@@ -148,7 +150,9 @@ public sealed partial class UiSystem : ISceneSystem, IScreenRects
             return;
         }
 
-        var data = new BaseEventData(this);
-        UiEvents.Execute<IUpdateSelectedHandler>(current, h => h.OnUpdateSelected(data));
+        // Handlers see the event only during the call, so one instance serves every frame.
+        BaseEventData data = updateSelectedEvent ??= new BaseEventData(this);
+        data.Used = false;
+        UiEvents.Execute<IUpdateSelectedHandler, BaseEventData>(current, data, static (h, d) => h.OnUpdateSelected(d));
     }
 }

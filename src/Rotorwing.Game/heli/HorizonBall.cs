@@ -22,7 +22,21 @@ public sealed class HorizonBall : Behaviour
     private static readonly Color GroundLow = new(0.30f, 0.18f, 0.08f);
     private static readonly Color Mark = new(0.96f, 0.96f, 0.92f);
 
+    /// <summary>
+    /// Turns smaller than this (degrees) leave the picture as it is: near the centre of the face a pixel is about
+    /// a degree, so the ball is never more than a fifth of a pixel behind, and steady flight repaints nothing.
+    /// </summary>
+    private const float RepaintDegrees = 0.2f;
+
+    private static readonly float RepaintDot = MathF.Cos(RepaintDegrees * Scalar.Deg2Rad / 2f);
+
+    /// <summary>The ball's face seen from the front, one entry per pixel (inside the ball only); the same for every ball.</summary>
+    private static readonly FacePixel[] Face = BuildFace();
+
     private Quaternion painted = new(0f, 0f, 0f, 0f);
+
+    /// <summary>A pixel inside the ball: where it is, the point of the face it shows, and its rim shading.</summary>
+    private readonly record struct FacePixel(int X, int Y, Vector3 Point, float Rim, float Edge);
 
     /// <summary>The ball's picture, repainted when the ball has turned.</summary>
     public Picture Picture { get; } = new("horizonBall", Diameter, Diameter);
@@ -34,7 +48,8 @@ public sealed class HorizonBall : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Attitude != painted)
+        // The angle between two turns is 2·acos|q₁·q₂|; a dot this close to 1 is a turn too small to show.
+        if (MathF.Abs(Quaternion.Dot(Attitude, painted)) < RepaintDot)
         {
             Repaint();
         }
@@ -50,9 +65,9 @@ public sealed class HorizonBall : Behaviour
         return Vector3.Transform(new Vector3(p.X, p.Y, z), Attitude);
     }
 
-    private void Repaint()
+    private static FacePixel[] BuildFace()
     {
-        painted = Attitude;
+        var face = new List<FacePixel>(Diameter * Diameter);
         float radius = Diameter * 0.5f;
         for (int y = 0; y < Diameter; y++)
         {
@@ -62,27 +77,41 @@ public sealed class HorizonBall : Behaviour
                 float r = p.Length();
                 if (r >= 1f)
                 {
-                    Picture.SetPixel(x, y, Color.Clear);
                     continue;
                 }
 
-                Picture.SetPixel(x, y, Shade(p, r, radius));
+                float z = MathF.Sqrt(MathF.Max(0f, 1f - p.LengthSquared()));
+                // A touch of roundness towards the rim, and a soft edge.
+                float rim = Scalar.Clamp01((r - 0.75f) / 0.25f) * 0.45f;
+                float edge = Scalar.Clamp01((1f - r) * radius);
+                face.Add(new FacePixel(x, y, new Vector3(p.X, p.Y, z), rim, edge));
             }
+        }
+
+        return [.. face];
+    }
+
+    private void Repaint()
+    {
+        // Pixels outside the ball stay as the new picture has them: clear.
+        painted = Attitude;
+        float pixelDegrees = 90f / (Diameter * 0.5f) * 1.2f;
+        foreach (FacePixel pixel in Face)
+        {
+            Picture.SetPixel(pixel.X, pixel.Y, Shade(Vector3.Transform(pixel.Point, painted), pixel, pixelDegrees));
         }
 
         Picture.MarkChanged();
     }
 
-    private Color Shade(Vector2 p, float r, float radius)
+    private static Color Shade(Vector3 d, FacePixel pixel, float pixelDegrees)
     {
-        Vector3 d = WorldDirection(p);
         float elevation = MathF.Asin(Scalar.Clamp(d.Y, -1f, 1f)) * Scalar.Rad2Deg;
         Color c = elevation >= 0f
             ? Color.Lerp(Sky, SkyHigh, elevation / 90f)
             : Color.Lerp(Ground, GroundLow, -elevation / 90f);
 
         // Pitch marks: short ones every 10 degrees near the centre line, the horizon line all round.
-        float pixelDegrees = 90f / radius * 1.2f;
         float nearest = MathF.Round(elevation / 10f) * 10f;
         float off = MathF.Abs(elevation - nearest);
         bool horizon = nearest == 0f && off < pixelDegrees * 0.9f;
@@ -93,10 +122,7 @@ public sealed class HorizonBall : Behaviour
             c = Mark;
         }
 
-        // A touch of roundness towards the rim.
-        float rim = Scalar.Clamp01((r - 0.75f) / 0.25f);
-        c = Color.Lerp(c, Color.Black, rim * 0.45f);
-        float edge = Scalar.Clamp01((1f - r) * radius);
-        return c with { A = edge };
+        c = Color.Lerp(c, Color.Black, pixel.Rim);
+        return c with { A = pixel.Edge };
     }
 }

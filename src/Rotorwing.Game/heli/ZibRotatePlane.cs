@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
+using Rotorwing.Game.Shell.Hud;
 
 namespace TelvoHeliproject;
 
@@ -56,6 +56,12 @@ public class ZibRotatePlane : Behaviour
             rotationValue = Scene.Find(RotationValueLabelName)?.GetComponent<TextLabel>();
         }
 
+        if (_strumentType == strumentType.force)
+        {
+            // Every reading the force gauge can show, written out once now rather than one string a frame in flight.
+            HudNumberText.Prepare(0f, ForceSweepDegrees, 1);
+        }
+
         SceneObject? player = Scene.FindWithTag("Player");
         if (player is null)
         {
@@ -103,7 +109,7 @@ public class ZibRotatePlane : Behaviour
                 AngleSeconds = flight!.aerodynamicForce * ForceSweepDegrees;
                 if (rotationValue is not null)
                 {
-                    rotationValue.Text = AngleSeconds.ToString("F1", CultureInfo.InvariantCulture);
+                    rotationValue.Text = HudNumberText.Of(AngleSeconds, 1);
                 }
 
                 TurnMainNeedle();

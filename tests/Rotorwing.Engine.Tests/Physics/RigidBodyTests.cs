@@ -228,4 +228,32 @@ public class RigidBodyTests
 
         Assert.True(f.Get("Ball").Transform.Position.X > 1.8f, $"ball at {f.Get("Ball").Transform.Position}");
     }
+
+    [Fact]
+    public void Step_BodyUnderAnotherBody_BothTransformsShowWhereTheSimulationHasThem()
+    {
+        var f = PhysicsFixture.Build(scene =>
+        {
+            SceneObject carrier = PhysicsFixture.Ball(scene, "Carrier", Vector3.Zero, 0.5f, mass: 1f);
+            SceneObject rider = carrier.CreateChild("Rider");
+            rider.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+            rider.AddComponent<SphereCollider>().Radius = 0.5f;
+            rider.AddComponent<RigidBody>().Mass = 1f;
+        });
+        RigidBody carrier = f.Get("Carrier").GetComponent<RigidBody>()!;
+        RigidBody rider = f.Scene.FindComponents<RigidBody>().Single(b => b != carrier);
+        foreach (RigidBody body in new[] { carrier, rider })
+        {
+            body.UseGravity = false;
+            body.AngularDrag = 0f;
+        }
+
+        carrier.Velocity = new Vector3(5f, 0f, 0f);
+        rider.Velocity = new Vector3(0f, 0f, 2f);
+        f.Run(10);
+
+        Assert.True(Vector3.Distance(f.Get("Carrier").Transform.Position, new Vector3(1f, 0f, 0f)) < 1e-3f, $"carrier at {f.Get("Carrier").Transform.Position}");
+        Assert.True(Vector3.Distance(rider.Transform.Position, new Vector3(0f, 3f, 0.4f)) < 1e-3f, $"rider at {rider.Transform.Position}");
+        Assert.Equal(rider.Position, rider.Transform.Position);
+    }
 }

@@ -203,4 +203,27 @@ public class PointerRoutingTests
         RectTransformLayoutTests.AssertRect(new Rect(40f, 60f, 120f, 30f), found);
         Assert.False(ui.Ui.TryGetScreenRect(ui.Scene.Create("not ui"), out _));
     }
+
+    [Fact]
+    public void Frame_PointerHeldDownAndDraggedOverAControl_AllocatesNothingOnceSteady()
+    {
+        // A slider under a held, moving mouse: hover, press, drag and the painter all run every frame.
+        RectTransform rect = ui.Box("slider", 100f, 100f, 400f, 40f);
+        rect.SceneObject.AddComponent<Image>();
+        rect.SceneObject.AddComponent<Slider>();
+        ui.Frame();
+        ui.Press(120f, 120f);
+        for (int i = 0; i < 30; i++)
+        {
+            ui.PointerTo(120f + i * 4f, 120f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            ui.PointerTo(i % 2 == 0 ? 300f : 304f, 120f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -44,7 +44,8 @@ public class DemoHeliVsFlakSceneTests
         Assert.All(cannons, c => Assert.InRange(Vector3.Distance(c.Transform.Position, Vector3.Zero), 120f, 180f));
         SceneObject heli = Assert.Single(scene.FindAllWithTag("Player"));
         Assert.Equal("realHeli(Clone)", heli.Name);
-        Assert.Equal(scene.Find("heliStartingPos")!.Transform.Position, heli.Transform.Position);
+        // Placed at the start point; by the time the test looks, one physics step has let it settle a few millimetres.
+        Assert.InRange(Vector3.Distance(scene.Find("heliStartingPos")!.Transform.Position, heli.Transform.Position), 0f, 0.05f);
         Assert.NotNull(scene.Find(FlakControllerAsEnemy.FireButtonName));
         Assert.NotNull(scene.FindWithTag("GameController")!.GetComponent<ZibGameControllerOnHeliVsFlakScene>()!.KeyListPanel);
     }

@@ -154,6 +154,22 @@ public class CockpitGaugeTests
         Assert.True(MathF.Abs(Quaternion.Dot(rest, back)) > 0.9999f, "level again shows the rest pose");
     }
 
+    [Theory]
+    [InlineData(0.1f, false)] // a tenth of a degree: a tenth of a pixel at the centre of the ball
+    [InlineData(0.5f, true)]
+    [InlineData(3f, true)]
+    public void Horizon_RepaintsTheBallOnlyForTurnsItCanShow(float pitch, bool repainted)
+    {
+        var f = Cockpit();
+        HorizonBall ball = f.Get<HorizonBall>("horizonBall");
+        int version = ball.Picture.Version;
+
+        f.Flight!.airplaneanglex = pitch;
+        f.Frames(1);
+
+        Assert.Equal(repainted, ball.Picture.Version != version);
+    }
+
     [Fact]
     public void Gauges_WithoutAPlayer_LookAgainEverySecond_AndRebindOnRequest()
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Rotorwing.Engine.SceneGraph;
 
 namespace Rotorwing.Engine.UI.Events;
@@ -6,10 +7,12 @@ namespace Rotorwing.Engine.UI.Events;
 public static class UiEvents
 {
     /// <summary>
-    /// Calls <paramref name="call"/> on every enabled component of <paramref name="target"/> that implements
-    /// <typeparamref name="T"/>. A handler that throws is logged and the others still run. True when any was called.
+    /// Calls <paramref name="call"/> with <paramref name="argument"/> on every enabled component of
+    /// <paramref name="target"/> that implements <typeparamref name="T"/>. A handler that throws is logged and the
+    /// others still run. True when any was called. Pass a static lambda: the event data travels as the argument,
+    /// so routing a pointer every frame allocates nothing.
     /// </summary>
-    public static bool Execute<T>(SceneObject? target, Action<T> call) where T : class
+    public static bool Execute<T, TArg>(SceneObject? target, TArg argument, Action<T, TArg> call) where T : class
     {
         if (target is null || target.IsGone)
         {
@@ -18,23 +21,38 @@ public static class UiEvents
 
         bool any = false;
         IReadOnlyList<Component> components = target.Components;
-        Component[] snapshot = [.. components];
-        foreach (Component component in snapshot)
+        int count = components.Count;
+        // Handlers may add or remove components; walk a copy, from the pool so that events cost no garbage.
+        Component[] snapshot = ArrayPool<Component>.Shared.Rent(count);
+        try
         {
-            if (component is not T handler || !Handles(component))
+            for (int i = 0; i < count; i++)
             {
-                continue;
+                snapshot[i] = components[i];
             }
 
-            any = true;
-            try
+            for (int i = 0; i < count; i++)
             {
-                call(handler);
+                Component component = snapshot[i];
+                if (component is not T handler || !Handles(component))
+                {
+                    continue;
+                }
+
+                any = true;
+                try
+                {
+                    call(handler, argument);
+                }
+                catch (Exception e)
+                {
+                    target.Scene.Host.Log.Write($"Exception in {component} while handling {typeof(T).Name}: {e}");
+                }
             }
-            catch (Exception e)
-            {
-                target.Scene.Host.Log.Write($"Exception in {component} while handling {typeof(T).Name}: {e}");
-            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         }
 
         return any;
@@ -55,10 +73,10 @@ public static class UiEvents
     }
 
     /// <summary>Calls the handlers of the nearest object (from <paramref name="start"/> upwards) that has any; returns that object.</summary>
-    public static SceneObject? ExecuteHierarchy<T>(SceneObject? start, Action<T> call) where T : class
+    public static SceneObject? ExecuteHierarchy<T, TArg>(SceneObject? start, TArg argument, Action<T, TArg> call) where T : class
     {
         SceneObject? handler = GetHandler<T>(start);
-        Execute(handler, call);
+        Execute(handler, argument, call);
         return handler;
     }
 

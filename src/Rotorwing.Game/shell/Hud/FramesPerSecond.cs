@@ -1,10 +1,10 @@
-using System.Globalization;
 using Rotorwing.Engine.Gui;
 using Rotorwing.Engine.Input;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Scenes;
+using Rotorwing.Game.Shell.Hud;
 
 /// <summary>
 /// The frame-rate read-out of the helicopter scenes, with two key hints, a "better graphic" toggle that switches
@@ -34,6 +34,8 @@ public class FramesPerSecond : Behaviour
 
     /// <summary>The last read-out, with two decimals.</summary>
     public string fps = "";
+    private string fpsLabel = "FPS ";
+    private string? fpsLabelFor = "";
 
     public bool toggleTxt;
 
@@ -59,7 +61,7 @@ public class FramesPerSecond : Behaviour
         frames++;
         if (timeleft <= 0f)
         {
-            fps = (accum / frames).ToString("F2", CultureInfo.InvariantCulture);
+            fps = HudNumberText.Of(accum / frames, 2);
             timeleft = updateInterval;
             accum = 0f;
             frames = 0;
@@ -83,9 +85,16 @@ public class FramesPerSecond : Behaviour
             Gui.Skin = guiStyle;
         }
 
+        if (!ReferenceEquals(fpsLabelFor, fps))
+        {
+            // Put together once per new reading, not once per frame.
+            fpsLabel = "FPS " + fps;
+            fpsLabelFor = fps;
+        }
+
         // Laid out in pixels of a 1280x720 screen and scaled with the HUD, so the read-out keeps its place and size.
         Gui.Matrix = UiParts.HudMatrix(Host.Screen.Width, Host.Screen.Height);
-        Gui.Label(new Rect(Gui.ScreenSize.X - 75f, 10f, 70f, 20f), "FPS " + fps);
+        Gui.Label(new Rect(Gui.ScreenSize.X - 75f, 10f, 70f, 20f), fpsLabel);
         Gui.Label(new Rect(10f, 40f, 200f, 60f), "Press 'W' For Start");
         Gui.Label(new Rect(10f, 70f, 200f, 60f), "Press 'F' For Shoot");
         toggleTxt = Gui.Toggle(new Rect(10f, 10f, 200f, 60f), toggleTxt, ToggleCaption);
