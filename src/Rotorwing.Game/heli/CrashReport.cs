@@ -21,8 +21,28 @@ public static class CrashReport
         ("cubeHeli", "another helicopter"),
     ];
 
+    /// <summary>Projectiles carry this tag; a helicopter that one of them knocks out of the air was shot down.</summary>
+    public const string ProjectileTag = "missile";
+
     public static string Message(float speed, string obstacle) =>
         string.Create(CultureInfo.InvariantCulture, $"Crashed at {speed:0.0} m/s into {obstacle}");
+
+    /// <summary>The line for a hard contact with <paramref name="struck"/>: shot down by a rocket, or crashed into what it was.</summary>
+    public static string For(float speed, SceneObject struck) =>
+        IsProjectile(struck) ? "Shot down by a rocket" : Message(speed, Describe(struck));
+
+    private static bool IsProjectile(SceneObject struck)
+    {
+        for (SceneObject? o = struck; o is not null; o = o.Parent)
+        {
+            if (o.Tag == ProjectileTag)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>"a building", "the ground", …: what the struck object is, as the player would say it.</summary>
     public static string Describe(SceneObject struck)

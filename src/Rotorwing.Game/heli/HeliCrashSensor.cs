@@ -45,7 +45,7 @@ public sealed class HeliCrashSensor : Behaviour, IContactHandler
         }
 
         CrashPoint = contact.Points.Count > 0 ? contact.Points[0].Point : Transform.Position;
-        Message = CrashReport.Message(contact.RelativeSpeed, CrashReport.Describe(contact.OtherObject));
+        Message = CrashReport.For(contact.RelativeSpeed, contact.OtherObject);
         Log.Write($"Helicopter crashed at {contact.RelativeSpeed:0.0} m/s into '{contact.OtherObject.Name}'");
 
         if (Host.Resources.Load<Template>(WeaponTemplates.BigExplosion) is { } blast)

@@ -88,4 +88,24 @@ public class CrashSensorTests
 
         Assert.Equal(expected, CrashReport.Describe(parent!));
     }
+
+    [Theory]
+    [InlineData("missile(Clone)", true, "Shot down by a rocket")]
+    [InlineData("missile(Clone)/rocketModel", true, "Shot down by a rocket")]
+    [InlineData("Town/Building3", false, "Crashed at 30.0 m/s into a building")]
+    public void For_ARocketHit_SaysShotDown_AnythingElseSaysCrashed(string path, bool rootIsProjectile, string expected)
+    {
+        var f = new FlightFixture();
+        SceneObject? parent = null;
+        foreach (string name in path.Split('/'))
+        {
+            parent = f.Host.ActiveScene.Create(name, parent);
+            if (parent.Parent is null && rootIsProjectile)
+            {
+                parent.Tag = CrashReport.ProjectileTag;
+            }
+        }
+
+        Assert.Equal(expected, CrashReport.For(30f, parent!));
+    }
 }
