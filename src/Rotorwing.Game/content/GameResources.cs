@@ -32,5 +32,6 @@ public static class GameResources
             root.AddComponent<SoundRunTime>();
         });
         WeaponTemplates.Register(host);
+        SideGameTemplates.Register(host);
     }
 }

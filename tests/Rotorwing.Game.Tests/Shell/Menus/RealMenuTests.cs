@@ -108,7 +108,6 @@ public class RealMenuTests
 
     [Theory]
     [InlineData(SceneNames.FakeHeli)]
-    [InlineData(SceneNames.Demo2D)]
     [InlineData(SceneNames.HeliVsFlak)]
     [InlineData(SceneNames.MultiplayerMenu)]
     public void Placeholder_Loaded_NamesItsSceneAndLeadsBackToTheMenu(string scene)
