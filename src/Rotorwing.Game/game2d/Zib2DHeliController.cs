@@ -67,6 +67,13 @@ public class Zib2DHeliController : Behaviour, IContactHandler
 
     protected override void FixedUpdate()
     {
+        if (gameStarted && body.IsSleeping)
+        {
+            // Frozen at the start line the body falls asleep; a start in the very step it dozes off would
+            // otherwise leave the helicopter hanging in the air.
+            body.WakeUp();
+        }
+
         if (!gameStarted || !fly)
         {
             return;
