@@ -107,7 +107,6 @@ public class RealMenuTests
     }
 
     [Theory]
-    [InlineData(SceneNames.FakeHeli)]
     [InlineData(SceneNames.HeliVsFlak)]
     [InlineData(SceneNames.MultiplayerMenu)]
     public void Placeholder_Loaded_NamesItsSceneAndLeadsBackToTheMenu(string scene)
