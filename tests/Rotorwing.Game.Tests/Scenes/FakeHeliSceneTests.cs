@@ -33,6 +33,6 @@ public class FakeHeliSceneTests
         Assert.All(depths, z => Assert.Equal(0f, z, 3));
         Assert.True(heli.Transform.Position.X > 60f, where);
         Assert.True(int.Parse(points.Text, System.Globalization.CultureInfo.InvariantCulture) >= 100, where);
-        Assert.False(host.ActiveScene.Find("SharedCameraFollow")!.ActiveSelf);
+        Assert.False(host.ActiveScene.AllObjects.Single(o => o.Name == "SharedCameraFollow").ActiveSelf);
     }
 }
