@@ -33,5 +33,6 @@ public static class GameResources
         });
         WeaponTemplates.Register(host);
         FlakTemplates.Register(host);
+        SideGameTemplates.Register(host);
     }
 }

@@ -7,10 +7,9 @@ namespace Rotorwing.Game.Scenes;
 
 /// <summary>
 /// One scene of the game: the name the menus load it by, its place in the build list (-1: reachable by name
-/// only), the title the player reads on loading screens and placeholders, and its builder; a scene still to
-/// come has no builder and shows the placeholder card instead.
+/// only), the title the player reads on loading screens, and its builder.
 /// </summary>
-public sealed record GameScene(string Name, int BuildIndex, string Title, Func<Scene, IEnumerable<float>>? Build);
+public sealed record GameScene(string Name, int BuildIndex, string Title, Func<Scene, IEnumerable<float>> Build);
 
 /// <summary>The game's one table of scenes; "MainMenu" (index 0) is where the game starts.</summary>
 public static class GameScenes
@@ -30,8 +29,8 @@ public static class GameScenes
     [
         new(MainMenu, 0, "Main menu", MainMenuScene.Build),
         new(DemoHeli, 1, "Helicopter over the town", DemoHeliScene.Build),
-        new(FakeHeli, 2, "Helicopter in a vertical plane", null),
-        new(Demo2D, 3, "2D helicopter against tanks", null),
+        new(FakeHeli, 2, "Helicopter in a vertical plane", Side2D.FakeHeliScene.Build),
+        new(Demo2D, 3, "2D helicopter against tanks", Side2D.DemoHeliScene2D.Build),
         new(HeliVsFlak, 4, "Helicopter versus flak", DemoHeliVsFlakScene.Build),
         new(Empty, 5, "Empty test field", SceneDefinition.InOneStep(EmptyScene.Build)),
         new(MultiplayerMenu, 6, "Multiplayer", MultiplayerMenuScene.Build),
@@ -45,8 +44,7 @@ public static class GameScenes
     {
         foreach (GameScene scene in All)
         {
-            string name = scene.Name;
-            scenes.Register(new SceneDefinition(name, scene.BuildIndex, scene.Build ?? (s => PlaceholderScene.Build(s, name))));
+            scenes.Register(new SceneDefinition(scene.Name, scene.BuildIndex, scene.Build));
         }
 
         // Each map of the multiplayer menu is a scene of its own, loaded by the name its room carries.

@@ -35,7 +35,7 @@ public static class TargetsBuilder
     /// One target: mesh, collider and damage receiver all on the same object, so a hit on its collider finds the
     /// tag, and wrecking the struck object removes the whole target.
     /// </summary>
-    private static void Target(SceneObject range, string name, Vector3 position, float heading, Mesh mesh, Vector3 size)
+    internal static SceneObject Target(SceneObject range, string name, Vector3 position, float heading, Mesh mesh, Vector3 size)
     {
         SceneObject target = range.CreateChild(name);
         target.Tag = DestructibleTag;
@@ -49,5 +49,6 @@ public static class TargetsBuilder
         box.Center = new Vector3(0f, size.Y / 2f, 0f);
         target.AddComponent<ZibDestructibleTargetController>().explosionOnDestroy =
             range.Scene.Host.Resources.Load<Template>(WeaponTemplates.RocketExplosion);
+        return target;
     }
 }

@@ -113,22 +113,6 @@ public class RealMenuTests
         return host;
     }
 
-    [Theory]
-    [InlineData(GameScenes.FakeHeli)]
-    [InlineData(GameScenes.Demo2D)]
-    public void Placeholder_Loaded_NamesItsSceneAndLeadsBackToTheMenu(string scene)
-    {
-        EngineHost test = GameHost();
-        test.Scenes.LoadImmediately(scene);
-        test.RunFrames(2);
-        string[] texts = test.ActiveScene.FindComponents<TextLabel>().Select(l => l.Text).ToArray();
-        Assert.Contains("Scene \"" + scene + "\"", texts);
-        Assert.Contains(PlaceholderScene.ComingLine, texts);
-        test.ActiveScene.AllObjects.Single(o => o.Name == PlaceholderScene.BackButtonName).GetComponent<Button>()!.Click();
-        test.RunFrames(1);
-        Assert.Equal(GameScenes.MainMenu, test.ActiveScene.Name);
-    }
-
     private static string[] OverlayTexts(MenuTestHost test) =>
         [.. test.Host.Overlay.Commands.Where(c => c.Kind == Engine.Drawing.DrawCommandKind.Text).Select(c => c.Text!)];
 
