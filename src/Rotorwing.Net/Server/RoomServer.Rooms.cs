@@ -76,7 +76,7 @@ public sealed partial class RoomServer
     {
         Room? room = null;
         bool named = TextRules.TryCleanName(message.Name, NetLimits.RoomName, out string name) && rooms.TryGetValue(name, out room);
-        if (named && room is null && client.Room is null && remoteRooms.TryGetValue(name, out DirectoryRoom? remote))
+        if (!named && client.Room is null && remoteRooms.TryGetValue(name, out DirectoryRoom? remote))
         {
             return JoinElsewhere(client, remote);
         }

@@ -81,6 +81,8 @@ public sealed class TestPeer : IRoomCallbacks, IDisposable
         Events.Add($"disconnected:{cause}");
     }
 
+    void IRoomCallbacks.OnServerLost(DisconnectCause cause) => Events.Add($"lost:{cause}");
+
     void IRoomCallbacks.OnRoomCreated() => Events.Add("created");
 
     void IRoomCallbacks.OnCreateRoomFailed(RoomError error, string reason) => Events.Add($"create failed:{error}");
