@@ -54,6 +54,15 @@ public sealed class TestPeer : IRoomCallbacks, IDisposable
         }
     }
 
+    /// <summary>Hands the server a ticket as a client arriving from another server of the region would.</summary>
+    public void Redeem(byte[] ticket)
+    {
+        var writer = new Rotorwing.Net.Protocol.PacketWriter(ticket.Length + 8);
+        Rotorwing.Net.Protocol.MessageCodec.Encode(writer, new RedeemTicket(ticket));
+        Client.SendRaw(writer.Written, RedeemTicket.Delivery);
+        Client.Flush();
+    }
+
     public void Dispose()
     {
         Session?.Dispose();
