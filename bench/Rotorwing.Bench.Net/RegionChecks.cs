@@ -49,9 +49,15 @@ internal static class RegionChecks
         foreach (LatencyRecorder r in recorders)
         {
             r.Clear();
+            r.Recording = true;
         }
 
         Thread.Sleep(TimeSpan.FromSeconds(Math.Min(10, options.Seconds)));
+        foreach (LatencyRecorder r in recorders)
+        {
+            r.Recording = false;
+        }
+
         (double p50, double p99, double max, long count) = LatencyRecorder.Summarise(recorders);
         Console.WriteLine($"[region] after the kill, the other servers' rooms: relay latency p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms over {count} records");
         foreach (RoomClient client in watchers.Append(prober))

@@ -53,7 +53,10 @@ internal sealed partial record ServerCommandLine(RegionTable Regions, ServerOpti
     public const string Footer = "Without --regions or --config all five regions are served on 127.0.0.1:27101..27105.";
 
     /// <summary>The command's grammar, also used to print the help.</summary>
-    public static RootCommand Command { get; } = Build();
+    /// <remarks>Built on first use: the options of the other part of this type must be there first.</remarks>
+    public static RootCommand Command => command.Value;
+
+    private static readonly Lazy<RootCommand> command = new(Build);
 
     /// <summary>Parses and checks the arguments; anything wrong is a <see cref="FormatException"/> that names it.</summary>
     /// <param name="environment">Reads an environment variable (the ticket secret); by default the process's own.</param>

@@ -58,6 +58,8 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     {
         transport.Start();
         link.Directory.Register(link.PublicHost, transport.LocalPort);
+        directoryWasAvailable = true;
+        TakeInDirectory();
         log($"[{Region}] serving on port {transport.LocalPort} (game version '{TextRules.EscapeForLog(options.GameVersion)}')");
     }
 

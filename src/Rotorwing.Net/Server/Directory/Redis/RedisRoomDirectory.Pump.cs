@@ -20,8 +20,12 @@ public sealed partial class RedisRoomDirectory
     private TimeSpan nextHeartbeat;
     private TimeSpan nextResync;
 
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+
+    /// <summary>The first round runs at once, so the server starts knowing whether it can take rooms.</summary>
     private void StartPump()
     {
+        RoundGuarded();
         pump = new Thread(Run) { IsBackground = true, Name = $"room directory {prefix}" };
         pump.Start();
     }
@@ -44,19 +48,22 @@ public sealed partial class RedisRoomDirectory
 
     private void Run()
     {
-        var clock = Stopwatch.StartNew();
         while (!stopping)
         {
-            try
-            {
-                Round(clock.Elapsed);
-            }
-            catch (Exception e) when (e is RedisException or TimeoutException or AggregateException)
-            {
-                MarkDown();
-            }
-
             wake.WaitOne(options.RefreshInterval);
+            RoundGuarded();
+        }
+    }
+
+    private void RoundGuarded()
+    {
+        try
+        {
+            Round(clock.Elapsed);
+        }
+        catch (Exception e) when (e is RedisException or TimeoutException or AggregateException)
+        {
+            MarkDown();
         }
     }
 
