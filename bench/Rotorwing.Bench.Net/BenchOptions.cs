@@ -13,6 +13,7 @@ internal sealed record BenchOptions
     private static readonly Option<double> WarmupOption = CommandLineRules.Ranged(Number<double>("--warmup", "seconds of streaming before measuring", 5), 0, 600);
     private static readonly Option<int> ThreadsOption = CommandLineRules.Ranged(Number<int>("--threads", "bot threads", 12), 1, 64);
     private static readonly Option<double> SampleOption = CommandLineRules.Ranged(Number<double>("--sample", "seconds between two samples of the relay's cpu and memory", 10), 1, 3600);
+    private static readonly Option<int> ServersOption = CommandLineRules.Ranged(Number<int>("--servers", "server processes of the one region, sharing a redis-server the tool starts", 1), 1, 8);
     private static readonly Option<bool> BaselineOption = new("--baseline") { Description = "also run the raw library relay the same way, and print both with their ratio" };
     private static readonly Option<string?> ProbeOption = new Option<string?>("--probe")
     {
@@ -39,6 +40,8 @@ internal sealed record BenchOptions
 
     public bool Baseline { get; init; }
 
+    public int Servers { get; init; } = 1;
+
     public string? Probe { get; init; }
 
     public int? ServeRawRelayPort { get; init; }
@@ -47,7 +50,7 @@ internal sealed record BenchOptions
 
     public static RootCommand Command { get; } = new("Load tool of the room service: bots in rooms streaming through a relay process on loopback.")
     {
-        RoomsOption, PlayersOption, RateOption, SecondsOption, WarmupOption, ThreadsOption, SampleOption, BaselineOption, ProbeOption, ServeRawRelayOption,
+        RoomsOption, PlayersOption, RateOption, SecondsOption, WarmupOption, ThreadsOption, SampleOption, ServersOption, BaselineOption, ProbeOption, ServeRawRelayOption,
     };
 
     /// <summary>Parses the arguments; anything wrong is a <see cref="FormatException"/> that names it.</summary>
@@ -65,6 +68,7 @@ internal sealed record BenchOptions
             Threads = result.GetValue(ThreadsOption),
             SampleSeconds = result.GetValue(SampleOption),
             Baseline = result.GetValue(BaselineOption),
+            Servers = result.GetValue(ServersOption),
             Probe = result.GetValue(ProbeOption),
             ServeRawRelayPort = result.GetValue(ServeRawRelayOption),
             ShowHelp = result.Action is System.CommandLine.Help.HelpAction,

@@ -15,6 +15,14 @@ internal sealed class LatencyRecorder
 
     public long Received { get; private set; }
 
+    /// <summary>Forgets what was recorded, for a second window of the same bots (racing a bot thread costs a sample or two at most).</summary>
+    public void Clear()
+    {
+        Array.Clear(histogram);
+        max = 0;
+        Received = 0;
+    }
+
     public void Add(double milliseconds)
     {
         if (!Recording)

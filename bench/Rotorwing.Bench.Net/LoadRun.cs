@@ -23,16 +23,20 @@ internal sealed record LoadFigures(
 /// </summary>
 internal static class LoadRun
 {
-    public static LoadFigures Run(BenchOptions options, ServerProcess server, string relay)
+    public static LoadFigures Run(BenchOptions options, ServerProcess server, string relay) => Run(options, [server], relay);
+
+    /// <summary>The same over a region of several server processes: bot n starts at server n mod count, and goes where its room is.</summary>
+    public static LoadFigures Run(BenchOptions options, IReadOnlyList<ServerProcess> servers, string relay)
     {
-        Console.WriteLine($"[{relay}] pid {server.Id} on 127.0.0.1:{server.Port}; {options.Rooms} rooms x {options.PlayersPerRoom} bots at {options.RateHz} Hz, {options.Threads} bot threads");
+        ServerProcess server = servers[0];
+        Console.WriteLine($"[{relay}] pids {string.Join(",", servers.Select(s => s.Id))} on 127.0.0.1:{string.Join(",", servers.Select(s => s.Port))}; {options.Rooms} rooms x {options.PlayersPerRoom} bots at {options.RateHz} Hz, {options.Threads} bot threads");
         Thread.Sleep(1500);
-        if (server.HasExited)
+        if (servers.Any(s => s.HasExited))
         {
             throw new InvalidOperationException($"The {relay} exited at start.");
         }
 
-        var regions = RegionTable.Parse($"eu=127.0.0.1:{server.Port}");
+        var regions = RegionTable.Parse(string.Join(",", servers.Select(s => $"eu=127.0.0.1:{s.Port}")));
         int totalBots = options.Rooms * options.PlayersPerRoom;
         var recorders = Enumerable.Range(0, options.Threads).Select(_ => new LatencyRecorder()).ToArray();
         var bots = new Bot[totalBots];
@@ -42,6 +46,8 @@ internal static class LoadRun
             int room = i / options.PlayersPerRoom;
             int lane = i % options.Threads;
             bots[i] = new Bot(regions, $"bench-{room}", i % options.PlayersPerRoom == 0, options.RateHz, recorders[lane], i);
+            int first = i % servers.Count;
+            bots[i].Client.PickEndpoint = _ => first;
             lanes[lane].Add((bots[i], room));
         }
 
@@ -95,6 +101,7 @@ internal static class LoadRun
         TimeSpan botsCpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         long loopsBefore = Interlocked.Read(ref loops);
         DateTime measuredFrom = DateTime.UtcNow;
+        TimeSpan[] cpusBefore = [.. servers.Select(s => s.Sample().Cpu)];
         (TimeSpan cpuBefore, long memoryStart) = server.Sample();
         long memoryMax = memoryStart;
         var measure = Stopwatch.StartNew();
@@ -112,6 +119,7 @@ internal static class LoadRun
         }
 
         double seconds = measure.Elapsed.TotalSeconds;
+        TimeSpan[] cpusAfter = [.. servers.Select(s => s.Sample().Cpu)];
         (TimeSpan cpuAfter, long memoryEnd) = server.Sample();
         memoryMax = Math.Max(memoryMax, memoryEnd);
         foreach (LatencyRecorder r in recorders)
@@ -136,10 +144,17 @@ internal static class LoadRun
         Console.WriteLine($"[{relay}] streams received  {figures.ReceivedPerSecond:0} msgs/s (relay -> bots), {figures.DeliveryPercent:0.00}% of what was sent x {receivers} receivers");
         Console.WriteLine($"[{relay}] relay latency     p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms (send by one bot to receipt by another, bot polling included)");
         Console.WriteLine($"[{relay}] bots              {botsCores:0.00} cores for the bot process, one pass over a thread's bots every {loopMs:0.00} ms on average");
-        Console.WriteLine($"[{relay}] relay cpu         {figures.ServerCores:0.00} cores");
+        Console.WriteLine($"[{relay}] relay cpu         {figures.ServerCores:0.00} cores" + (servers.Count > 1
+            ? $" for the first; per server {string.Join(", ", cpusAfter.Select((c, i) => $"{(c - cpusBefore[i]).TotalSeconds / seconds:0.00}"))}, rooms per server {string.Join(", ", servers.Select(s => RoomsOn(creators, s.Port)))}"
+            : string.Empty));
         Console.WriteLine($"[{relay}] relay memory      rss {figures.RssStartMb:0.0} MB at start, {memoryEnd / 1048576.0:0.0} MB at end, {figures.RssMaxMb:0.0} MB max");
         Console.WriteLine($"[{relay}] relay heap alloc  {heapAlloc:0.0} KB/s, {heapAlloc * 1024 / Math.Max(1, figures.SentPerSecond):0} B per inbound message");
         Console.WriteLine($"[{relay}] relay log         {server.LastFigures()}");
+
+        if (servers.Count > 1)
+        {
+            RegionChecks.Run(options, servers, regions, creators, recorders);
+        }
 
         stop.Cancel();
         foreach (Thread t in threads)
@@ -149,6 +164,8 @@ internal static class LoadRun
 
         return figures;
     }
+
+    private static int RoomsOn(Bot[] creators, int port) => creators.Count(c => c.Client.InRoom && c.Client.CurrentEndpoint?.Port == port);
 
     /// <summary>Ours beside the raw relay, with the ratio of each figure.</summary>
     public static void PrintComparison(LoadFigures ours, LoadFigures raw)

@@ -34,6 +34,11 @@ if (options.Probe == "attack")
     return AttackProbe.Run();
 }
 
+if (options.Servers > 1)
+{
+    return RegionRun.Run(options);
+}
+
 try
 {
     LoadFigures ours;

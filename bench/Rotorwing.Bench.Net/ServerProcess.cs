@@ -16,7 +16,7 @@ internal sealed partial class ServerProcess : IDisposable
     private readonly List<(DateTime At, string Line)> figures = [];
     private readonly Lock gate = new();
 
-    private ServerProcess(string dll, Func<int, IEnumerable<string>> arguments)
+    private ServerProcess(string dll, Func<int, IEnumerable<string>> arguments, IReadOnlyDictionary<string, string>? environment = null)
     {
         Port = FreeUdpPort();
         var start = new ProcessStartInfo("dotnet")
@@ -26,6 +26,11 @@ internal sealed partial class ServerProcess : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         foreach (string argument in arguments(Port))
         {
             start.ArgumentList.Add(argument);
@@ -58,6 +63,21 @@ internal sealed partial class ServerProcess : IDisposable
         "--regions", $"{region}=127.0.0.1:{port}", "--stats-interval", "1",
         "--max-connections-per-address", "4096", "--max-rooms-per-address", "1000",
     ]);
+
+    /// <summary>One of several servers of a region sharing the directory in the Redis at <paramref name="redisPort"/>, the limits opened up as above.</summary>
+    public static ServerProcess RegionMember(string region, int redisPort, string secret) => new("rotorwing-server.dll", port =>
+    [
+        "--regions", $"{region}=127.0.0.1:{port}", "--stats-interval", "1",
+        "--max-connections-per-address", "4096", "--max-rooms-per-address", "1000",
+        "--directory", $"redis://127.0.0.1:{redisPort}", "--heartbeat-ttl", "3",
+    ], new Dictionary<string, string> { ["ROTORWING_TICKET_SECRET"] = secret });
+
+    /// <summary>Ends the process at once, as a crash would: no word to its clients or its region.</summary>
+    public void Kill()
+    {
+        process.Kill();
+        process.WaitForExit(5000);
+    }
 
     /// <summary>The dedicated server with its shipped limits, as an attacked region runs.</summary>
     public static ServerProcess ShippedRoomServer(string region) =>

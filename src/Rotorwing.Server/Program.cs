@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Rotorwing.Net.Server;
+using Rotorwing.Net.Server.Directory;
+using Rotorwing.Net.Server.Directory.Redis;
 using Rotorwing.Net.Transport.LiteNet;
 using Rotorwing.Server;
 
@@ -40,7 +42,16 @@ using var stop = new ManualResetEventSlim();
 using PosixSignalRegistration sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop.Set(); });
 using PosixSignalRegistration sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Set(); });
 
-var group = new RegionServerGroup(command.Regions, command.Options, log.Write);
+using RedisDirectoryConnection? redis = command.Directory is { } shared
+    ? RedisDirectoryConnection.Open(shared.Host, shared.Port, shared.Options)
+    : null;
+if (command.Directory is { } choice)
+{
+    log.Write($"room directory: {choice}{(redis!.IsConnected ? string.Empty : " (not answering yet: no new rooms until it does)")}");
+}
+
+var setup = command.Directory is { } chosen ? new RegionDirectorySetup(redis, chosen.Tickets, chosen.PublicHost) : null;
+var group = new RegionServerGroup(command.Regions, command.Options, log.Write, setup);
 try
 {
     group.Start();

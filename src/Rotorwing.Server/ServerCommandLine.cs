@@ -7,7 +7,7 @@ using Rotorwing.Net.Server;
 namespace Rotorwing.Server;
 
 /// <summary>What the dedicated server was asked to do.</summary>
-internal sealed record ServerCommandLine(RegionTable Regions, ServerOptions Options, double StatsInterval, bool ShowHelp)
+internal sealed partial record ServerCommandLine(RegionTable Regions, ServerOptions Options, double StatsInterval, bool ShowHelp)
 {
     private static readonly Option<string?> RegionsOption = new("--regions")
     {
@@ -53,10 +53,14 @@ internal sealed record ServerCommandLine(RegionTable Regions, ServerOptions Opti
     public const string Footer = "Without --regions or --config all five regions are served on 127.0.0.1:27101..27105.";
 
     /// <summary>The command's grammar, also used to print the help.</summary>
-    public static RootCommand Command { get; } = Build();
+    /// <remarks>Built on first use: the options of the other part of this type must be there first.</remarks>
+    public static RootCommand Command => command.Value;
+
+    private static readonly Lazy<RootCommand> command = new(Build);
 
     /// <summary>Parses and checks the arguments; anything wrong is a <see cref="FormatException"/> that names it.</summary>
-    public static ServerCommandLine Parse(string[] args)
+    /// <param name="environment">Reads an environment variable (the ticket secret); by default the process's own.</param>
+    public static ServerCommandLine Parse(string[] args, Func<string, string?>? environment = null)
     {
         ParseResult result = Command.Parse(args);
         CommandLineRules.ThrowOnErrors(result);
@@ -91,7 +95,10 @@ internal sealed record ServerCommandLine(RegionTable Regions, ServerOptions Opti
             throw new FormatException(problem);
         }
 
-        return new ServerCommandLine(regions, options, result.GetValue(StatsIntervalOption), ShowHelp: false);
+        return new ServerCommandLine(regions, options, result.GetValue(StatsIntervalOption), ShowHelp: false)
+        {
+            Directory = ParseDirectory(result, environment ?? Environment.GetEnvironmentVariable),
+        };
     }
 
     /// <summary>The help text, as --help prints it.</summary>
@@ -107,6 +114,10 @@ internal sealed record ServerCommandLine(RegionTable Regions, ServerOptions Opti
             StatsIntervalOption,
             ConnectionsPerAddressOption,
             RoomsPerAddressOption,
+            DirectoryOption,
+            PublicHostOption,
+            TicketSecretFileOption,
+            HeartbeatTtlOption,
         };
         GameVersionOption.Validators.Add(r =>
         {

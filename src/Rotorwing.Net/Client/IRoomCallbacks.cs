@@ -38,6 +38,15 @@ public interface IRoomCallbacks
     {
     }
 
+    /// <summary>
+    /// The server this client was on went away (shut down or silent) and the region has other servers: the
+    /// client is on its way back to the region's lobby through one of them (<see cref="OnLeftRoom"/> follows if
+    /// it was in a room, then <see cref="OnJoinedLobby"/>; <see cref="OnDisconnected"/> if none answers).
+    /// </summary>
+    void OnServerLost(DisconnectCause cause)
+    {
+    }
+
     /// <summary>This client created the room; <see cref="OnJoinedRoom"/> follows.</summary>
     void OnRoomCreated()
     {

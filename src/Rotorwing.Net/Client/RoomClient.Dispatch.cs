@@ -38,6 +38,7 @@ public sealed partial class RoomClient
             MessageType.Challenge => Decode(packet, out Challenge challenge) && Handle(challenge),
             MessageType.RoomListDelta => Decode(packet, out RoomListDelta delta) && Handle(delta),
             MessageType.OperationFailed => Decode(packet, out OperationFailed failed) && Handle(failed),
+            MessageType.Redirect => Decode(packet, out Redirect redirect) && Handle(redirect),
             MessageType.Welcome => Decode(packet, out Welcome a) && Handle(a),
             MessageType.LobbyState => Decode(packet, out LobbyState b) && Handle(b),
             MessageType.RoomList => Decode(packet, out RoomList c) && Handle(c),
@@ -75,7 +76,7 @@ public sealed partial class RoomClient
     /// <summary>The server's check that this client really is at its address: send the number back.</summary>
     private bool Handle(Challenge message)
     {
-        if (State == ClientState.Connecting)
+        if (State == ClientState.Connecting || hop is { Stage: HopStage.Arriving })
         {
             Send(new ChallengeAnswer(message.Nonce));
         }
@@ -140,12 +141,27 @@ public sealed partial class RoomClient
 
     private bool Handle(Welcome message)
     {
+        if (hop is { Stage: HopStage.Arriving } arrived)
+        {
+            log($"Arrived at the room's server in region {message.Region}.");
+            Arrive(arrived);
+            return true;
+        }
+
         if (State != ClientState.Connecting)
         {
             return true;
         }
 
         State = ClientState.Connected;
+        if (rejoining)
+        {
+            // Still connected to the region as far as the game is concerned: the lobby follows.
+            rejoining = false;
+            log($"Back in region {message.Region}.");
+            return true;
+        }
+
         log($"Connected to region {message.Region}.");
         Raise(static t => t.OnConnected());
         return true;
@@ -343,6 +359,13 @@ public sealed partial class RoomClient
         Refusal.TryDecode(reason, out RefusalReason refusal, out string text);
         DisconnectCause cause = pendingFailure ?? CauseOf(close, refusal);
         pendingFailure = null;
+        if (cause != DisconnectCause.InvalidRegion && TryContinueAfterClose(close, cause))
+        {
+            return;
+        }
+
+        hop = null;
+        rejoining = false;
         if (CurrentRoom is not null)
         {
             CloseRoom();

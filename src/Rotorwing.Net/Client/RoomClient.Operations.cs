@@ -1,6 +1,5 @@
 using Rotorwing.Net.Protocol;
 using Rotorwing.Net.Protocol.Messages;
-using Rotorwing.Net.Regions;
 
 namespace Rotorwing.Net.Client;
 
@@ -22,8 +21,9 @@ public sealed partial class RoomClient
         Region = region;
         GameVersion = gameVersion;
         State = ClientState.Connecting;
-        RegionEndpoint? endpoint = Regions.Find(region);
-        if (endpoint is null || gameVersion.Length > NetLimits.GameVersion)
+        hop = null;
+        rejoining = false;
+        if (gameVersion.Length > NetLimits.GameVersion || !StartConnect(region))
         {
             log($"Connect: region '{region}' is not in the region table.");
             pendingFailure = DisconnectCause.InvalidRegion;
@@ -31,9 +31,6 @@ public sealed partial class RoomClient
             return true;
         }
 
-        var handshake = new PacketWriter(64);
-        new Handshake(gameVersion, LocalPlayer.Name).Write(handshake);
-        transport.Connect(endpoint.Value.Host, endpoint.Value.Port, handshake.Written);
         return true;
     }
 
@@ -48,6 +45,8 @@ public sealed partial class RoomClient
         }
 
         State = ClientState.Disconnecting;
+        hop = null;
+        rejoining = false;
         transport.Disconnect();
     }
 
@@ -68,10 +67,11 @@ public sealed partial class RoomClient
         }
 
         State = ClientState.CreatingRoom;
-        Send(new CreateRoom(clean, options.MaxPlayers, options.IsOpen, options.IsVisible, new Dictionary<string, string>(options.Properties))
+        lastCreate = new CreateRoom(clean, options.MaxPlayers, options.IsOpen, options.IsVisible, new Dictionary<string, string>(options.Properties))
         {
             OpenKeys = [.. options.OpenPropertyKeys],
-        });
+        };
+        Send(lastCreate.Value);
         return true;
     }
 
@@ -90,6 +90,7 @@ public sealed partial class RoomClient
         }
 
         State = ClientState.JoiningRoom;
+        lastJoin = clean;
         Send(new JoinRoom(clean));
         return true;
     }

@@ -13,6 +13,7 @@ public enum MessageType : byte
     LoadScene = 7,
     SetLobby = 8,
     ChallengeAnswer = 9,
+    RedeemTicket = 10,
 
     // Both ways: the client sends them, the server stamps the sender and relays them.
     Spawn = 20,
@@ -36,4 +37,5 @@ public enum MessageType : byte
     Challenge = 52,
     RoomListDelta = 53,
     OperationFailed = 54,
+    Redirect = 55,
 }

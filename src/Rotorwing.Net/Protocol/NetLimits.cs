@@ -46,4 +46,10 @@ public static class NetLimits
     public const int ListedRooms = 1000;
 
     public const int MaxPlayersPerRoom = 255;
+
+    /// <summary>Bytes of a signed ticket that sends a player to another server of its region (name and properties included).</summary>
+    public const int TicketBytes = 3072;
+
+    /// <summary>Characters of a host name a server sends a client to.</summary>
+    public const int HostName = 253;
 }

@@ -4,7 +4,8 @@ namespace Rotorwing.Net.Regions;
 
 /// <summary>
 /// The regions a client can connect to, or a server serves. Written as entries <c>code=host:port</c> separated
-/// by commas, spaces or new lines; <c>#</c> starts a comment. The default serves all five regions on loopback
+/// by commas, spaces or new lines; <c>#</c> starts a comment. A region served by several servers has one entry
+/// per server (a client picks one and falls over to the next). The default serves all five regions on loopback
 /// ports <see cref="DefaultFirstPort"/> … <see cref="DefaultFirstPort"/> + 4.
 /// </summary>
 public sealed class RegionTable
@@ -22,6 +23,11 @@ public sealed class RegionTable
     public static RegionTable Default { get; } =
         new(RegionCodes.All.Select((code, i) => new RegionEndpoint(code, DefaultHost, DefaultFirstPort + i)));
 
+    /// <summary>Every endpoint of a region in table order: a region may be served by several servers.</summary>
+    public IReadOnlyList<RegionEndpoint> FindAll(string code) =>
+        regions.Where(r => string.Equals(r.Code, code, StringComparison.Ordinal)).ToArray();
+
+    /// <summary>The first endpoint of a region.</summary>
     public RegionEndpoint? Find(string code)
     {
         foreach (RegionEndpoint region in regions)
@@ -54,9 +60,9 @@ public sealed class RegionTable
             throw new FormatException("The region table is empty.");
         }
 
-        if (found.Select(r => r.Code).Distinct(StringComparer.Ordinal).Count() != found.Count)
+        if (found.Distinct().Count() != found.Count)
         {
-            throw new FormatException("A region code appears twice in the region table.");
+            throw new FormatException("An endpoint appears twice in the region table.");
         }
 
         return new RegionTable(found);

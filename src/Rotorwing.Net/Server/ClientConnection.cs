@@ -26,6 +26,12 @@ internal sealed class ClientConnection(int id, string address, string name, Serv
 
     public int SpawnCount { get; set; }
 
+    /// <summary>Packets that arrived while the server waits for the region's directory on this client's behalf; null when not waiting.</summary>
+    public Queue<(byte[] Packet, Delivery Delivery)>? Held { get; set; }
+
+    /// <summary>The room another server of the region placed here for this client to create (from its ticket).</summary>
+    public string? PlacedRoom { get; set; }
+
     public RateBudget RelayBudget { get; } = new(options.RelayRate, options.RelayBurst);
 
     public RateBudget OperationBudget { get; } = new(options.OperationRate, options.OperationBurst);

@@ -1,5 +1,6 @@
 using System.Net;
 using Rotorwing.Net.Regions;
+using Rotorwing.Net.Server.Directory;
 using Rotorwing.Net.Transport.LiteNet;
 
 namespace Rotorwing.Net.Server;
@@ -12,18 +13,41 @@ public sealed class RegionServerGroup : IDisposable
 {
     private readonly List<RoomServerRunner> runners = [];
 
-    public RegionServerGroup(RegionTable regions, ServerOptions? options = null, Action<string>? log = null)
+    /// <param name="directory">Where the regions' rooms are shared with servers in other processes; by default the servers of one region in this process share a directory in memory.</param>
+    public RegionServerGroup(RegionTable regions, ServerOptions? options = null, Action<string>? log = null, RegionDirectorySetup? directory = null)
     {
         Log = log ?? (static _ => { });
+        var stores = new Dictionary<string, (InMemoryDirectoryStore Store, TicketSigner Tickets)>(StringComparer.Ordinal);
         foreach (RegionEndpoint region in regions.Regions)
         {
             IPAddress address = ResolveBindAddress(region.Host);
             ServerOptions settings = options ?? new ServerOptions();
+            string publicHost = directory?.PublicHost ?? PublicHostOf(address, region.Host);
+            RegionLink link;
+            if (directory?.Redis is { } redis)
+            {
+                TicketSigner tickets = directory.Tickets ?? throw new ArgumentException("A region shared through Redis needs its ticket secret.", nameof(directory));
+                link = new RegionLink(redis.CreateMember(region.Code, Log), tickets, publicHost);
+            }
+            else
+            {
+                if (!stores.TryGetValue(region.Code, out var shared))
+                {
+                    stores[region.Code] = shared = (new InMemoryDirectoryStore(), directory?.Tickets ?? TicketSigner.WithRandomSecret());
+                }
+
+                link = new RegionLink(shared.Store.CreateMember(), shared.Tickets, publicHost);
+            }
+
             var transport = new LiteNetServerTransport(address, region.Port, settings.MaxConnections + settings.MaxPendingConnections);
-            var server = new RoomServer(region.Code, transport, options, new SystemClock(), Log);
+            var server = new RoomServer(region.Code, transport, options, new SystemClock(), Log, link);
             runners.Add(new RoomServerRunner(server, Log));
         }
     }
+
+    /// <summary>The host clients are sent to for a server bound to <paramref name="address"/>: the one named, or this machine's name when it listens on every address.</summary>
+    private static string PublicHostOf(IPAddress address, string host) =>
+        address.Equals(IPAddress.Any) || address.Equals(IPAddress.IPv6Any) ? Dns.GetHostName() : host;
 
     public Action<string> Log { get; }
 

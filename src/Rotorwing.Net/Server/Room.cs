@@ -41,6 +41,9 @@ internal sealed class Room(string name, byte maxPlayers, bool isOpen, bool isVis
     /// <summary>True while a change of this room waits for the lobby's next list update.</summary>
     public bool ListChangePending { get; set; }
 
+    /// <summary>Grows with every change published to the region's directory.</summary>
+    public long Version { get; set; }
+
     public bool IsListed => IsOpen && IsVisible;
 
     public bool IsFull => Players.Count >= MaxPlayers;

@@ -30,6 +30,7 @@ public sealed partial class RoomServer
             MessageType.SetRoomProperties => Decode(packet, out SetRoomProperties f) && Handle(client, f),
             MessageType.LoadScene => Decode(packet, out LoadScene g) && Handle(client, g),
             MessageType.SetLobby => Decode(packet, out SetLobby h) && Handle(client, h),
+            MessageType.RedeemTicket => Decode(packet, out RedeemTicket t) && Handle(client, t),
             MessageType.Spawn => Decode(packet, out Spawn i) && Handle(client, i, packet),
             MessageType.Destroy => Decode(packet, out Destroy j) && Handle(client, j, packet),
             MessageType.Call => Decode(packet, out Call k) && Handle(client, k, packet),
@@ -123,7 +124,7 @@ public sealed partial class RoomServer
                 Send(client, new RoomFailed(RoomOperation.Join, error, reason));
                 break;
             case MessageType.SetPlayerName or MessageType.SetPlayerProperties or MessageType.LeaveRoom or MessageType.SetRoomProperties or
-                MessageType.LoadScene or MessageType.SetLobby or MessageType.Spawn or MessageType.Destroy:
+                MessageType.LoadScene or MessageType.SetLobby or MessageType.Spawn or MessageType.Destroy or MessageType.RedeemTicket:
                 Send(client, new OperationFailed(operation, error, reason));
                 break;
         }

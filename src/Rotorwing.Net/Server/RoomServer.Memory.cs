@@ -32,6 +32,7 @@ public sealed partial class RoomServer
         addresses.TrimExcess();
         listChanges.TrimExcess();
         listRemovals.TrimExcess();
+        remoteListChanges.TrimExcess();
         writer.Trim(4096);
         peakLoad = load;
         TrimCount++;

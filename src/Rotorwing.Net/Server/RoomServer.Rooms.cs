@@ -1,5 +1,6 @@
 using Rotorwing.Net.Protocol;
 using Rotorwing.Net.Protocol.Messages;
+using Rotorwing.Net.Server.Directory;
 
 namespace Rotorwing.Net.Server;
 
@@ -14,7 +15,8 @@ public sealed partial class RoomServer
         RoomError error = client.Room is not null ? RoomError.AlreadyInRoom
             : !named ? RoomError.InvalidName
             : message.MaxPlayers < 1 ? RoomError.InvalidMaxPlayers
-            : rooms.ContainsKey(name) ? RoomError.NameTaken
+            : rooms.ContainsKey(name) || remoteRooms.ContainsKey(name) ? RoomError.NameTaken
+            : !link.Directory.IsAvailable ? RoomError.Unavailable
             : rooms.Count >= options.MaxRooms ? RoomError.ServerFull
             : (addresses.GetValueOrDefault(client.Address)?.Rooms ?? 0) >= options.MaxRoomsPerAddress ? RoomError.AddressLimit
             : RoomError.None;
@@ -30,6 +32,37 @@ public sealed partial class RoomServer
         }
 
         room.OpenKeys.UnionWith(message.OpenKeys);
+        bool placedHere = client.PlacedRoom == name;
+        client.PlacedRoom = null;
+        if (!placedHere && LeastLoadedServer() is { } target && target.Id != link.Directory.ServerId)
+        {
+            SendElsewhere(client, target, TicketIntent.Create, name);
+            return true;
+        }
+
+        AwaitDirectory(client, link.Directory.ClaimAsync(name), NameClaim.Unavailable, claim => FinishCreate(client, room, claim));
+        return true;
+    }
+
+    /// <summary>The region's directory answered the name claim: the room is made here, or the create fails.</summary>
+    private void FinishCreate(ClientConnection client, Room room, NameClaim claim)
+    {
+        RoomError error = claim == NameClaim.Taken || rooms.ContainsKey(room.Name) ? RoomError.NameTaken
+            : claim == NameClaim.Unavailable ? RoomError.Unavailable
+            : client.Room is not null ? RoomError.AlreadyInRoom
+            : rooms.Count >= options.MaxRooms ? RoomError.ServerFull
+            : RoomError.None;
+        if (error != RoomError.None)
+        {
+            if (claim == NameClaim.Claimed && !rooms.ContainsKey(room.Name))
+            {
+                link.Directory.Withdraw(room.Name);
+            }
+
+            Fail(client, MessageType.CreateRoom, error, Describe(error, room.Name));
+            return;
+        }
+
         rooms.Add(room.Name, room);
         roomOrder.Add(room);
         Take(client.Address).Rooms++;
@@ -37,13 +70,17 @@ public sealed partial class RoomServer
         peakLoad = Math.Max(peakLoad, rooms.Count + connections.Count);
         log($"[{Region}] room created '{TextRules.EscapeForLog(room.Name)}' (max {room.MaxPlayers}) by {client}");
         AddToRoom(client, room, created: true);
-        return true;
     }
 
     private bool Handle(ClientConnection client, JoinRoom message)
     {
         Room? room = null;
         bool named = TextRules.TryCleanName(message.Name, NetLimits.RoomName, out string name) && rooms.TryGetValue(name, out room);
+        if (!named && client.Room is null && remoteRooms.TryGetValue(name, out DirectoryRoom? remote))
+        {
+            return JoinElsewhere(client, remote);
+        }
+
         RoomError error = client.Room is not null ? RoomError.AlreadyInRoom
             : !named || room is null ? RoomError.NotFound
             : !room.IsOpen ? RoomError.Closed
@@ -56,6 +93,23 @@ public sealed partial class RoomServer
         }
 
         AddToRoom(client, room!, created: false);
+        return true;
+    }
+
+    /// <summary>The room lives on another server of the region: the client goes there, unless it could not get in anyway.</summary>
+    private bool JoinElsewhere(ClientConnection client, DirectoryRoom room)
+    {
+        DirectoryServer? server = FindServer(room.ServerId);
+        RoomError error = server is null ? RoomError.NotFound
+            : !room.IsOpen ? RoomError.Closed
+            : room.IsFull ? RoomError.Full
+            : RoomError.None;
+        if (error != RoomError.None)
+        {
+            return Fail(client, MessageType.JoinRoom, error, Describe(error, room.Name));
+        }
+
+        SendElsewhere(client, server!, TicketIntent.Join, room.Name);
         return true;
     }
 
@@ -134,6 +188,7 @@ public sealed partial class RoomServer
         if (changed.Count > 0)
         {
             BroadcastToRoom(room, new RoomPropertiesChanged(changed));
+            PublishRoom(room);
         }
 
         return true;
@@ -173,6 +228,7 @@ public sealed partial class RoomServer
         }
 
         MarkListChanged(room);
+        PublishRoom(room);
         log($"[{Region}] {client} joined '{TextRules.EscapeForLog(room.Name)}' as actor {client.Actor} ({room.Players.Count}/{room.MaxPlayers})");
     }
 
@@ -204,6 +260,7 @@ public sealed partial class RoomServer
             roomOrder.Remove(room);
             Release(room.CreatorAddress, static use => use.Rooms--);
             MarkListRemoved(room);
+            link.Directory.Withdraw(room.Name);
             Stats.rooms = rooms.Count;
             log($"[{Region}] room removed '{TextRules.EscapeForLog(room.Name)}'");
             return;
@@ -216,6 +273,7 @@ public sealed partial class RoomServer
         }
 
         MarkListChanged(room);
+        PublishRoom(room);
     }
 
     private static void ForgetSpawn(Room room, SpawnRecord spawn, int index)
@@ -243,6 +301,7 @@ public sealed partial class RoomServer
         RoomError.AlreadyInRoom => "The client is already in a room.",
         RoomError.AddressLimit => $"One address may hold at most {options.MaxRoomsPerAddress} rooms at once.",
         RoomError.ServerFull => "The region has no room for more rooms or players.",
+        RoomError.Unavailable => "The region's room directory cannot be reached; no new rooms for now.",
         _ => error.ToString(),
     };
 }

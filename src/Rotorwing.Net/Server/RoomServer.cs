@@ -1,5 +1,6 @@
 using Rotorwing.Net.Protocol;
 using Rotorwing.Net.Protocol.Messages;
+using Rotorwing.Net.Server.Directory;
 using Rotorwing.Net.Transport;
 
 namespace Rotorwing.Net.Server;
@@ -21,7 +22,9 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     private double now;
 
     /// <exception cref="ArgumentException">The options cannot serve (<see cref="ServerOptions.Problems"/>).</exception>
-    public RoomServer(string region, IServerTransport transport, ServerOptions? options = null, IClock? clock = null, Action<string>? log = null)
+    /// <param name="link">The region's directory and ticket signer; without one the server is alone in its region.</param>
+    public RoomServer(string region, IServerTransport transport, ServerOptions? options = null, IClock? clock = null, Action<string>? log = null,
+        RegionLink? link = null)
     {
         this.options = options ?? new ServerOptions();
         if (this.options.Problems().FirstOrDefault() is { } problem)
@@ -33,6 +36,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         this.transport = transport;
         this.clock = clock ?? new SystemClock();
         this.log = log ?? (static _ => { });
+        this.link = link ?? RegionLink.Alone("127.0.0.1");
     }
 
     public string Region { get; }
@@ -53,6 +57,9 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     public void Start()
     {
         transport.Start();
+        link.Directory.Register(link.PublicHost, transport.LocalPort);
+        directoryWasAvailable = true;
+        TakeInDirectory();
         log($"[{Region}] serving on port {transport.LocalPort} (game version '{TextRules.EscapeForLog(options.GameVersion)}')");
     }
 
@@ -60,6 +67,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     public void Poll()
     {
         now = clock.Seconds;
+        TakeInDirectory();
         transport.Poll(this);
         now = clock.Seconds;
         ExpirePending();
@@ -85,10 +93,15 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
             DropPending(p, notice);
         }
 
+        link.Directory.Leave();
         transport.Flush();
     }
 
-    public void Dispose() => transport.Dispose();
+    public void Dispose()
+    {
+        transport.Dispose();
+        link.Directory.Dispose();
+    }
 
     void IServerTransportHandler.OnReceived(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
@@ -104,6 +117,17 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
             return;
         }
 
+        if (client.Held is not null)
+        {
+            Hold(client, packet, delivery);
+            return;
+        }
+
+        DispatchGuarded(client, packet, delivery);
+    }
+
+    private void DispatchGuarded(ClientConnection client, ReadOnlySpan<byte> packet, Delivery delivery)
+    {
         try
         {
             Dispatch(client, packet, delivery);

@@ -12,6 +12,7 @@ public sealed class RoomServerRunner : IDisposable
     private static readonly TimeSpan PollTimeout = TimeSpan.FromMilliseconds(5);
     private Thread? thread;
     private volatile bool stopping;
+    private volatile bool silent;
 
     public RoomServerRunner(RoomServer server, Action<string>? log = null)
     {
@@ -37,13 +38,20 @@ public sealed class RoomServerRunner : IDisposable
     }
 
     /// <summary>Tells every client, stops the thread and closes the port; waits up to two seconds.</summary>
-    public void Stop()
+    public void Stop() => Stop(tellClients: true);
+
+    /// <summary>
+    /// Stops the thread and closes the port; without <paramref name="tellClients"/> nobody is told, neither the
+    /// clients nor the region's directory, as when the process dies (a drill of what the region does then).
+    /// </summary>
+    public void Stop(bool tellClients)
     {
         if (thread is null)
         {
             return;
         }
 
+        silent = !tellClients;
         stopping = true;
         thread.Join(TimeSpan.FromSeconds(2));
         thread = null;
@@ -72,6 +80,11 @@ public sealed class RoomServerRunner : IDisposable
             }
 
             server.WaitForTraffic(PollTimeout);
+        }
+
+        if (silent)
+        {
+            return;
         }
 
         try

@@ -17,6 +17,10 @@ public sealed class ServerStats
     internal long connectionsTotal;
     internal int rooms;
     internal int players;
+    internal int regionRooms;
+    internal int directoryDown;
+    internal long redirects;
+    internal long ticketsRefused;
 
     public ServerStatsSnapshot Snapshot() => new(
         Volatile.Read(ref messagesIn),
@@ -29,10 +33,17 @@ public sealed class ServerStats
         Volatile.Read(ref kicked),
         Volatile.Read(ref connectionsTotal),
         Volatile.Read(ref rooms),
-        Volatile.Read(ref players));
+        Volatile.Read(ref players),
+        Volatile.Read(ref regionRooms),
+        Volatile.Read(ref directoryDown),
+        Volatile.Read(ref redirects),
+        Volatile.Read(ref ticketsRefused));
 }
 
-/// <summary>Counters at one moment. Messages and bytes count packets in and out since the start.</summary>
+/// <summary>
+/// Counters at one moment. Messages and bytes count packets in and out since the start. Region rooms are this
+/// server's and the others' of its region; directory down is how many servers cannot reach their directory.
+/// </summary>
 public readonly record struct ServerStatsSnapshot(
     long MessagesIn,
     long MessagesOut,
@@ -44,7 +55,11 @@ public readonly record struct ServerStatsSnapshot(
     long Kicked,
     long ConnectionsTotal,
     int Rooms,
-    int Players)
+    int Players,
+    int RegionRooms = 0,
+    int DirectoryDown = 0,
+    long Redirects = 0,
+    long TicketsRefused = 0)
 {
     public static ServerStatsSnapshot operator +(ServerStatsSnapshot a, ServerStatsSnapshot b) => new(
         a.MessagesIn + b.MessagesIn,
@@ -57,5 +72,9 @@ public readonly record struct ServerStatsSnapshot(
         a.Kicked + b.Kicked,
         a.ConnectionsTotal + b.ConnectionsTotal,
         a.Rooms + b.Rooms,
-        a.Players + b.Players);
+        a.Players + b.Players,
+        a.RegionRooms + b.RegionRooms,
+        a.DirectoryDown + b.DirectoryDown,
+        a.Redirects + b.Redirects,
+        a.TicketsRefused + b.TicketsRefused);
 }

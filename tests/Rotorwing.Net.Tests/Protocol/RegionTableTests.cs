@@ -21,12 +21,21 @@ public class RegionTableTests
         Assert.Null(table.Find("asia"));
     }
 
+    [Fact]
+    public void Parse_OneRegionOnSeveralServers_KeepsEveryEndpointInOrder()
+    {
+        RegionTable table = RegionTable.Parse("eu=127.0.0.1:4000,us=127.0.0.1:5000,eu=127.0.0.2:4001");
+        Assert.Equal([new RegionEndpoint("eu", "127.0.0.1", 4000), new RegionEndpoint("eu", "127.0.0.2", 4001)], table.FindAll("eu"));
+        Assert.Equal(new RegionEndpoint("eu", "127.0.0.1", 4000), table.Find("eu"));
+        Assert.Empty(table.FindAll("jp"));
+    }
+
     [Theory]
     [InlineData("eu")]
     [InlineData("eu=host")]
     [InlineData("eu=host:99999")]
     [InlineData("e u=host:1")]
-    [InlineData("eu=a:1,eu=b:2")]
+    [InlineData("eu=a:1,eu=a:1")]
     [InlineData("# nothing")]
     public void Parse_MalformedTable_Throws(string text) => Assert.Throws<FormatException>(() => RegionTable.Parse(text));
 }

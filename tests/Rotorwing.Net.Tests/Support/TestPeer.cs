@@ -29,6 +29,15 @@ public class TestPeer : IRoomCallbacks, IDisposable
     /// <summary>One step: a bare service call here; a peer with an engine runs a frame instead.</summary>
     public virtual void Step() => Client.Service();
 
+    /// <summary>Hands the server a ticket as a client arriving from another server of the region would.</summary>
+    public void Redeem(byte[] ticket)
+    {
+        var writer = new Rotorwing.Net.Protocol.PacketWriter(ticket.Length + 8);
+        Rotorwing.Net.Protocol.MessageCodec.Encode(writer, new RedeemTicket(ticket));
+        Client.SendRaw(writer.Written, RedeemTicket.Delivery);
+        Client.Flush();
+    }
+
     public virtual void Dispose()
     {
         Client.Dispose();
@@ -55,6 +64,8 @@ public class TestPeer : IRoomCallbacks, IDisposable
         LastDisconnect = cause;
         Events.Add($"disconnected:{cause}");
     }
+
+    void IRoomCallbacks.OnServerLost(DisconnectCause cause) => Events.Add($"lost:{cause}");
 
     void IRoomCallbacks.OnRoomCreated() => Events.Add("created");
 

@@ -32,6 +32,9 @@ public enum RoomError : byte
 
     /// <summary>The client is not where the operation needs it (not in a room, already in the lobby).</summary>
     WrongState = 16,
+
+    /// <summary>The region's room directory cannot be reached: rooms already running go on, no new ones are taken.</summary>
+    Unavailable = 17,
 }
 
 /// <summary>Which room operation failed.</summary>

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Rotorwing.Net.Client;
+using Rotorwing.Net.Protocol.Messages;
+using Rotorwing.Net.Server.Directory;
+using Rotorwing.Net.Tests.Support;
+
+namespace Rotorwing.Net.Tests.Region;
+
+/// <summary>Two room servers of one region and a real Redis between them.</summary>
+[Collection("redis")]
+public class RedisDirectoryTests
+{
+    [RedisFact]
+    public void RoomOnServerA_IsListedAndJoinableThroughServerB()
+    {
+        using var region = new RedisRegionHarness(2);
+        TestPeer host = region.Connected("Host", server: 0);
+        Assert.True(host.Client.CreateRoom("Ridge", new RoomOptions { MaxPlayers = 5, Properties = new Dictionary<string, string> { ["map"] = "canyon" } }));
+        Assert.True(region.RunUntil(() => host.Client.InRoom));
+        TestPeer guest = region.Connected("Guest", server: 1);
+        guest.Client.SetPlayerProperties(new Dictionary<string, string> { ["heli"] = "gunship" });
+
+        Assert.True(region.RunUntil(() => guest.Client.RoomList.Contains(new RoomListEntry("Ridge", 1, 5))));
+        Assert.True(guest.Client.JoinRoom("Ridge"));
+
+        Assert.True(region.RunUntil(() => guest.Client.InRoom && host.Client.CurrentRoom!.PlayerCount == 2));
+        Assert.Equal("gunship", host.Client.CurrentRoom!.Players[1].Properties["heli"]);
+        Assert.Equal("canyon", guest.Client.CurrentRoom!.Properties["map"]);
+        Assert.Equal(region.Server(0).Port, guest.Client.CurrentEndpoint!.Value.Port);
+        Assert.True(region.LogHas(1, "sent to 127.0.0.1:" + region.Server(0).Port + " to join 'Ridge'"));
+    }
+
+    [RedisFact]
+    public void TicketReplayed_IsRefusedByTheDirectory()
+    {
+        using var region = new RedisRegionHarness(1);
+        TestPeer first = region.Connected("First", server: 0);
+        TestPeer second = region.Connected("Second", server: 0);
+        TicketSigner signer = region.Tickets;
+        byte[] ticket = signer.Sign(signer.Issue("eu", region.Server(0).ServerId, TicketIntent.Join, "Ridge", "Carried", new Dictionary<string, string>()));
+
+        first.Redeem(ticket);
+        Assert.True(region.RunUntil(() => region.LogHas(0, "arrived with a ticket")), string.Join("\n", region.Logs[0].Concat(first.Events)));
+        second.Redeem(ticket);
+
+        Assert.True(region.RunUntil(() => second.Events.Contains("operation failed:RedeemTicket:NotAllowed")));
+        Assert.True(region.LogHas(0, "'Second': Replayed"));
+        Assert.DoesNotContain(first.Events, e => e.StartsWith("operation failed", StringComparison.Ordinal));
+    }
+
+    [RedisFact]
+    public void DeadServer_ItsRoomsExpireFromTheOtherLobbyAndItsPlayersReturnThroughTheOther()
+    {
+        using var region = new RedisRegionHarness(2);
+        TestPeer host = region.Connected("Host", server: 0);
+        Assert.True(host.Client.CreateRoom("Ridge", new RoomOptions()));
+        TestPeer watcher = region.Connected("Watcher", server: 1);
+        Assert.True(region.RunUntil(() => host.Client.InRoom && watcher.Client.RoomList.Count == 1));
+
+        region.Kill(0);
+        var sinceKill = Stopwatch.StartNew();
+
+        Assert.True(region.RunUntil(() => watcher.Client.RoomList.Count == 0));
+        TimeSpan gone = sinceKill.Elapsed;
+        Assert.True(region.RunUntil(() => host.Client.InLobby));
+        Assert.Equal(region.Server(1).Port, host.Client.CurrentEndpoint!.Value.Port);
+        Assert.Contains(host.Events, e => e.StartsWith("lost:", StringComparison.Ordinal));
+        Assert.Equal(0, region.Server(1).RemoteRoomCount);
+        // Within the time-to-live, the dead server's last heartbeat having been at most one interval before the kill.
+        Assert.True(gone < RedisRegionHarness.ShortTimes.HeartbeatTtl + TimeSpan.FromSeconds(1), $"the room went after {gone.TotalSeconds:0.00} s");
+    }
+
+    [RedisFact]
+    public void RedisDownThenUp_RoomsGoOnNewRoomsWaitThenTheRegionIsWholeAgain()
+    {
+        using var region = new RedisRegionHarness(2);
+        TestPeer host = region.Connected("Host", server: 0);
+        Assert.True(host.Client.CreateRoom("Ridge", new RoomOptions()));
+        Assert.True(region.RunUntil(() => host.Client.InRoom));
+        TestPeer mate = region.Connected("Mate", server: 0);
+        Assert.True(mate.Client.JoinRoom("Ridge"));
+        TestPeer other = region.Connected("Other", server: 1);
+        Assert.True(region.RunUntil(() => mate.Client.InRoom && other.Client.RoomList.Count == 1));
+
+        region.Redis.Stop();
+
+        Assert.True(region.RunUntil(() => !region.Server(0).IsDirectoryAvailable));
+        Assert.True(region.RunUntil(() => region.LogHas(0, "room directory unreachable: the 1 rooms here go on")));
+        Assert.Equal(1, region.Server(0).Stats.Snapshot().DirectoryDown);
+        Assert.True(host.Client.SetRoomProperties(new Dictionary<string, string> { ["round"] = "2" }));
+        Assert.True(region.RunUntil(() => mate.Client.CurrentRoom!.Properties.GetValueOrDefault("round") == "2"));
+        TestPeer late = region.Connected("Late", server: 0);
+        Assert.True(late.Client.CreateRoom("Valley", new RoomOptions()));
+        Assert.True(region.RunUntil(() => late.Events.Contains("create failed:Unavailable")));
+
+        region.Redis.Start();
+
+        Assert.True(region.RunUntil(() => region.Server(0).IsDirectoryAvailable && region.Server(1).IsDirectoryAvailable));
+        Assert.True(region.LogHas(0, "room directory reachable again: taking new rooms"));
+        Assert.True(late.Client.CreateRoom("Valley", new RoomOptions()));
+        Assert.True(region.RunUntil(() => late.Client.InRoom));
+        Assert.True(region.RunUntil(() => other.Client.RoomList.Select(r => r.Name).Order().SequenceEqual(["Ridge", "Valley"])),
+            string.Join(",", other.Client.RoomList));
+        Assert.Equal(0, region.Server(0).Stats.Snapshot().DirectoryDown);
+    }
+}
