@@ -30,7 +30,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>0 plays flat (interface sounds), 1 fades with distance and pans around the listener.</summary>
     public float SpatialBlend;
 
-    /// <summary>Metres within which the sound is at full volume; beyond it the volume falls as this over the distance.</summary>
+    /// <summary>
+    /// Metres within which the sound is at full volume; beyond it the volume falls as this over the distance.
+    /// </summary>
     public float MinDistance = 5f;
 
     /// <summary>Metres beyond which the sound is silent.</summary>

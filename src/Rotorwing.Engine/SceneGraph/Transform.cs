@@ -154,14 +154,18 @@ public sealed partial class Transform : Component
         set => Rotation = Maths.Rotation.LookRotation(value, Vector3.UnitY);
     }
 
-    /// <summary>The right (+x) axis in world space; setting it turns the object by the shortest arc.</summary>
+    /// <summary>
+    /// The right (+x) axis in world space; setting it sets the rotation that turns +x that way by the shortest arc.
+    /// </summary>
     public Vector3 Right
     {
         get => Vector3.Transform(Vector3.UnitX, Rotation);
         set => Rotation = Maths.Rotation.FromToRotation(Vector3.UnitX, value);
     }
 
-    /// <summary>The up (+y) axis in world space; setting it turns the object by the shortest arc.</summary>
+    /// <summary>
+    /// The up (+y) axis in world space; setting it sets the rotation that turns +y that way by the shortest arc.
+    /// </summary>
     public Vector3 Up
     {
         get => Vector3.Transform(Vector3.UnitY, Rotation);

@@ -16,7 +16,7 @@ public static class CanvasScaling
 
     /// <summary>
     /// Pixels per canvas unit for a layout made at <paramref name="referenceResolution"/>: the width and height ratios
-    /// blended in log space by <paramref name="matchWidthOrHeight"/> (0..1); 1 for any size not above zero.
+    /// blended in log space by <paramref name="matchWidthOrHeight"/> (0..1); 1 when a size is not positive.
     /// </summary>
     public static float ScaleWithScreenSize(Vector2 screenSize, Vector2 referenceResolution, float matchWidthOrHeight)
     {

@@ -18,7 +18,7 @@ public sealed class NetPlayer
     /// <summary>The player's number in the room, from 1 in join order; 0 for the local player outside a room.</summary>
     public int ActorNumber { get; internal set; }
 
-    /// <summary>The name as the server last reported it.</summary>
+    /// <summary>The player's name: the local player's changes at once, the others' when the server reports them.</summary>
     public string Name { get; internal set; }
 
     /// <summary>Whether this is the client's own player.</summary>

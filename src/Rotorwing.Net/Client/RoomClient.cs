@@ -43,7 +43,9 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     /// <summary>The region connected or being connected to, or null.</summary>
     public string? Region { get; private set; }
 
-    /// <summary>The game version sent with the last connection's handshake; the server refuses another one.</summary>
+    /// <summary>
+    /// The game version sent in the last connection's handshake; a server of another version refuses the connection.
+    /// </summary>
     public string GameVersion { get; private set; } = string.Empty;
 
     /// <summary>Connected to a region (in the lobby, outside it, or in a room).</summary>
