@@ -7,5 +7,9 @@ namespace Rotorwing.Net.Views;
 /// </summary>
 public interface INetworkStreamObserver
 {
+    /// <summary>
+    /// Writes this component's values into <paramref name="stream"/> when it is writing, or reads them back in the same
+    /// order when it is reading; <paramref name="info"/> names the sender.
+    /// </summary>
     void OnNetworkStream(NetworkStream stream, NetworkMessageInfo info);
 }

@@ -20,6 +20,10 @@ public sealed partial class NetworkSession : IViewMessageHandler, IRoomCallbacks
     private float sendAccumulator;
     private float lastFrameTime;
 
+    /// <summary>
+    /// Attaches the session to <paramref name="host"/> and <paramref name="client"/>: it becomes the client's view
+    /// handler and services it every frame until disposed.
+    /// </summary>
     public NetworkSession(EngineHost host, RoomClient client)
     {
         Host = host;
@@ -31,8 +35,10 @@ public sealed partial class NetworkSession : IViewMessageHandler, IRoomCallbacks
         host.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
+    /// <summary>The engine host whose scenes hold the networked views.</summary>
     public EngineHost Host { get; }
 
+    /// <summary>The room client the session services and sends through.</summary>
     public RoomClient Client { get; }
 
     /// <summary>State-stream records each owned view sends per second (20 unless changed).</summary>
@@ -44,8 +50,10 @@ public sealed partial class NetworkSession : IViewMessageHandler, IRoomCallbacks
     /// <summary>The session attached to a host, or null.</summary>
     public static NetworkSession? For(EngineHost host) => Sessions.TryGetValue(host, out NetworkSession? session) ? session : null;
 
+    /// <summary>The live networked view of that id, or null.</summary>
     public NetworkView? FindView(int viewId) => views.GetValueOrDefault(viewId);
 
+    /// <summary>Detaches the session from the host and the client; the client and its connection stay.</summary>
     public void Dispose()
     {
         Host.FrameStarting -= OnFrameStarting;

@@ -27,6 +27,10 @@ public sealed class NetworkView : Behaviour
     /// </summary>
     public List<Component> ObservedComponents { get; } = [];
 
+    /// <summary>
+    /// The id every client knows this view by: <see cref="SceneViewId"/> for a scene view, else the id the spawn gave
+    /// it.
+    /// </summary>
     public int ViewId
     {
         get
@@ -36,6 +40,9 @@ public sealed class NetworkView : Behaviour
         }
     }
 
+    /// <summary>
+    /// Whether the view belongs to the scene (a fixed <see cref="SceneViewId"/>) rather than to a spawn.
+    /// </summary>
     public bool IsSceneView => SceneViewId > 0;
 
     /// <summary>The owner's actor number: the spawner, or the master client for a scene view; 0 when unknown.</summary>
@@ -95,6 +102,9 @@ public sealed class NetworkView : Behaviour
         identified = true;
     }
 
+    /// <summary>
+    /// Registers a scene view with the session at once, so messages for its fixed id find it from the first frame.
+    /// </summary>
     protected override void Awake()
     {
         EnsureIdentity();
@@ -104,6 +114,7 @@ public sealed class NetworkView : Behaviour
         }
     }
 
+    /// <summary>Unregisters the view, so later messages for its id are dropped.</summary>
     protected override void OnDestroy() => Session?.Unregister(this);
 
     private void EnsureIdentity()

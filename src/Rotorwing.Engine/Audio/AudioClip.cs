@@ -6,6 +6,10 @@ namespace Rotorwing.Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
+    /// <summary>
+    /// A clip of mono or stereo (interleaved) samples in -1..1 at <paramref name="sampleRate"/> frames per second; the
+    /// array is kept, not copied.
+    /// </summary>
     public AudioClip(string name, float[] samples, int channels, int sampleRate)
     {
         if (channels is not (1 or 2))
@@ -25,10 +29,15 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
+    /// <summary>The clip's name, for logs and look-ups.</summary>
     public string Name { get; }
 
+    /// <summary>
+    /// The PCM samples in -1..1, interleaved left then right for stereo; never changed after creation.
+    /// </summary>
     public float[] Samples { get; }
 
+    /// <summary>1 for mono, 2 for stereo.</summary>
     public int Channels { get; }
 
     /// <summary>Sample frames per second.</summary>
@@ -52,5 +61,6 @@ public sealed class AudioClip
         return new AudioClip(name, samples, 1, sampleRate);
     }
 
+    /// <summary>The name and length, for logs.</summary>
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }

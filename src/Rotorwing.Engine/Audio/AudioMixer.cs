@@ -20,6 +20,7 @@ public sealed class AudioMixer
     /// <summary>Pauses every voice where it is (the game's pause menu).</summary>
     public bool Paused { get; set; }
 
+    /// <summary>Every voice sounding now, for the audio backend and tests.</summary>
     public IReadOnlyList<AudioVoice> Voices => voices;
 
     /// <summary>The enabled listener that hears spatial sounds; without one, spatial sounds play at full volume, centred.</summary>

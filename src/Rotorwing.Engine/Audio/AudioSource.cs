@@ -9,6 +9,7 @@ namespace Rotorwing.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
+    /// <summary>The main clip, played by <see cref="Play"/>.</summary>
     public AudioClip? Clip;
 
     /// <summary>0..1.</summary>
@@ -17,8 +18,10 @@ public sealed class AudioSource : Behaviour
     /// <summary>Playback speed (and tone) factor: 1 normal, 2 an octave up and twice as fast.</summary>
     public float Pitch = 1f;
 
+    /// <summary>Whether the main clip starts again at its end; a change is heard from the next frame.</summary>
     public bool Loop;
 
+    /// <summary>Silences the source while it keeps playing.</summary>
     public bool Mute;
 
     /// <summary>Plays the clip before the source's first update.</summary>
@@ -27,9 +30,12 @@ public sealed class AudioSource : Behaviour
     /// <summary>0 plays flat (interface sounds), 1 fades with distance and pans around the listener.</summary>
     public float SpatialBlend;
 
-    /// <summary>Metres within which the sound is at full volume, and beyond which it is silent.</summary>
+    /// <summary>
+    /// Metres within which the sound is at full volume; beyond it the volume falls as this over the distance.
+    /// </summary>
     public float MinDistance = 5f;
 
+    /// <summary>Metres beyond which the sound is silent.</summary>
     public float MaxDistance = 500f;
 
     private AudioVoice? voice;
@@ -86,6 +92,7 @@ public sealed class AudioSource : Behaviour
         oneShots.Add(Host.Audio.Start(clip, this, volumeScale, loop: false));
     }
 
+    /// <summary>Plays the main clip when <see cref="PlayOnAwake"/> is set.</summary>
     protected override void Start()
     {
         if (PlayOnAwake && Clip is not null)
@@ -94,6 +101,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Passes a changed <see cref="Loop"/> on to the sounding main clip.</summary>
     protected override void Update()
     {
         if (voice is { IsPlaying: true })
@@ -102,6 +110,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Stops the main clip and every one-shot.</summary>
     protected override void OnDisable() => Stop();
 
     private void StopMain()

@@ -14,6 +14,7 @@ public sealed class AudioVoice
         Loop = loop;
     }
 
+    /// <summary>The clip sounding.</summary>
     public AudioClip Clip { get; }
 
     /// <summary>The source it belongs to (null once that source is gone).</summary>
@@ -22,6 +23,9 @@ public sealed class AudioVoice
     /// <summary>A one-shot's own volume factor.</summary>
     public float VolumeScale { get; }
 
+    /// <summary>
+    /// Whether the voice starts again at the clip's end; follows its source's <see cref="AudioSource.Loop"/>.
+    /// </summary>
     public bool Loop { get; internal set; }
 
     /// <summary>Seconds into the clip.</summary>
@@ -36,7 +40,11 @@ public sealed class AudioVoice
     /// <summary>Stereo position, -1 left to 1 right, from the listener's point of view.</summary>
     public float Pan { get; internal set; }
 
+    /// <summary>False once the voice has stopped or, unless looping, ran to its end.</summary>
     public bool IsPlaying { get; internal set; } = true;
 
+    /// <summary>
+    /// The audio backend's own object for this voice (e.g. a device sound); the engine never reads it.
+    /// </summary>
     public object? BackendHandle { get; set; }
 }

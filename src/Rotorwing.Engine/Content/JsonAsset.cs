@@ -43,5 +43,6 @@ public static class JsonAsset
 
     private static readonly JsonSerializerOptions IndentedOptions = new(Options) { WriteIndented = true };
 
+    /// <summary>Writes a value as indented JSON with the same options data assets are read with.</summary>
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, IndentedOptions);
 }

@@ -6,6 +6,7 @@ namespace Rotorwing.Engine.Content;
 /// </summary>
 public sealed class Picture
 {
+    /// <summary>A fully transparent picture of that size in pixels.</summary>
     public Picture(string name, int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -16,19 +17,31 @@ public sealed class Picture
         Pixels = new byte[width * height * 4];
     }
 
+    /// <summary>The picture's name, for look-ups and logs.</summary>
     public string Name { get; }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>RGBA bytes, row by row from the top-left corner.</summary>
     public byte[] Pixels { get; }
 
+    /// <summary>
+    /// Grows by one with every <see cref="MarkChanged"/>; backends upload the picture again when it differs from
+    /// theirs.
+    /// </summary>
     public int Version { get; private set; }
 
+    /// <summary>Tells backends the pixels changed; call it once after a batch of changes.</summary>
     public void MarkChanged() => Version++;
 
+    /// <summary>
+    /// Sets a pixel (from the top-left corner), channels clamped to 0..1; outside the picture it does nothing. Call
+    /// <see cref="MarkChanged"/> after.
+    /// </summary>
     public void SetPixel(int x, int y, Maths.Color color)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
@@ -43,6 +56,7 @@ public sealed class Picture
         Pixels[i + 3] = ToByte(color.A);
     }
 
+    /// <summary>The pixel at (x, y) from the top-left corner, clamped to the picture's edges.</summary>
     public Maths.Color GetPixel(int x, int y)
     {
         int i = (Maths.Scalar.Clamp(y, 0, Height - 1) * Width + Maths.Scalar.Clamp(x, 0, Width - 1)) * 4;
@@ -51,5 +65,6 @@ public sealed class Picture
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Maths.Scalar.Clamp01(channel) * 255f);
 
+    /// <summary>The name and size, for logs.</summary>
     public override string ToString() => $"{Name} ({Width}x{Height})";
 }

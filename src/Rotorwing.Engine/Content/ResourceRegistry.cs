@@ -11,6 +11,7 @@ public sealed class ResourceRegistry
     private readonly Dictionary<string, Func<object>> factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
 
+    /// <summary>Registers a resource under a name, replacing any earlier one (value or factory) of that name.</summary>
     public void Register(string name, object resource)
     {
         loaded[name] = resource;
@@ -24,6 +25,7 @@ public sealed class ResourceRegistry
         factories[name] = factory;
     }
 
+    /// <summary>Registers an object template under its own name and returns it.</summary>
     public Template RegisterTemplate(string name, Action<SceneObject> build)
     {
         var template = new Template(name, build);
@@ -31,6 +33,7 @@ public sealed class ResourceRegistry
         return template;
     }
 
+    /// <summary>Whether a resource (loaded or not yet made) has that name.</summary>
     public bool Contains(string name) => loaded.ContainsKey(name) || factories.ContainsKey(name);
 
     /// <summary>The resource of that name and type, or null when there is none.</summary>

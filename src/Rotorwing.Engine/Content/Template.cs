@@ -8,10 +8,12 @@ namespace Rotorwing.Engine.Content;
 /// </summary>
 public sealed class Template(string name, Action<SceneObject> build)
 {
+    /// <summary>The template's resource name; spawned copies are called this plus "(Clone)".</summary>
     public string Name { get; } = name;
 
     /// <summary>Fills <c>root</c> (already named and placed); its components wake only after the whole copy is built.</summary>
     public Action<SceneObject> Build { get; } = build;
 
+    /// <summary>The template's name.</summary>
     public override string ToString() => Name;
 }

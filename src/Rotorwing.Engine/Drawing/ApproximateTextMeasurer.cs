@@ -8,6 +8,7 @@ namespace Rotorwing.Engine.Drawing;
 /// </summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
+    /// <inheritdoc/>
     public Vector2 Measure(string text, float fontSize, bool bold = false)
     {
         float width = 0f;

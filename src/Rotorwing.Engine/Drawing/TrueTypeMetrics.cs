@@ -23,6 +23,7 @@ public sealed class TrueTypeMetrics
         this.glyphOfCodepoint = glyphOfCodepoint;
     }
 
+    /// <summary>Font units per em; sizes in pixels scale font units by font size over this.</summary>
     public int UnitsPerEm { get; }
 
     /// <summary>Height above the baseline in font units (positive).</summary>
@@ -31,13 +32,16 @@ public sealed class TrueTypeMetrics
     /// <summary>Depth below the baseline in font units (negative).</summary>
     public int Descender { get; }
 
+    /// <summary>Extra space between lines in font units.</summary>
     public int LineGap { get; }
 
+    /// <summary>Glyphs in the font.</summary>
     public int GlyphCount => advances.Length;
 
     /// <summary>The glyph index of a Unicode code point; 0 (the missing-glyph box) when the font lacks it.</summary>
     public int GlyphIndex(int codepoint) => glyphOfCodepoint.GetValueOrDefault(codepoint);
 
+    /// <summary>Whether the font has its own glyph for the code point.</summary>
     public bool HasGlyph(int codepoint) => glyphOfCodepoint.ContainsKey(codepoint);
 
     /// <summary>Advance width of a code point in font units.</summary>

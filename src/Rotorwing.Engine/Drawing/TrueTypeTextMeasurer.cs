@@ -10,10 +10,13 @@ namespace Rotorwing.Engine.Drawing;
 /// </summary>
 public sealed class TrueTypeTextMeasurer(TrueTypeMetrics regular, TrueTypeMetrics bold) : ITextMeasurer
 {
+    /// <summary>Metrics of the regular face.</summary>
     public TrueTypeMetrics Regular { get; } = regular;
 
+    /// <summary>Metrics of the bold face.</summary>
     public TrueTypeMetrics Bold { get; } = bold;
 
+    /// <summary>The metrics of the bold or the regular face.</summary>
     public TrueTypeMetrics MetricsFor(bool bold) => bold ? Bold : Regular;
 
     /// <summary>Horizontal advance in pixels of one character.</summary>

@@ -30,6 +30,7 @@ public sealed partial class Gui
     private ControlId keyboardFocus = ControlId.None;
     private bool keyboardFocusSeen;
 
+    /// <summary>The GUI of <paramref name="host"/>, with its automatic layout; the host makes its own one.</summary>
     public Gui(EngineHost host)
     {
         this.host = host;

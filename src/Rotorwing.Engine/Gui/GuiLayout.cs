@@ -48,6 +48,7 @@ public sealed class GuiLayout
         });
     }
 
+    /// <summary>Ends the innermost area and its clip; throws when the innermost group is not an area.</summary>
     public void EndArea()
     {
         if (groups.Count == 0 || !groups.Peek().IsArea)
@@ -76,6 +77,9 @@ public sealed class GuiLayout
         });
     }
 
+    /// <summary>
+    /// Ends the innermost vertical group, sizes its background and moves the enclosing group's cursor below it.
+    /// </summary>
     public void EndVertical()
     {
         if (groups.Count == 0 || groups.Peek().IsArea)
@@ -112,17 +116,29 @@ public sealed class GuiLayout
         g.PreviousMargin = 0f;
     }
 
+    /// <summary>A label placed in the current group (see <see cref="Gui.Label"/>).</summary>
     public void Label(string text, GuiStyle? style = null) => gui.Label(Place(text, style ?? gui.Skin.Label), text, style);
 
+    /// <summary>A box placed in the current group (see <see cref="Gui.Box"/>).</summary>
     public void Box(string text, GuiStyle? style = null) => gui.Box(Place(text, style ?? gui.Skin.Box), text, style);
 
+    /// <summary>
+    /// A button placed in the current group; true in the frame it is clicked (see <see cref="Gui.Button"/>).
+    /// </summary>
     public bool Button(string text, GuiStyle? style = null) => gui.Button(Place(text, style ?? gui.Skin.Button), text, style);
 
+    /// <summary>A toggle placed in the current group; returns its new state (see <see cref="Gui.Toggle"/>).</summary>
     public bool Toggle(bool value, string text, GuiStyle? style = null) => gui.Toggle(Place(text, style ?? gui.Skin.Toggle), value, text, style);
 
+    /// <summary>
+    /// A one-line text field placed in the current group; returns the edited text (see <see cref="Gui.TextField"/>).
+    /// </summary>
     public string TextField(string text, int maxLength = 0, GuiStyle? style = null) =>
         gui.TextField(Place(text, style ?? gui.Skin.TextField), text, maxLength, style);
 
+    /// <summary>
+    /// A text area placed in the current group; returns the edited text (see <see cref="Gui.TextArea"/>).
+    /// </summary>
     public string TextArea(string text, int maxLength = 0, GuiStyle? style = null) =>
         gui.TextArea(Place(text, style ?? gui.Skin.TextArea), text, maxLength, style);
 

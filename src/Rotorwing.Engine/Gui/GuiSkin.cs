@@ -7,20 +7,28 @@ namespace Rotorwing.Engine.Gui;
 /// <summary>A set of GUI styles: one per kind of control, plus named custom ones. Style names match without regard to case.</summary>
 public sealed class GuiSkin
 {
+    /// <summary>Font size in pixels of a style that leaves its own at 0.</summary>
     public const float DefaultFontSize = 14f;
 
+    /// <summary>The skin's name, for logs and look-ups.</summary>
     public string Name { get; set; } = "";
 
+    /// <summary>Style of boxes: backgrounds with optional text.</summary>
     public GuiStyle Box { get; set; } = new() { Name = "box" };
 
+    /// <summary>Style of push buttons.</summary>
     public GuiStyle Button { get; set; } = new() { Name = "button" };
 
+    /// <summary>Style of labels.</summary>
     public GuiStyle Label { get; set; } = new() { Name = "label" };
 
+    /// <summary>Style of toggles.</summary>
     public GuiStyle Toggle { get; set; } = new() { Name = "toggle" };
 
+    /// <summary>Style of one-line text fields.</summary>
     public GuiStyle TextField { get; set; } = new() { Name = "textfield" };
 
+    /// <summary>Style of text areas.</summary>
     public GuiStyle TextArea { get; set; } = new() { Name = "textarea" };
 
     /// <summary>Further styles found by name with <see cref="FindStyle"/>.</summary>

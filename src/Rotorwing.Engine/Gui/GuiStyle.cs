@@ -10,6 +10,7 @@ namespace Rotorwing.Engine.Gui;
 /// <summary>How a GUI control looks in one state: its text colour and its background.</summary>
 public sealed class GuiStyleState
 {
+    /// <summary>Colour of the text.</summary>
     public Color TextColor { get; set; } = Color.White;
 
     /// <summary>Background fill; fully transparent draws none.</summary>
@@ -18,6 +19,7 @@ public sealed class GuiStyleState
     /// <summary>A picture stretched over the background, drawn over <see cref="Background"/>; null for none.</summary>
     public Picture? BackgroundPicture { get; set; }
 
+    /// <summary>An independent copy, for changing a state without touching the original.</summary>
     public GuiStyleState Clone() => new() { TextColor = TextColor, Background = Background, BackgroundPicture = BackgroundPicture };
 }
 
@@ -27,6 +29,7 @@ public sealed class GuiStyleState
 /// </summary>
 public sealed class GuiStyle
 {
+    /// <summary>A style with white text, no background, the skin's font size and no padding or margin.</summary>
     public GuiStyle()
     {
     }
@@ -51,8 +54,10 @@ public sealed class GuiStyle
         TextOutline = other.TextOutline;
     }
 
+    /// <summary>The style's name; skins find custom styles by it, without regard to case.</summary>
     public string Name { get; set; } = "";
 
+    /// <summary>The control at rest.</summary>
     public GuiStyleState Normal { get; set; } = new();
 
     /// <summary>The pointer is over the control.</summary>
@@ -70,17 +75,22 @@ public sealed class GuiStyle
     /// <summary>Font size in pixels; 0 takes the skin's default size.</summary>
     public float FontSize { get; set; }
 
+    /// <summary>Whether the text uses the bold face.</summary>
     public bool Bold { get; set; }
 
     /// <summary>Outline drawn around the text's glyphs (for text over a changing background); clear for none.</summary>
     public Color TextOutline { get; set; } = Color.Clear;
 
+    /// <summary>Where the text sits inside the padding.</summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
+    /// <summary>Whether long text breaks at word boundaries to fit the width.</summary>
     public bool WordWrap { get; set; }
 
+    /// <summary>Space in pixels between the control's edges and its text.</summary>
     public RectOffset Padding { get; set; }
 
+    /// <summary>Space in pixels kept around the control in automatic layout.</summary>
     public RectOffset Margin { get; set; }
 
     /// <summary>Width in automatic layout; 0 stretches across the group.</summary>

@@ -22,6 +22,10 @@ namespace Rotorwing.Engine.Hosting;
 /// </summary>
 public sealed class EngineHost
 {
+    /// <summary>
+    /// A host set up by <paramref name="options"/> (the defaults of <see cref="HostOptions"/> when null); no scene is
+    /// loaded yet.
+    /// </summary>
     public EngineHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
@@ -54,10 +58,13 @@ public sealed class EngineHost
     /// <summary>The log file's name in the data folder.</summary>
     public const string LogFileName = "rotorwing.log";
 
+    /// <summary>The frame clock: frame duration, fixed step, game time and time scale.</summary>
     public FrameTime Time { get; } = new();
 
+    /// <summary>Keys, buttons, pointer, touches and axes, sampled once at the start of every frame.</summary>
     public InputState Input { get; }
 
+    /// <summary>Registered scenes, the active one, and scene loads.</summary>
     public SceneManager Scenes { get; }
 
     /// <summary>The systems every scene gets, in the order they run: the engine's physics, drawing and user interface.</summary>
@@ -66,14 +73,19 @@ public sealed class EngineHost
     /// <summary>Services of this run (advertising, settings) that components look up by type instead of sharing statics.</summary>
     public HostServices Services { get; } = new();
 
+    /// <summary>Packaged resources by name: templates, sounds, pictures, data assets.</summary>
     public ResourceRegistry Resources { get; } = new();
 
+    /// <summary>The player's persistent preferences in the data folder (in memory when there is none).</summary>
     public Preferences Preferences { get; }
 
+    /// <summary>The run's one log.</summary>
     public Log Log { get; }
 
+    /// <summary>The run's seeded random numbers; tests pass a fixed seed so runs repeat.</summary>
     public RandomSource Random { get; }
 
+    /// <summary>The screen size in pixels, kept up to date by the window backend.</summary>
     public ScreenInfo Screen { get; }
 
     /// <summary>Graphics quality level 0..3 and what it draws.</summary>
@@ -109,6 +121,7 @@ public sealed class EngineHost
     /// <summary>Draws frames; null when running headless.</summary>
     public IFrameOutput? Output { get; set; }
 
+    /// <summary>The scene being played now.</summary>
     public Scene ActiveScene => Scenes.Active;
 
     /// <summary>True once something asked the game to end; the runner stops after the current frame.</summary>
@@ -117,6 +130,7 @@ public sealed class EngineHost
     /// <summary>Raised at the start of every frame, before input is sampled (input scripts report their events here).</summary>
     public event Action<EngineHost>? FrameStarting;
 
+    /// <summary>Asks the game to end; the runner stops after the current frame.</summary>
     public void Quit() => QuitRequested = true;
 
     /// <summary>

@@ -14,8 +14,10 @@ public sealed record HostOptions
     /// <summary>Whether log lines also go to standard error.</summary>
     public bool LogToStandardError { get; init; } = true;
 
+    /// <summary>Width of the screen, or of the virtual screen of a headless run, in pixels.</summary>
     public int ScreenWidth { get; init; } = 1280;
 
+    /// <summary>Height of the screen, or of the virtual screen of a headless run, in pixels.</summary>
     public int ScreenHeight { get; init; } = 720;
 
     /// <summary>Options for tests: no files, no console output, a fixed seed.</summary>

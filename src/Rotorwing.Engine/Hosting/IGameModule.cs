@@ -6,5 +6,9 @@ namespace Rotorwing.Engine.Hosting;
 /// </summary>
 public interface IGameModule
 {
+    /// <summary>
+    /// Registers the module's scenes, templates, resources and services on the host; called once, before the first
+    /// scene loads.
+    /// </summary>
     void Register(EngineHost host);
 }

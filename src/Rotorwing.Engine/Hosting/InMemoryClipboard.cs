@@ -5,7 +5,9 @@ public sealed class InMemoryClipboard : IClipboard
 {
     private string text = "";
 
+    /// <inheritdoc/>
     public string GetText() => text;
 
+    /// <inheritdoc/>
     public void SetText(string text) => this.text = text ?? "";
 }

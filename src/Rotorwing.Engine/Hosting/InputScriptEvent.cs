@@ -3,23 +3,45 @@ using Rotorwing.Engine.Input;
 
 namespace Rotorwing.Engine.Hosting;
 
+/// <summary>What one line of an input script does.</summary>
 public enum InputScriptAction
 {
+    /// <summary>Presses <see cref="InputScriptEvent.Key"/>.</summary>
     KeyDown,
+
+    /// <summary>Releases <see cref="InputScriptEvent.Key"/>.</summary>
     KeyUp,
+
+    /// <summary>Presses <see cref="InputScriptEvent.Button"/>.</summary>
     MouseDown,
+
+    /// <summary>Releases <see cref="InputScriptEvent.Button"/>.</summary>
     MouseUp,
+
+    /// <summary>Moves the pointer to <see cref="InputScriptEvent.Point"/>.</summary>
     Pointer,
+
+    /// <summary>
+    /// Clicks the centre of the UI element named <see cref="InputScriptEvent.Target"/>: press now, release next frame.
+    /// </summary>
     Click,
+
+    /// <summary>
+    /// Sends <see cref="InputScriptEvent.Message"/> to the scene object named <see cref="InputScriptEvent.Target"/>.
+    /// </summary>
     Send,
+
+    /// <summary>Asks the game to end.</summary>
     Quit,
 }
 
 /// <summary>One line of an input script: at <see cref="Time"/> seconds of game clock, do <see cref="Action"/>.</summary>
 public sealed record InputScriptEvent(int Line, float Time, InputScriptAction Action)
 {
+    /// <summary>The key of a key event.</summary>
     public Key Key { get; init; }
 
+    /// <summary>The mouse button of a button event.</summary>
     public MouseButton Button { get; init; }
 
     /// <summary>Pointer position in pixels from the top-left corner.</summary>
@@ -28,6 +50,7 @@ public sealed record InputScriptEvent(int Line, float Time, InputScriptAction Ac
     /// <summary>Name of the scene object clicked or sent to.</summary>
     public string? Target { get; init; }
 
+    /// <summary>Name of the method a send event calls.</summary>
     public string? Message { get; init; }
 
     /// <summary>The message's argument: a float, a bool, a string, or null for none.</summary>
@@ -37,5 +60,6 @@ public sealed record InputScriptEvent(int Line, float Time, InputScriptAction Ac
 /// <summary>A line of an input script that cannot be read; the message names the line.</summary>
 public sealed class InputScriptException(int line, string problem) : Exception($"line {line}: {problem}")
 {
+    /// <summary>The script line (from 1) that cannot be read.</summary>
     public int Line { get; } = line;
 }

@@ -19,6 +19,9 @@ public sealed class InputScriptPlayer
     private int next;
     private bool releasePending;
 
+    /// <summary>
+    /// Starts replaying <paramref name="events"/> (in time order) into <paramref name="host"/> from its next frame.
+    /// </summary>
     public InputScriptPlayer(EngineHost host, IReadOnlyList<InputScriptEvent> events)
     {
         this.host = host;
@@ -29,6 +32,7 @@ public sealed class InputScriptPlayer
     /// <summary>True when every event has been played.</summary>
     public bool Finished => next >= events.Count && !releasePending;
 
+    /// <summary>Stops the replay; events not yet due are never reported.</summary>
     public void Detach() => host.FrameStarting -= OnFrameStarting;
 
     private void OnFrameStarting(EngineHost h)

@@ -17,6 +17,7 @@ public static class SceneDump
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
 
+    /// <summary>Writes the active scene's dump to <paramref name="stream"/> as indented UTF-8 JSON.</summary>
     public static void Write(EngineHost host, Stream stream)
     {
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
@@ -35,6 +36,7 @@ public static class SceneDump
         json.WriteEndObject();
     }
 
+    /// <summary>The active scene's dump as a JSON string.</summary>
     public static string ToJson(EngineHost host)
     {
         using var stream = new MemoryStream();

@@ -27,6 +27,7 @@ public sealed class Log
         }
     }
 
+    /// <summary>Writes a line to every sink and raises <see cref="LineWritten"/>; safe from any thread.</summary>
     public void Write(string line)
     {
         WriteTo(line, quiet: false);

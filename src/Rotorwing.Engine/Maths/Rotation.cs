@@ -17,6 +17,7 @@ public static class Rotation
         return Quaternion.Normalize(qy * qx * qz);
     }
 
+    /// <inheritdoc cref="Euler(float, float, float)"/>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
     /// <summary>Euler angles of a rotation in degrees, each in 0..360, inverse of <see cref="Euler(float, float, float)"/>.</summary>
@@ -89,6 +90,7 @@ public static class Rotation
         return FromBasis(r, u, f);
     }
 
+    /// <summary>The rotation that looks along <paramref name="forward"/> with up kept near world y.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>Rotation that maps the local axes x, y, z onto the given orthonormal world axes.</summary>
@@ -127,6 +129,9 @@ public static class Rotation
     /// <summary>Spherical interpolation along the shortest arc with <paramref name="t"/> clamped to 0..1.</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => SlerpUnclamped(a, b, Scalar.Clamp01(t));
 
+    /// <summary>
+    /// Spherical interpolation along the shortest arc; <paramref name="t"/> outside 0..1 extrapolates.
+    /// </summary>
     public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t)
     {
         float dot = Quaternion.Dot(a, b);

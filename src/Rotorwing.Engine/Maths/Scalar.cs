@@ -3,18 +3,25 @@ namespace Rotorwing.Engine.Maths;
 /// <summary>Scalar helpers with the game's conventions: angles in degrees, interpolation parameters clamped to 0..1.</summary>
 public static class Scalar
 {
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary><paramref name="value"/> limited to <paramref name="min"/>..<paramref name="max"/>.</summary>
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
+    /// <summary><paramref name="value"/> limited to <paramref name="min"/>..<paramref name="max"/>.</summary>
     public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
 
+    /// <summary><paramref name="value"/> limited to 0..1.</summary>
     public static float Clamp01(float value) => Clamp(value, 0f, 1f);
 
     /// <summary>Linear interpolation with <paramref name="t"/> clamped to 0..1.</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
+    /// <summary>Linear interpolation; <paramref name="t"/> outside 0..1 extrapolates.</summary>
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>Where <paramref name="value"/> lies between a and b, clamped to 0..1; 0 when a equals b.</summary>
@@ -33,9 +40,17 @@ public static class Scalar
     /// <summary>Interpolates between two angles (degrees) along the shortest arc; 350 → 10 passes through 0, not 180.</summary>
     public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
 
+    /// <summary>
+    /// Steps from <paramref name="current"/> towards <paramref name="target"/> by at most <paramref name="maxDelta"/>,
+    /// never past it.
+    /// </summary>
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
+    /// <summary>
+    /// Like <see cref="MoveTowards"/> for angles in degrees, along the shortest arc so it never turns the long way
+    /// round.
+    /// </summary>
     public static float MoveTowardsAngle(float current, float target, float maxDelta)
     {
         float delta = DeltaAngle(current, target);
@@ -62,9 +77,13 @@ public static class Scalar
     /// <summary>Sign that treats zero as positive (1 for 0).</summary>
     public static float Sign(float value) => value >= 0f ? 1f : -1f;
 
+    /// <summary>Whether two floats are equal up to a relative error of one millionth (or both near zero).</summary>
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
+    /// <summary>
+    /// Goes from 0 up to <paramref name="length"/> and back as <paramref name="t"/> grows, for back-and-forth motion.
+    /// </summary>
     public static float PingPong(float t, float length)
     {
         t = Repeat(t, length * 2f);

@@ -9,11 +9,22 @@ public static class VectorMath
 {
     extension(Vector3)
     {
+        /// <summary>The world forward axis, +z.</summary>
         public static Vector3 Forward => new(0f, 0f, 1f);
+
+        /// <summary>The world backward axis, −z.</summary>
         public static Vector3 Back => new(0f, 0f, -1f);
+
+        /// <summary>The world up axis, +y.</summary>
         public static Vector3 Up => new(0f, 1f, 0f);
+
+        /// <summary>The world down axis, −y.</summary>
         public static Vector3 Down => new(0f, -1f, 0f);
+
+        /// <summary>The world right axis, +x.</summary>
         public static Vector3 Right => new(1f, 0f, 0f);
+
+        /// <summary>The world left axis, −x.</summary>
         public static Vector3 Left => new(-1f, 0f, 0f);
     }
 
@@ -36,6 +47,10 @@ public static class VectorMath
     /// <summary>Linear interpolation with <paramref name="t"/> clamped to 0..1.</summary>
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * Scalar.Clamp01(t);
 
+    /// <summary>
+    /// Steps from <paramref name="current"/> towards <paramref name="target"/> by at most <paramref
+    /// name="maxDistanceDelta"/>, never past it.
+    /// </summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistanceDelta)
     {
         Vector3 delta = target - current;
@@ -43,6 +58,7 @@ public static class VectorMath
         return distance <= maxDistanceDelta || distance == 0f ? target : current + delta / distance * maxDistanceDelta;
     }
 
+    /// <summary>The vector shortened to <paramref name="maxLength"/> when longer; its direction stays.</summary>
     public static Vector3 ClampMagnitude(Vector3 v, float maxLength)
     {
         float length = v.Length();
@@ -69,14 +85,20 @@ public static class VectorMath
         return Vector3.Dot(axis, Vector3.Cross(from, to)) < 0f ? -angle : angle;
     }
 
+    /// <summary>The part of <paramref name="v"/> along <paramref name="onNormal"/>; zero for a zero normal.</summary>
     public static Vector3 Project(Vector3 v, Vector3 onNormal)
     {
         float sqr = onNormal.LengthSquared();
         return sqr < 1e-15f ? Vector3.Zero : onNormal * (Vector3.Dot(v, onNormal) / sqr);
     }
 
+    /// <summary>The part of <paramref name="v"/> in the plane through the origin with that normal.</summary>
     public static Vector3 ProjectOnPlane(Vector3 v, Vector3 planeNormal) => v - Project(v, planeNormal);
 
+    /// <summary>
+    /// Critically damped smoothing per axis towards <paramref name="target"/>; <paramref name="velocity"/> carries
+    /// state between calls, <paramref name="smoothTime"/> and <paramref name="deltaTime"/> are seconds.
+    /// </summary>
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
     {
         float vx = velocity.X, vy = velocity.Y, vz = velocity.Z;

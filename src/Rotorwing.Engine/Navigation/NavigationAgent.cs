@@ -39,6 +39,7 @@ public sealed class NavigationAgent : Behaviour
     /// <summary>True while the agent has a path (complete or partial) to follow.</summary>
     public bool HasPath => corners.Count > 0;
 
+    /// <summary>Whether the current path reaches the destination, only gets close, or there is none.</summary>
     public NavigationPathStatus PathStatus { get; private set; } = NavigationPathStatus.None;
 
     /// <summary>The destination asked for last.</summary>
@@ -47,6 +48,7 @@ public sealed class NavigationAgent : Behaviour
     /// <summary>The corners of the current path, the start first; the object heads for <see cref="NextCornerIndex"/>.</summary>
     public IReadOnlyList<Vector3> Corners => corners;
 
+    /// <summary>Index in <see cref="Corners"/> of the corner the agent heads for now.</summary>
     public int NextCornerIndex => nextCorner;
 
     /// <summary>Current velocity along the path.</summary>
@@ -103,6 +105,7 @@ public sealed class NavigationAgent : Behaviour
         PathStatus = NavigationPathStatus.None;
     }
 
+    /// <summary>Moves the agent along its path by this frame's scaled time.</summary>
     protected override void Update() => Step(Time.DeltaTime);
 
     /// <summary>Advances the agent by <paramref name="dt"/> seconds.</summary>

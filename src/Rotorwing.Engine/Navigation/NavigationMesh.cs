@@ -40,6 +40,7 @@ public sealed partial class NavigationMesh
     /// <summary>Number of rectangles the walkable ground was merged into.</summary>
     public int RegionCount => regions.Count;
 
+    /// <summary>Edge of one sampling cell in metres.</summary>
     public float CellSize => grid.CellSize;
 
     /// <summary>True when an agent's centre may stand at the point (x and z are used).</summary>

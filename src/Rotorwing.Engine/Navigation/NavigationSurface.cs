@@ -11,6 +11,10 @@ public sealed class NavigationSurface : Behaviour
 {
     private NavigationMesh? mesh;
 
+    /// <summary>
+    /// How the ground is sampled (area, cell size, slope, step and agent radius); call <see cref="Invalidate"/> after
+    /// changing it once built.
+    /// </summary>
     public NavigationBuildSettings Settings { get; set; } = new();
 
     /// <summary>The mesh, built on first use.</summary>
@@ -28,6 +32,7 @@ public sealed class NavigationSurface : Behaviour
         }
     }
 
+    /// <summary>Whether the mesh has been built.</summary>
     public bool IsBuilt => mesh is not null;
 
     /// <summary>Drops the mesh, so the next use samples the scene again (after obstacles were added or removed).</summary>

@@ -8,6 +8,10 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 size = Vector3.One;
 
+    /// <summary>
+    /// Full edge lengths in metres along the collider's own axes, before the transform's scale; changes rebuild the
+    /// shape.
+    /// </summary>
     public Vector3 Size
     {
         get => size;

@@ -7,8 +7,13 @@ namespace Rotorwing.Engine.Physics;
 /// <summary>The collider axis a capsule's length runs along.</summary>
 public enum CapsuleAxis
 {
+    /// <summary>Along the collider's x axis.</summary>
     X,
+
+    /// <summary>Along the collider's y axis.</summary>
     Y,
+
+    /// <summary>Along the collider's z axis.</summary>
     Z,
 }
 
@@ -22,6 +27,7 @@ public sealed class CapsuleCollider : Collider
     private float height = 2f;
     private CapsuleAxis direction = CapsuleAxis.Y;
 
+    /// <summary>Radius in metres of the cylinder and its ends; changes rebuild the shape.</summary>
     public float Radius
     {
         get => radius;
@@ -32,6 +38,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>Full length in metres, ends included; changes rebuild the shape.</summary>
     public float Height
     {
         get => height;
@@ -42,6 +49,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>The axis the capsule's length runs along; changes rebuild the shape.</summary>
     public CapsuleAxis Direction
     {
         get => direction;

@@ -87,8 +87,10 @@ public abstract class Collider : Behaviour
     /// <summary>True when the collider has a convex shape centred on its origin that the world places at <see cref="Center"/>.</summary>
     internal virtual bool IsConvex => true;
 
+    /// <summary>Puts the collider into its scene's physics world (on its body, if it has one).</summary>
     protected override void OnEnable() => PhysicsWorld.Of(Scene).AddCollider(this);
 
+    /// <summary>Takes the collider out of the physics world.</summary>
     protected override void OnDisable() => world?.RemoveCollider(this);
 
     /// <summary>Rebuilds the shapes after a property change, if the collider is in the world.</summary>

@@ -20,6 +20,7 @@ public sealed class HeightFieldCollider : Collider
     /// <summary>Samples along z.</summary>
     public int Rows => heights.GetLength(1);
 
+    /// <summary>Spacing of the samples in metres, the same along x and z.</summary>
     public float CellSize => cellSize;
 
     private float HalfWidth => (Columns - 1) * cellSize / 2f;

@@ -6,5 +6,6 @@ namespace Rotorwing.Engine.Physics;
 /// </summary>
 public interface IContactHandler
 {
+    /// <summary>The body or collider began touching another; <paramref name="contact"/> says which and where.</summary>
     void OnContactBegin(Contact contact);
 }

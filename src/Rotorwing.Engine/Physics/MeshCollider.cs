@@ -13,8 +13,10 @@ public sealed class MeshCollider : Collider
     private Vector3[] vertices = [];
     private int[] triangles = [];
 
+    /// <summary>The vertices in the collider's own space.</summary>
     public IReadOnlyList<Vector3> Vertices => vertices;
 
+    /// <summary>Three vertex indices per triangle.</summary>
     public IReadOnlyList<int> Triangles => triangles;
 
     internal override bool CanBelongToBody => false;

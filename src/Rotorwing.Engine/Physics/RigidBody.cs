@@ -195,14 +195,17 @@ public sealed partial class RigidBody : Behaviour
     /// <summary>The colliders that currently make up this body's shape.</summary>
     public IReadOnlyList<Collider> Colliders => attachedColliders;
 
+    /// <summary>Wakes a sleeping body so it simulates again at the next physics step.</summary>
     public void WakeUp()
     {
         Touch();
         jitter?.SetActivationState(true);
     }
 
+    /// <summary>Puts the body into its scene's physics world.</summary>
     protected override void OnEnable() => PhysicsWorld.Of(Scene).AddBody(this);
 
+    /// <summary>Takes the body out of the physics world.</summary>
     protected override void OnDisable() => world?.RemoveBody(this);
 
     /// <summary>Makes sure the next physics step readies this body, asleep or not.</summary>

@@ -41,26 +41,44 @@ public abstract partial class Behaviour : Component
     /// <summary>Enabled, and its scene object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !destroyed && SceneObject.ActiveInHierarchy;
 
+    /// <summary>
+    /// Called once when the behaviour is created (on an active object) or first activated; every other component of its
+    /// scene or template copy already exists.
+    /// </summary>
     protected virtual void Awake()
     {
     }
 
+    /// <summary>Called each time the behaviour becomes enabled with its object active in the hierarchy.</summary>
     protected virtual void OnEnable()
     {
     }
 
+    /// <summary>
+    /// Called once, before the behaviour's first <see cref="Update"/> (or <see cref="FixedUpdate"/>); other objects
+    /// have woken by then.
+    /// </summary>
     protected virtual void Start()
     {
     }
 
+    /// <summary>
+    /// Called every physics step of <see cref="Timing.FrameTime.FixedDeltaTime"/> seconds, before the physics world
+    /// steps.
+    /// </summary>
     protected virtual void FixedUpdate()
     {
     }
 
+    /// <summary>Called once a frame on the main thread, after the frame's physics steps.</summary>
     protected virtual void Update()
     {
     }
 
+    /// <summary>
+    /// Called once a frame after every <see cref="Update"/> and the due delayed calls and sequences; the place for
+    /// cameras that follow.
+    /// </summary>
     protected virtual void LateUpdate()
     {
     }
@@ -70,10 +88,15 @@ public abstract partial class Behaviour : Component
     {
     }
 
+    /// <summary>Called when the behaviour is disabled, its object deactivated, or before it is destroyed.</summary>
     protected virtual void OnDisable()
     {
     }
 
+    /// <summary>
+    /// Called when the destruction of an awoken behaviour takes effect at the end of the frame, after <see
+    /// cref="OnDisable"/>.
+    /// </summary>
     protected virtual void OnDestroy()
     {
     }
@@ -84,11 +107,13 @@ public abstract partial class Behaviour : Component
     /// <summary>Starts the timed sequence returned by the method of that name (a method returning an iterator).</summary>
     public Sequence? StartSequence(string methodName) => Scene.Sequences.Start(this, methodName);
 
+    /// <summary>Stops a timed sequence this behaviour started; a finished one is ignored.</summary>
     public void StopSequence(Sequence sequence) => Scene.Sequences.Stop(sequence);
 
     /// <summary>Stops the sequences this behaviour started from the method of that name.</summary>
     public void StopSequence(string methodName) => Scene.Sequences.Stop(this, methodName);
 
+    /// <summary>Stops every timed sequence this behaviour started.</summary>
     public void StopAllSequences() => Scene.Sequences.StopAll(this);
 
     /// <summary>Calls the method of that name after <paramref name="delaySeconds"/> of game time.</summary>
@@ -104,8 +129,10 @@ public abstract partial class Behaviour : Component
     /// <summary>Cancels the pending delayed and repeating calls of that method name.</summary>
     public void CancelInvoke(string methodName) => Scene.DelayedCalls.Cancel(this, methodName);
 
+    /// <summary>Whether a delayed or repeating call of that method name is pending.</summary>
     public bool IsInvoking(string methodName) => Scene.DelayedCalls.IsPending(this, methodName);
 
+    /// <summary>Whether any delayed or repeating call of this behaviour is pending.</summary>
     public bool IsInvoking() => Scene.DelayedCalls.IsPending(this, null);
 
     internal void RunAwake() => Awake();

@@ -229,5 +229,6 @@ public sealed partial class Scene
 /// <summary>A hold on awake and enable callbacks; see <see cref="Scene.HoldLifecycle"/>.</summary>
 public readonly struct LifecycleHold(Scene scene) : IDisposable
 {
+    /// <summary>Releases the hold; when it was the outermost one, the held components wake in creation order.</summary>
     public void Dispose() => scene.ReleaseLifecycle();
 }

@@ -19,5 +19,6 @@ public sealed partial class Scene
         return root;
     }
 
+    /// <summary>Spawns a copy of the template as a root object at the world origin, unrotated.</summary>
     public SceneObject Spawn(Template template) => Spawn(template, Vector3.Zero, Quaternion.Identity);
 }

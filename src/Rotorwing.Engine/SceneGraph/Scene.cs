@@ -24,8 +24,10 @@ public sealed partial class Scene
         host.SceneSystems.Install(this);
     }
 
+    /// <summary>The engine host running this scene.</summary>
     public EngineHost Host { get; }
 
+    /// <summary>The scene's registered name, as scene loads and logs name it.</summary>
     public string Name { get; }
 
     /// <summary>Index of the scene in the build list, or -1 for a scene made outside it.</summary>
@@ -85,6 +87,10 @@ public sealed partial class Scene
         }
     }
 
+    /// <summary>
+    /// The scene's system of that type (physics world, render world, user interface), or null when the host installs
+    /// none.
+    /// </summary>
     public T? GetSystem<T>() where T : class, ISceneSystem
     {
         foreach (ISceneSystem system in systems)

@@ -8,6 +8,7 @@ namespace Rotorwing.Engine.SceneGraph;
 /// </summary>
 public sealed partial class SceneObject
 {
+    /// <summary>The tag of an object nobody tagged.</summary>
     public const string Untagged = "Untagged";
 
     private readonly List<Component> components = [];
@@ -23,12 +24,16 @@ public sealed partial class SceneObject
         components.Add(Transform);
     }
 
+    /// <summary>The object's name, for look-ups by name or path; need not be unique.</summary>
     public string Name { get; set; }
 
+    /// <summary>The object's tag, for look-ups by tag; <see cref="Untagged"/> unless set.</summary>
     public string Tag { get; set; } = Untagged;
 
+    /// <summary>The scene the object belongs to, for its whole life.</summary>
     public Scene Scene { get; }
 
+    /// <summary>The object's transform, always its first component.</summary>
     public Transform Transform { get; }
 
     /// <summary>The object's own active flag.</summary>
@@ -43,12 +48,19 @@ public sealed partial class SceneObject
     /// <summary>True once destruction has been asked for (it takes effect at the end of the frame).</summary>
     public bool IsDestroyRequested { get; internal set; }
 
+    /// <summary>
+    /// The components in the order they were added, the transform first; destroyed ones drop out at the end of their
+    /// frame.
+    /// </summary>
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The parent object, or null for a root object.</summary>
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
+    /// <summary>Creates an active child object at the parent's position (zero local position).</summary>
     public SceneObject CreateChild(string name) => Scene.Create(name, this);
 
+    /// <summary>Whether the object has exactly that tag (case-sensitive).</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Activates or deactivates the object; behaviours below it get enable or disable callbacks.</summary>
@@ -82,6 +94,9 @@ public sealed partial class SceneObject
         return component;
     }
 
+    /// <summary>
+    /// The first live component of that type (or implementing that interface) on this object, or null.
+    /// </summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (Component c in components)
@@ -95,12 +110,14 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>Like <see cref="GetComponent{T}"/>, for an if: false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component is not null;
     }
 
+    /// <summary>Every live component of that type on this object, in order.</summary>
     public T[] GetComponents<T>() where T : class
     {
         var found = new List<T>();
@@ -108,6 +125,10 @@ public sealed partial class SceneObject
         return [.. found];
     }
 
+    /// <summary>
+    /// Adds every live component of that type on this object to <paramref name="results"/>, without allocating a new
+    /// list.
+    /// </summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (Component c in components)
@@ -145,6 +166,9 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>
+    /// Every component of the type on this object and its descendants, depth first; inactive objects only when asked.
+    /// </summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
@@ -214,5 +238,6 @@ public sealed partial class SceneObject
 
     internal void SetActiveInHierarchyQuietly(bool value) => activeInHierarchy = value;
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 }

@@ -76,8 +76,12 @@ public sealed partial class Transform
         parent.children.Add(this);
     }
 
+    /// <summary>Moves the transform to the front of its parent's children (or of the scene's roots).</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    /// <summary>
+    /// Moves the transform to that place among its siblings (or the scene's roots); the index is clamped.
+    /// </summary>
     public void SetSiblingIndex(int index)
     {
         if (parent is null)
@@ -139,6 +143,7 @@ public sealed partial class Transform
         return null;
     }
 
+    /// <summary>Whether this transform is <paramref name="ancestor"/> or below it.</summary>
     public bool IsChildOf(Transform ancestor)
     {
         for (Transform? t = this; t is not null; t = t.parent)

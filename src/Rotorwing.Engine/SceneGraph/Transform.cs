@@ -6,7 +6,10 @@ namespace Rotorwing.Engine.SceneGraph;
 /// <summary>Which frame a translation or rotation is expressed in.</summary>
 public enum Space
 {
+    /// <summary>Along the world axes.</summary>
     World,
+
+    /// <summary>Along the transform's own axes.</summary>
     Self,
 }
 
@@ -30,12 +33,16 @@ public sealed partial class Transform : Component
     /// <summary>Grows by one whenever this transform's world pose may have changed; lets other systems notice moves.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The parent transform, or null at the root; setting it keeps the world pose (see <see cref="SetParent"/>).
+    /// </summary>
     public Transform? Parent
     {
         get => parent;
         set => SetParent(value, true);
     }
 
+    /// <summary>The topmost transform of this hierarchy.</summary>
     public Transform Root
     {
         get
@@ -50,12 +57,16 @@ public sealed partial class Transform : Component
         }
     }
 
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>Direct children in sibling order.</summary>
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>The direct child at that sibling index.</summary>
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Position relative to the parent, in the parent's units (metres when unscaled).</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -66,6 +77,7 @@ public sealed partial class Transform : Component
         }
     }
 
+    /// <summary>Rotation relative to the parent; normalised when set.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
@@ -76,6 +88,7 @@ public sealed partial class Transform : Component
         }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
@@ -132,18 +145,27 @@ public sealed partial class Transform : Component
         }
     }
 
+    /// <summary>
+    /// The forward (+z) axis in world space; setting it turns the object to face that way with up kept near world y.
+    /// </summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = Maths.Rotation.LookRotation(value, Vector3.UnitY);
     }
 
+    /// <summary>
+    /// The right (+x) axis in world space; setting it sets the rotation that turns +x that way by the shortest arc.
+    /// </summary>
     public Vector3 Right
     {
         get => Vector3.Transform(Vector3.UnitX, Rotation);
         set => Rotation = Maths.Rotation.FromToRotation(Vector3.UnitX, value);
     }
 
+    /// <summary>
+    /// The up (+y) axis in world space; setting it sets the rotation that turns +y that way by the shortest arc.
+    /// </summary>
     public Vector3 Up
     {
         get => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -171,12 +193,17 @@ public sealed partial class Transform : Component
     /// <summary>World direction to local direction (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 worldDirection) => Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
 
+    /// <summary>Sets the world position (metres) and rotation together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>
+    /// Moves by <paramref name="translation"/> metres along the world axes or the transform's own (rotation only, not
+    /// scale).
+    /// </summary>
     public void Translate(Vector3 translation, Space relativeTo = Space.Self) =>
         Position += relativeTo == Space.World ? translation : TransformDirection(translation);
 
@@ -194,6 +221,7 @@ public sealed partial class Transform : Component
         }
     }
 
+    /// <summary>Rotates by Euler angles in degrees, about the local axes (Self) or the world axes (World).</summary>
     public void Rotate(float x, float y, float z, Space relativeTo = Space.Self) => Rotate(new Vector3(x, y, z), relativeTo);
 
     /// <summary>Turns the forward axis towards a world point, keeping up as close to <paramref name="worldUp"/> as possible.</summary>
@@ -206,8 +234,10 @@ public sealed partial class Transform : Component
         }
     }
 
+    /// <summary>Turns the forward axis towards a world point, with world y as up.</summary>
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
 
+    /// <summary>Turns the forward axis towards another transform's position, with world y as up.</summary>
     public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
 
     /// <summary>Rotates about a world axis through a world point by the given degrees.</summary>

@@ -8,11 +8,13 @@ namespace Rotorwing.Engine.Scenes;
 /// </summary>
 public sealed class SceneDefinition(string name, int buildIndex, Func<Scene, IEnumerable<float>> build)
 {
+    /// <summary>The scene's name, unique among registered scenes; loads and logs use it.</summary>
     public string Name { get; } = name;
 
     /// <summary>Position in the build list, or -1 for a scene that can be loaded only by name.</summary>
     public int BuildIndex { get; } = buildIndex;
 
+    /// <summary>Fills a fresh scene, yielding progress (0..1) between heavy steps.</summary>
     public Func<Scene, IEnumerable<float>> Build { get; } = build;
 
     /// <summary>Wraps a builder that does all its work in one go.</summary>

@@ -29,11 +29,16 @@ public sealed class SceneManager(EngineHost host)
     /// <summary>Raised after a scene becomes the active one.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Every registered scene.</summary>
     public IReadOnlyCollection<SceneDefinition> Definitions => byName.Values;
 
+    /// <summary>
+    /// Registers a scene whose builder does all its work in one step; a name registered again replaces the first.
+    /// </summary>
     public void Register(string name, int buildIndex, Action<Scene> build) =>
         Register(new SceneDefinition(name, buildIndex, SceneDefinition.InOneStep(build)));
 
+    /// <summary>Registers a scene; a name or build index registered again replaces the first.</summary>
     public void Register(SceneDefinition definition)
     {
         byName[definition.Name] = definition;
@@ -43,10 +48,13 @@ public sealed class SceneManager(EngineHost host)
         }
     }
 
+    /// <summary>Whether a scene of that name is registered.</summary>
     public bool Exists(string name) => byName.ContainsKey(name);
 
+    /// <summary>The scene registered under that name, or null.</summary>
     public SceneDefinition? Find(string name) => byName.GetValueOrDefault(name);
 
+    /// <summary>The scene at that build index, or null.</summary>
     public SceneDefinition? Find(int buildIndex) => byIndex.GetValueOrDefault(buildIndex);
 
     /// <summary>Replaces the active scene at the end of this frame. An unknown name is logged and ignored.</summary>
@@ -62,6 +70,9 @@ public sealed class SceneManager(EngineHost host)
         pendingLoad = definition;
     }
 
+    /// <summary>
+    /// Replaces the active scene at the end of this frame. An unknown build index is logged and ignored.
+    /// </summary>
     public void Load(int buildIndex)
     {
         SceneDefinition? definition = Find(buildIndex);

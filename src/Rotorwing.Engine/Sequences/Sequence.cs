@@ -18,6 +18,9 @@ public sealed class Sequence
         Frames.Push(routine);
     }
 
+    /// <summary>
+    /// The behaviour that started the sequence; it stops when the behaviour is destroyed or its object deactivated.
+    /// </summary>
     public Behaviour Owner { get; }
 
     /// <summary>Name of the method that produced the iterator, when it was started by name.</summary>

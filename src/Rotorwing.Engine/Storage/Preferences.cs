@@ -44,14 +44,26 @@ public sealed class Preferences
     /// <summary>Whether a failing save is logged (once, until a save works again); off when the folder's fault was reported already.</summary>
     public bool ReportSaveFailures { get; init; } = true;
 
+    /// <summary>Whether the key holds a value of any kind.</summary>
     public bool HasKey(string key) => strings.ContainsKey(key) || ints.ContainsKey(key) || floats.ContainsKey(key);
 
+    /// <summary>
+    /// The string under the key, or <paramref name="defaultValue"/> when the key is missing or holds another kind.
+    /// </summary>
     public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out string? value) ? value : defaultValue;
 
+    /// <summary>
+    /// The whole number under the key, or <paramref name="defaultValue"/> when the key is missing or holds another
+    /// kind.
+    /// </summary>
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int value) ? value : defaultValue;
 
+    /// <summary>
+    /// The decimal under the key, or <paramref name="defaultValue"/> when the key is missing or holds another kind.
+    /// </summary>
     public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out float value) ? value : defaultValue;
 
+    /// <summary>Stores a string, replacing any value of the key, and saves at once.</summary>
     public void SetString(string key, string value)
     {
         RemoveQuietly(key);
@@ -59,6 +71,7 @@ public sealed class Preferences
         Save();
     }
 
+    /// <summary>Stores a whole number, replacing any value of the key, and saves at once.</summary>
     public void SetInt(string key, int value)
     {
         RemoveQuietly(key);
@@ -66,6 +79,7 @@ public sealed class Preferences
         Save();
     }
 
+    /// <summary>Stores a decimal, replacing any value of the key, and saves at once.</summary>
     public void SetFloat(string key, float value)
     {
         RemoveQuietly(key);
@@ -73,12 +87,14 @@ public sealed class Preferences
         Save();
     }
 
+    /// <summary>Removes the key and saves at once.</summary>
     public void DeleteKey(string key)
     {
         RemoveQuietly(key);
         Save();
     }
 
+    /// <summary>Removes every key and saves at once.</summary>
     public void DeleteAll()
     {
         strings.Clear();

@@ -14,8 +14,10 @@ public sealed class RandomSource(int seed)
     private const int UnitSteps = 1 << 24;
     private Random random = new(seed);
 
+    /// <summary>The seed the current sequence started from.</summary>
     public int Seed { get; private set; } = seed;
 
+    /// <summary>Restarts the sequence from <paramref name="seed"/>, as a fresh source of that seed would.</summary>
     public void Reseed(int seed)
     {
         Seed = seed;

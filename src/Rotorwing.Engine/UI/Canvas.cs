@@ -38,11 +38,16 @@ public enum CanvasRenderMode
 /// </remarks>
 public sealed class Canvas : Behaviour
 {
+    /// <summary>
+    /// Whether the canvas covers the screen or stands in the 3D world (and is then left alone by the user-interface
+    /// system).
+    /// </summary>
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
     /// <summary>Draw order among canvases: higher is drawn later, on top.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Whether canvas units are a fixed number of pixels or follow the screen size.</summary>
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ConstantPixelSize;
 
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
@@ -54,6 +59,7 @@ public sealed class Canvas : Behaviour
     /// <summary>0 scales with the screen width, 1 with its height, values between blend the two.</summary>
     public float MatchWidthOrHeight { get; set; }
 
+    /// <summary>The canvas's rect transform, added if missing.</summary>
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     /// <summary>True when no ancestor carries a canvas: this canvas covers the screen and is drawn by itself.</summary>
@@ -79,10 +85,16 @@ public sealed class Canvas : Behaviour
     /// <summary>The canvas size in canvas units (the screen size divided by <see cref="Scale"/>).</summary>
     public Vector2 Size => new Vector2(Host.Screen.Width, Host.Screen.Height) / Scale;
 
+    /// <summary>Makes sure the canvas has a rect transform before anything lays it out.</summary>
     protected override void Awake() => _ = RectTransform;
 
+    /// <summary>
+    /// Registers the canvas with its scene's user-interface system, which lays it out, draws it and routes the pointer
+    /// to it.
+    /// </summary>
     protected override void OnEnable() => UiSystem.Of(Scene).Register(this);
 
+    /// <summary>Unregisters the canvas: it is no longer drawn nor hit.</summary>
     protected override void OnDisable() => UiSystem.Of(Scene).Unregister(this);
 
     /// <summary>Places a root canvas over the screen; called by the user-interface system before each layout.</summary>

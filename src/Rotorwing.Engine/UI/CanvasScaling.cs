@@ -14,6 +14,10 @@ public static class CanvasScaling
             ? (canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f)
             : ScaleWithScreenSize(screenSize, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
 
+    /// <summary>
+    /// Pixels per canvas unit for a layout made at <paramref name="referenceResolution"/>: the width and height ratios
+    /// blended in log space by <paramref name="matchWidthOrHeight"/> (0..1); 1 when a size is not positive.
+    /// </summary>
     public static float ScaleWithScreenSize(Vector2 screenSize, Vector2 referenceResolution, float matchWidthOrHeight)
     {
         if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f || screenSize.X <= 0f || screenSize.Y <= 0f)

@@ -21,6 +21,7 @@ public abstract class Graphic : Behaviour
     /// <summary>Opacity a control applies on top (a toggle's check mark); 0 hides the element without disabling it.</summary>
     public float ShownAlpha { get; set; } = 1f;
 
+    /// <summary>The element's rect transform, added if missing.</summary>
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     /// <summary>The canvas that draws this element, or null outside any canvas.</summary>

@@ -3,6 +3,7 @@ using Rotorwing.Engine.Maths;
 
 namespace Rotorwing.Engine.UI;
 
+/// <summary>How an <see cref="Image"/> shows its sprite.</summary>
 public enum ImageType
 {
     /// <summary>The sprite fills the rectangle.</summary>
@@ -12,9 +13,13 @@ public enum ImageType
     Filled,
 }
 
+/// <summary>Which way a filled image is cut.</summary>
 public enum FillMethod
 {
+    /// <summary>Cut along the width, from the side <see cref="Image.FillOrigin"/> names.</summary>
     Horizontal,
+
+    /// <summary>Cut along the height, from the side <see cref="Image.FillOrigin"/> names.</summary>
     Vertical,
 }
 
@@ -27,8 +32,10 @@ public sealed class Image : Graphic
     /// <summary>Keeps the sprite's proportions, fitting it inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Whether the whole sprite shows or only a filled part (health bars, gauges).</summary>
     public ImageType Type { get; set; } = ImageType.Simple;
 
+    /// <summary>Which way a filled image is cut.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>Where a fill starts: 0 from the left (or bottom), 1 from the right (or top).</summary>
@@ -53,6 +60,7 @@ public sealed class Image : Graphic
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Paint(UiPainter painter, in ScreenPlacement placement)
     {
         Rect rect = placement.Rect;

@@ -13,6 +13,7 @@ public sealed class RawImage : Graphic
     /// <summary>The part of the picture shown, as fractions of it from the top-left corner.</summary>
     public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
 
+    /// <inheritdoc/>
     protected internal override void Paint(UiPainter painter, in ScreenPlacement placement)
     {
         if (Picture is null)

@@ -19,15 +19,19 @@ public sealed class Sprite
         Region = region ?? new Rect(0f, 0f, picture.Width, picture.Height);
     }
 
+    /// <summary>The sprite's own name; game code compares sprites by it.</summary>
     public string Name { get; }
 
+    /// <summary>The picture the sprite is cut from.</summary>
     public Picture Picture { get; }
 
     /// <summary>The region in picture pixels from the top-left corner.</summary>
     public Rect Region { get; }
 
+    /// <summary>Width of the region in picture pixels.</summary>
     public float Width => Region.Width;
 
+    /// <summary>Height of the region in picture pixels.</summary>
     public float Height => Region.Height;
 
     /// <summary>The region as fractions of the picture (0..1 from the top-left), as draw commands take it.</summary>
@@ -36,5 +40,6 @@ public sealed class Sprite
     /// <summary>A sprite covering the whole picture, named after it.</summary>
     public static Sprite FromPicture(Picture picture) => new(picture.Name, picture);
 
+    /// <summary>The sprite's name.</summary>
     public override string ToString() => Name;
 }

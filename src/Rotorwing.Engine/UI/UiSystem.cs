@@ -25,6 +25,7 @@ public sealed partial class UiSystem : ISceneSystem, IScreenRects
 
     private readonly record struct DrawnGraphic(Graphic Graphic, Rect? Clip);
 
+    /// <summary>The scene whose user interface this is.</summary>
     public Scene Scene { get; }
 
     /// <summary>Canvases in the order they became enabled.</summary>
@@ -92,6 +93,7 @@ public sealed partial class UiSystem : ISceneSystem, IScreenRects
         return null;
     }
 
+    /// <inheritdoc/>
     public void EarlyUpdate()
     {
         // Every scene has a user-interface system; one without canvases costs nothing a frame.
@@ -105,6 +107,7 @@ public sealed partial class UiSystem : ISceneSystem, IScreenRects
         UpdateSelected();
     }
 
+    /// <inheritdoc/>
     public void Paint(DrawList overlay)
     {
         if (canvases.Count > 0)
@@ -116,6 +119,7 @@ public sealed partial class UiSystem : ISceneSystem, IScreenRects
     /// <summary>Lays out every canvas now (rects are otherwise brought up to date once before events and once before drawing).</summary>
     public void LayOutNow() => LayOut(null);
 
+    /// <inheritdoc/>
     public bool TryGetScreenRect(SceneObject sceneObject, out Rect rect)
     {
         rect = default;

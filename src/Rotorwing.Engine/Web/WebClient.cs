@@ -6,6 +6,7 @@ public readonly record struct WebReply(int Status, string? Reason, string Body);
 /// <summary>Carries a GET to its server; network failures are reported as <see cref="HttpRequestException"/>.</summary>
 public interface IWebTransport
 {
+    /// <summary>Fetches <paramref name="uri"/>; any status code is a reply, only a network failure throws.</summary>
     Task<WebReply> GetAsync(Uri uri, CancellationToken token);
 }
 

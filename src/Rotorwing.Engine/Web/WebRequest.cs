@@ -19,6 +19,7 @@ public sealed class WebRequest : IDisposable
         this.cancellation = cancellation;
     }
 
+    /// <summary>The address asked for, as given.</summary>
     public string Url { get; }
 
     /// <summary>True once the request has finished, with a reply or with an error; it turns true the moment the reply is in.</summary>

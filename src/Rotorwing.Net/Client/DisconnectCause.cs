@@ -3,6 +3,7 @@ namespace Rotorwing.Net.Client;
 /// <summary>Why a connection failed or ended.</summary>
 public enum DisconnectCause
 {
+    /// <summary>No failure.</summary>
     None,
 
     /// <summary>This client called disconnect.</summary>

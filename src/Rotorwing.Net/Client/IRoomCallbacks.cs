@@ -20,6 +20,7 @@ public interface IRoomCallbacks
     {
     }
 
+    /// <summary>Left the default lobby; room-list updates stop.</summary>
     void OnLeftLobby()
     {
     }
@@ -34,6 +35,10 @@ public interface IRoomCallbacks
     {
     }
 
+    /// <summary>
+    /// The connection ended (or a connection attempt failed) for that cause; the client is back in <see
+    /// cref="ClientState.Disconnected"/>.
+    /// </summary>
     void OnDisconnected(DisconnectCause cause)
     {
     }
@@ -52,22 +57,27 @@ public interface IRoomCallbacks
     {
     }
 
+    /// <summary>The server refused to create the room; <paramref name="reason"/> is its readable text.</summary>
     void OnCreateRoomFailed(RoomError error, string reason)
     {
     }
 
+    /// <summary>This client is in a room now and knows its players; the cached spawns follow.</summary>
     void OnJoinedRoom()
     {
     }
 
+    /// <summary>The server refused to join the room; <paramref name="reason"/> is its readable text.</summary>
     void OnJoinRoomFailed(RoomError error, string reason)
     {
     }
 
+    /// <summary>This client has left its room and is <see cref="ClientState.Connected"/>, outside the lobby.</summary>
     void OnLeftRoom()
     {
     }
 
+    /// <summary>Another player entered the room.</summary>
     void OnPlayerEntered(NetPlayer player)
     {
     }
@@ -77,14 +87,22 @@ public interface IRoomCallbacks
     {
     }
 
+    /// <summary>The room has a new master client, possibly this client.</summary>
     void OnMasterSwitched(NetPlayer newMaster)
     {
     }
 
+    /// <summary>
+    /// A player's name or properties changed; <see cref="NetPlayer.Properties"/> already holds the new values.
+    /// </summary>
     void OnPlayerPropertiesChanged(NetPlayer player)
     {
     }
 
+    /// <summary>
+    /// Room properties changed; <paramref name="properties"/> holds only the changed keys, the room already all of
+    /// them.
+    /// </summary>
     void OnRoomPropertiesChanged(IReadOnlyDictionary<string, string> properties)
     {
     }

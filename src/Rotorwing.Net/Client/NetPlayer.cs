@@ -18,13 +18,19 @@ public sealed class NetPlayer
     /// <summary>The player's number in the room, from 1 in join order; 0 for the local player outside a room.</summary>
     public int ActorNumber { get; internal set; }
 
+    /// <summary>The player's name: the local player's changes at once, the others' when the server reports them.</summary>
     public string Name { get; internal set; }
 
+    /// <summary>Whether this is the client's own player.</summary>
     public bool IsLocal { get; }
 
     /// <summary>True while this player is the room's master client.</summary>
     public bool IsMasterClient { get; internal set; }
 
+    /// <summary>
+    /// The player's properties as last reported; changes arrive through <see
+    /// cref="IRoomCallbacks.OnPlayerPropertiesChanged"/>.
+    /// </summary>
     public IReadOnlyDictionary<string, string> Properties => properties;
 
     internal void ReplaceProperties(IReadOnlyDictionary<string, string> values)
@@ -41,5 +47,6 @@ public sealed class NetPlayer
         }
     }
 
+    /// <summary>The name and actor number, for logs.</summary>
     public override string ToString() => $"{Name} (#{ActorNumber})";
 }

@@ -14,26 +14,34 @@ public sealed class NetRoom
         IsVisible = isVisible;
     }
 
+    /// <summary>The room's name, unique in its region.</summary>
     public string Name { get; }
 
+    /// <summary>Players the room takes, 1 to 255.</summary>
     public int MaxPlayers { get; }
 
+    /// <summary>Whether new players may join.</summary>
     public bool IsOpen { get; }
 
+    /// <summary>Whether the room appears in the lobby's list.</summary>
     public bool IsVisible { get; }
 
+    /// <summary>Players in the room now, the local one included.</summary>
     public int PlayerCount => players.Count;
 
     /// <summary>Players in join order, the local one included.</summary>
     public IReadOnlyList<NetPlayer> Players => players;
 
+    /// <summary>The room's properties as last reported.</summary>
     public IReadOnlyDictionary<string, string> Properties => properties;
 
+    /// <summary>Actor number of the room's master client.</summary>
     public int MasterActor { get; internal set; }
 
     /// <summary>The scene the master loaded through the service, or "".</summary>
     public string Scene { get; internal set; } = string.Empty;
 
+    /// <summary>The player of that actor number in this room, or null.</summary>
     public NetPlayer? FindPlayer(int actorNumber) => players.Find(p => p.ActorNumber == actorNumber);
 
     internal void Add(NetPlayer player) => players.Add(player);

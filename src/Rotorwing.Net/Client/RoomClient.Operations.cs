@@ -108,6 +108,10 @@ public sealed partial class RoomClient
         return true;
     }
 
+    /// <summary>
+    /// Asks to enter the default lobby; false unless connected and outside the lobby and any room. <see
+    /// cref="IRoomCallbacks.OnJoinedLobby"/> follows.
+    /// </summary>
     public bool JoinLobby()
     {
         if (State != ClientState.Connected)
@@ -119,6 +123,9 @@ public sealed partial class RoomClient
         return true;
     }
 
+    /// <summary>
+    /// Asks to leave the default lobby; false unless in it. <see cref="IRoomCallbacks.OnLeftLobby"/> follows.
+    /// </summary>
     public bool LeaveLobby()
     {
         if (State != ClientState.InLobby)
@@ -172,6 +179,10 @@ public sealed partial class RoomClient
         return true;
     }
 
+    /// <summary>
+    /// Asks the server to add or change room properties; false outside a room or for properties out of limits. Keys not
+    /// open to everyone need the master client.
+    /// </summary>
     public bool SetRoomProperties(IReadOnlyDictionary<string, string> properties)
     {
         if (State != ClientState.InRoom || !PropertyTable.IsValid(properties))
@@ -216,6 +227,9 @@ public sealed partial class RoomClient
         return true;
     }
 
+    /// <summary>
+    /// Sends the destruction of an object this client spawned (by its first view id); false outside a room.
+    /// </summary>
     public bool SendDestroy(int viewId)
     {
         if (State != ClientState.InRoom)

@@ -20,6 +20,10 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     private readonly PacketWriter writer = new(512);
     private IReadOnlyList<RoomListEntry> roomList = [];
 
+    /// <summary>
+    /// A client over <paramref name="transport"/>, which it owns; <paramref name="regions"/> defaults to <see
+    /// cref="RegionTable.Default"/>, <paramref name="log"/> receives its diagnostic lines.
+    /// </summary>
     public RoomClient(IClientTransport transport, RegionTable? regions = null, Action<string>? log = null)
     {
         this.transport = transport;
@@ -31,11 +35,17 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     /// <summary>Where each region is served.</summary>
     public RegionTable Regions { get; set; }
 
+    /// <summary>
+    /// Where the client is in its life; changes only inside <see cref="Service"/> or an operation call.
+    /// </summary>
     public ClientState State { get; private set; } = ClientState.Disconnected;
 
     /// <summary>The region connected or being connected to, or null.</summary>
     public string? Region { get; private set; }
 
+    /// <summary>
+    /// The game version sent in the last connection's handshake; a server of another version refuses the connection.
+    /// </summary>
     public string GameVersion { get; private set; } = string.Empty;
 
     /// <summary>Connected to a region (in the lobby, outside it, or in a room).</summary>
@@ -44,8 +54,10 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     /// <summary>Connected, and no operation is under way: room operations may be issued.</summary>
     public bool IsConnectedAndReady => State is ClientState.Connected or ClientState.InLobby or ClientState.InRoom;
 
+    /// <summary>In the region's default lobby.</summary>
     public bool InLobby => State == ClientState.InLobby;
 
+    /// <summary>In a room.</summary>
     public bool InRoom => State == ClientState.InRoom;
 
     /// <summary>The current room, or null outside one.</summary>
@@ -54,8 +66,10 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     /// <summary>This client's player; its actor number is 0 outside a room.</summary>
     public NetPlayer LocalPlayer { get; }
 
+    /// <summary>Whether this client is the master client of its room; false outside a room.</summary>
     public bool IsMasterClient => CurrentRoom is not null && LocalPlayer.IsMasterClient;
 
+    /// <summary>The room's master client, or null outside a room.</summary>
     public NetPlayer? MasterClient => CurrentRoom?.FindPlayer(CurrentRoom.MasterActor);
 
     /// <summary>The lobby's rooms as last received (open and visible rooms only).</summary>
@@ -79,6 +93,7 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     /// <summary>Networked objects, calls and streams go here (the engine-side session).</summary>
     public IViewMessageHandler? Views { get; set; }
 
+    /// <summary>Registers a callback target; a target already registered is not added twice.</summary>
     public void AddCallbackTarget(IRoomCallbacks target)
     {
         if (!callbackTargets.Contains(target))
@@ -87,6 +102,7 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
         }
     }
 
+    /// <summary>Unregisters a callback target (a component that goes away must).</summary>
     public void RemoveCallbackTarget(IRoomCallbacks target) => callbackTargets.Remove(target);
 
     /// <summary>Once a frame, on the main thread: receive, then dispatch while the queue runs, then send.</summary>
@@ -115,6 +131,7 @@ public sealed partial class RoomClient : IClientTransportHandler, IDisposable
     /// <summary>Pushes sends queued since the last <see cref="Service"/> out now (a tool that sends after servicing).</summary>
     public void Flush() => transport.Flush();
 
+    /// <summary>Closes the transport, and with it the connection.</summary>
     public void Dispose() => transport.Dispose();
 
     void IClientTransportHandler.OnConnected() => inbound.Enqueue(new Inbound(InboundKind.Connected, null, 0, default, default));

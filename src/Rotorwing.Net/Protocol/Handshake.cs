@@ -7,9 +7,16 @@ namespace Rotorwing.Net.Protocol;
 /// </summary>
 public readonly record struct Handshake(string GameVersion, string PlayerName)
 {
+    /// <summary>
+    /// Tag at the start of every handshake, so a stray packet from another program is refused at once.
+    /// </summary>
     public const uint Magic = 0x474E5752; // "RWNG" little-endian
+    /// <summary>Raised whenever the wire format changes; client and server must agree on it exactly.</summary>
     public const byte ProtocolRevision = 2;
 
+    /// <summary>
+    /// Writes the handshake into <paramref name="writer"/>, which is reset first: the handshake is a whole payload.
+    /// </summary>
     public void Write(PacketWriter writer)
     {
         writer.Reset();

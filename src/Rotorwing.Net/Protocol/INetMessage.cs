@@ -6,11 +6,19 @@ namespace Rotorwing.Net.Protocol;
 /// </summary>
 public interface INetMessage<TSelf> where TSelf : INetMessage<TSelf>
 {
+    /// <summary>The type byte that starts the message on the wire.</summary>
     static abstract MessageType Type { get; }
 
+    /// <summary>
+    /// How the transport carries the message: reliable and ordered for state changes, sequenced for frequent updates.
+    /// </summary>
     static abstract Delivery Delivery { get; }
 
+    /// <summary>Writes the body, without the type byte (the codec writes that).</summary>
     void Write(PacketWriter writer);
 
+    /// <summary>
+    /// Reads the body after the type byte; false for anything truncated, malformed or out of the protocol's limits.
+    /// </summary>
     static abstract bool TryRead(ref PacketReader reader, out TSelf message);
 }

@@ -6,16 +6,37 @@ namespace Rotorwing.Net.Protocol;
 /// </summary>
 public static class NetLimits
 {
+    /// <summary>Characters of a player's name.</summary>
     public const int PlayerName = 32;
+
+    /// <summary>Characters of a room's name.</summary>
     public const int RoomName = 64;
+
+    /// <summary>Characters of one property key.</summary>
     public const int PropertyKey = 32;
+
+    /// <summary>Characters of one property value.</summary>
     public const int PropertyValue = 256;
+
+    /// <summary>Properties of one player or one room.</summary>
     public const int PropertyCount = 32;
+
+    /// <summary>Characters of the game-version string in the handshake.</summary>
     public const int GameVersion = 32;
+
+    /// <summary>Characters of a region code ("eu", "us", ...).</summary>
     public const int RegionCode = 16;
+
+    /// <summary>Characters of a spawned template's name.</summary>
     public const int TemplateName = 64;
+
+    /// <summary>Characters of a remote call's method name.</summary>
     public const int MethodName = 64;
+
+    /// <summary>Characters of a scene name.</summary>
     public const int SceneName = 64;
+
+    /// <summary>Characters of the readable text sent with a refusal or a failure.</summary>
     public const int ReasonText = 128;
 
     /// <summary>Arguments of one remote call.</summary>
@@ -45,6 +66,7 @@ public static class NetLimits
     /// <summary>Rooms listed to the lobby in one update.</summary>
     public const int ListedRooms = 1000;
 
+    /// <summary>Players one room takes at most; the count travels as one byte.</summary>
     public const int MaxPlayersPerRoom = 255;
 
     /// <summary>Bytes of a signed ticket that sends a player to another server of its region (name and properties included).</summary>

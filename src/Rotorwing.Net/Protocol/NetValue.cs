@@ -5,12 +5,25 @@ namespace Rotorwing.Net.Protocol;
 /// <summary>The kinds of value a remote call argument or a state-stream entry can hold.</summary>
 public enum NetValueKind : byte
 {
+    /// <summary>A bool, one byte 0 or 1.</summary>
     Bool = 1,
+
+    /// <summary>A 32-bit int.</summary>
     Int = 2,
+
+    /// <summary>A finite 32-bit float.</summary>
     Float = 3,
+
+    /// <summary>A string of at most <see cref="NetLimits.CallString"/> characters.</summary>
     String = 4,
+
+    /// <summary>An array of at most <see cref="NetLimits.CallStringArray"/> strings.</summary>
     StringArray = 5,
+
+    /// <summary>Three finite floats x, y, z.</summary>
     Vector3 = 6,
+
+    /// <summary>Four finite floats x, y, z, w.</summary>
     Quaternion = 7,
 }
 
@@ -64,6 +77,10 @@ public static class NetValue
         }
     }
 
+    /// <summary>
+    /// Reads one typed value (kind byte, then the value) as a boxed object; false for an unknown kind or a value out of
+    /// limits.
+    /// </summary>
     public static bool TryRead(ref PacketReader reader, out object value)
     {
         value = null!;

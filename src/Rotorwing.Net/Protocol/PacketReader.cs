@@ -14,12 +14,16 @@ public ref struct PacketReader(ReadOnlySpan<byte> data)
     private readonly ReadOnlySpan<byte> data = data;
     private int position;
 
+    /// <summary>Bytes read so far from the start of the packet.</summary>
     public readonly int Position => position;
 
+    /// <summary>Bytes still unread.</summary>
     public readonly int Remaining => data.Length - position;
 
+    /// <summary>Whether every byte was read; messages check it so trailing junk rejects the packet.</summary>
     public readonly bool AtEnd => position == data.Length;
 
+    /// <summary>Reads one byte; false at the end of the packet.</summary>
     public bool TryReadByte(out byte value)
     {
         if (Remaining < 1)
@@ -32,6 +36,7 @@ public ref struct PacketReader(ReadOnlySpan<byte> data)
         return true;
     }
 
+    /// <summary>Reads a bool; any byte other than 0 or 1 is rejected.</summary>
     public bool TryReadBool(out bool value)
     {
         value = false;
@@ -44,6 +49,7 @@ public ref struct PacketReader(ReadOnlySpan<byte> data)
         return true;
     }
 
+    /// <summary>Reads a little-endian 16-bit unsigned number.</summary>
     public bool TryReadUShort(out ushort value)
     {
         if (Remaining < 2)
@@ -57,6 +63,7 @@ public ref struct PacketReader(ReadOnlySpan<byte> data)
         return true;
     }
 
+    /// <summary>Reads a little-endian 32-bit int.</summary>
     public bool TryReadInt(out int value)
     {
         if (Remaining < 4)
@@ -70,6 +77,7 @@ public ref struct PacketReader(ReadOnlySpan<byte> data)
         return true;
     }
 
+    /// <summary>Reads a little-endian 64-bit int.</summary>
     public bool TryReadLong(out long value)
     {
         if (Remaining < 8)
@@ -97,6 +105,7 @@ public ref struct PacketReader(ReadOnlySpan<byte> data)
         return float.IsFinite(value);
     }
 
+    /// <summary>Reads three finite floats as a vector.</summary>
     public bool TryReadVector3(out Vector3 value)
     {
         value = default;
@@ -109,6 +118,7 @@ public ref struct PacketReader(ReadOnlySpan<byte> data)
         return true;
     }
 
+    /// <summary>Reads four finite floats as a quaternion; it is not normalised here.</summary>
     public bool TryReadQuaternion(out Quaternion value)
     {
         value = default;

@@ -12,22 +12,31 @@ public sealed class PacketWriter
 {
     private byte[] buffer;
 
+    /// <summary>
+    /// Starts with a buffer of <paramref name="initialCapacity"/> bytes (at least 16); it doubles as needed.
+    /// </summary>
     public PacketWriter(int initialCapacity = 256) => buffer = new byte[Math.Max(16, initialCapacity)];
 
+    /// <summary>Bytes written since the last <see cref="Reset"/>.</summary>
     public int Length { get; private set; }
 
+    /// <summary>The bytes written so far; valid until the next write or reset.</summary>
     public ReadOnlySpan<byte> Written => buffer.AsSpan(0, Length);
 
+    /// <summary>Starts a new packet in the same buffer.</summary>
     public void Reset() => Length = 0;
 
+    /// <summary>Writes one byte.</summary>
     public void WriteByte(byte value)
     {
         Ensure(1);
         buffer[Length++] = value;
     }
 
+    /// <summary>Writes a bool as one byte, 0 or 1.</summary>
     public void WriteBool(bool value) => WriteByte(value ? (byte)1 : (byte)0);
 
+    /// <summary>Writes a little-endian 16-bit unsigned number.</summary>
     public void WriteUShort(ushort value)
     {
         Ensure(2);
@@ -35,6 +44,7 @@ public sealed class PacketWriter
         Length += 2;
     }
 
+    /// <summary>Writes a little-endian 32-bit int.</summary>
     public void WriteInt(int value)
     {
         Ensure(4);
@@ -42,6 +52,7 @@ public sealed class PacketWriter
         Length += 4;
     }
 
+    /// <summary>Writes a little-endian 64-bit int.</summary>
     public void WriteLong(long value)
     {
         Ensure(8);
@@ -49,6 +60,7 @@ public sealed class PacketWriter
         Length += 8;
     }
 
+    /// <summary>Writes a little-endian 32-bit float.</summary>
     public void WriteFloat(float value)
     {
         Ensure(4);
@@ -56,6 +68,7 @@ public sealed class PacketWriter
         Length += 4;
     }
 
+    /// <summary>Writes x, y, z as three floats.</summary>
     public void WriteVector3(Vector3 value)
     {
         WriteFloat(value.X);
@@ -63,6 +76,7 @@ public sealed class PacketWriter
         WriteFloat(value.Z);
     }
 
+    /// <summary>Writes x, y, z, w as four floats.</summary>
     public void WriteQuaternion(Quaternion value)
     {
         WriteFloat(value.X);
@@ -98,6 +112,7 @@ public sealed class PacketWriter
         WriteRaw(bytes);
     }
 
+    /// <summary>Writes bytes as they are, with no length in front.</summary>
     public void WriteRaw(ReadOnlySpan<byte> bytes)
     {
         Ensure(bytes.Length);

@@ -9,6 +9,7 @@ namespace Rotorwing.Net.Protocol;
 /// </summary>
 public static class PropertyTable
 {
+    /// <summary>Writes the table; it must already have passed <see cref="IsValid"/>.</summary>
     public static void Write(PacketWriter writer, IReadOnlyDictionary<string, string> properties)
     {
         writer.WriteByte((byte)properties.Count);
@@ -19,6 +20,9 @@ public static class PropertyTable
         }
     }
 
+    /// <summary>
+    /// Reads a table; false when it breaks the count or length limits, has an empty key or repeats one.
+    /// </summary>
     public static bool TryRead(ref PacketReader reader, out Dictionary<string, string> properties)
     {
         properties = new Dictionary<string, string>(StringComparer.Ordinal);

@@ -10,13 +10,18 @@ namespace Rotorwing.Net.Regions;
 /// </summary>
 public sealed class RegionTable
 {
+    /// <summary>UDP port of the first region ("asia") in the default table.</summary>
     public const int DefaultFirstPort = 27101;
+
+    /// <summary>Loopback, where the default table serves every region.</summary>
     public const string DefaultHost = "127.0.0.1";
 
     private readonly List<RegionEndpoint> regions;
 
+    /// <summary>A table of those regions in that order.</summary>
     public RegionTable(IEnumerable<RegionEndpoint> regions) => this.regions = [.. regions];
 
+    /// <summary>The regions in table order.</summary>
     public IReadOnlyList<RegionEndpoint> Regions => regions;
 
     /// <summary>asia 27101, au 27102, eu 27103, jp 27104, us 27105, all on 127.0.0.1.</summary>
@@ -27,7 +32,7 @@ public sealed class RegionTable
     public IReadOnlyList<RegionEndpoint> FindAll(string code) =>
         regions.Where(r => string.Equals(r.Code, code, StringComparison.Ordinal)).ToArray();
 
-    /// <summary>The first endpoint of a region.</summary>
+    /// <summary>The first endpoint of the region of that code (case-sensitive), or null.</summary>
     public RegionEndpoint? Find(string code)
     {
         foreach (RegionEndpoint region in regions)
@@ -68,8 +73,10 @@ public sealed class RegionTable
         return new RegionTable(found);
     }
 
+    /// <summary>Reads and parses a table file; see <see cref="Parse"/>.</summary>
     public static RegionTable Load(string path) => Parse(File.ReadAllText(path));
 
+    /// <summary>The table in the form <see cref="Parse"/> reads.</summary>
     public override string ToString() => string.Join(",", regions);
 
     private static RegionEndpoint ParseEntry(string entry)

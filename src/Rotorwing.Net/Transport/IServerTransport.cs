@@ -11,6 +11,7 @@ public interface IServerTransport : IDisposable
     /// <summary>The port actually bound (useful after binding port 0).</summary>
     int LocalPort { get; }
 
+    /// <summary>Binds the port and starts taking connection requests; throws when the port is taken.</summary>
     void Start();
 
     /// <summary>Blocks until something arrived or the time is up; true if something arrived. The server's thread sleeps here between polls.</summary>
@@ -19,6 +20,9 @@ public interface IServerTransport : IDisposable
     /// <summary>Reports every event that arrived since the previous poll to <paramref name="handler"/>.</summary>
     void Poll(IServerTransportHandler handler);
 
+    /// <summary>
+    /// Queues a packet for one connection; it goes out at the next <see cref="Flush"/> or the transport's own tick.
+    /// </summary>
     void Send(int connection, ReadOnlySpan<byte> packet, Delivery delivery);
 
     /// <summary>Closes a connection; the data reaches the client as the reason.</summary>
@@ -34,16 +38,20 @@ public interface IServerTransportHandler
     /// <summary>A client asks to connect with its handshake data; the handler accepts or refuses it before returning.</summary>
     void OnConnectionRequest(IConnectionRequest request);
 
+    /// <summary>A connection accepted from <see cref="IServerTransportHandler.OnConnectionRequest"/> is open.</summary>
     void OnConnected(int connection);
 
+    /// <summary>A connection closed, whichever side closed it.</summary>
     void OnDisconnected(int connection);
 
+    /// <summary>A packet from a connection.</summary>
     void OnReceived(int connection, ReadOnlySpan<byte> packet, Delivery delivery);
 }
 
 /// <summary>A pending connection: its handshake data, to be accepted or refused once.</summary>
 public interface IConnectionRequest
 {
+    /// <summary>The handshake data the client sent with its request; valid only during the request's handler.</summary>
     ReadOnlySpan<byte> Payload { get; }
 
     /// <summary>The IP address the request came from, as text; the server limits what one address may hold.</summary>
@@ -52,5 +60,6 @@ public interface IConnectionRequest
     /// <summary>Accepts it; <see cref="IServerTransportHandler.OnConnected"/> follows with the returned connection id.</summary>
     int Accept();
 
+    /// <summary>Refuses it; the data reaches the client as the reason.</summary>
     void Reject(ReadOnlySpan<byte> reason);
 }

@@ -5,6 +5,7 @@ namespace Rotorwing.Engine.UI.Events;
 /// <summary>An event of the user-interface system. Valid during the handler call only; do not keep it.</summary>
 public class BaseEventData(UiSystem system)
 {
+    /// <summary>The user-interface system that sends the event.</summary>
     public UiSystem System { get; } = system;
 
     /// <summary>The currently selected object (keyboard focus), or null.</summary>
@@ -13,5 +14,6 @@ public class BaseEventData(UiSystem system)
     /// <summary>Set by a handler that consumed the event.</summary>
     public bool Used { get; set; }
 
+    /// <summary>Marks the event as consumed.</summary>
     public void Use() => Used = true;
 }

@@ -14,6 +14,7 @@ public sealed class PointerEventData(UiSystem system) : BaseEventData(system)
     /// <summary>-1, -2, -3 for the left, right and middle mouse buttons; the finger id for a touch.</summary>
     public int PointerId { get; internal set; }
 
+    /// <summary>The mouse button of a mouse pointer; left for a touch.</summary>
     public MouseButton Button { get; internal set; }
 
     /// <summary>True for a finger on a touch screen.</summary>
@@ -49,8 +50,10 @@ public sealed class PointerEventData(UiSystem system) : BaseEventData(system)
     /// <summary>The top-most element under the pointer this frame, or null.</summary>
     public SceneObject? PointerCurrentRaycast { get; internal set; }
 
+    /// <summary>Whether the pointer is held down now.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>Whether the pointer is dragging an object (past the drag threshold).</summary>
     public bool IsDragging { get; internal set; }
 
     /// <summary>Whether releasing now would still be a click (no drag of another object began).</summary>
@@ -59,5 +62,6 @@ public sealed class PointerEventData(UiSystem system) : BaseEventData(system)
     /// <summary>Game time in unscaled seconds when the press began.</summary>
     public float PressTime { get; internal set; }
 
+    /// <summary>The pointer's id, position and objects, for logs.</summary>
     public override string ToString() => $"pointer {PointerId} at {Position} (press {PointerPress?.Name ?? "none"}, drag {PointerDrag?.Name ?? "none"})";
 }

@@ -11,12 +11,18 @@ public class UiEvent
 {
     private readonly List<Action> listeners = [];
 
+    /// <summary>Listeners added and not removed.</summary>
     public int ListenerCount => listeners.Count;
 
+    /// <summary>
+    /// Adds a listener, called after those added before it; the same one added twice is called twice.
+    /// </summary>
     public void AddListener(Action listener) => listeners.Add(listener);
 
+    /// <summary>Removes the first registration of the listener.</summary>
     public void RemoveListener(Action listener) => listeners.Remove(listener);
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Adds a listener that sends a named message to <paramref name="target"/>, as scene wiring does.</summary>
@@ -29,6 +35,7 @@ public class UiEvent
             }
         });
 
+    /// <summary>Calls every listener in order; changes made during the call apply from the next one.</summary>
     public void Invoke()
     {
         foreach (Action listener in listeners.ToArray())
@@ -43,12 +50,18 @@ public class UiEvent<T>
 {
     private readonly List<Action<T>> listeners = [];
 
+    /// <summary>Listeners added and not removed.</summary>
     public int ListenerCount => listeners.Count;
 
+    /// <summary>
+    /// Adds a listener, called after those added before it; the same one added twice is called twice.
+    /// </summary>
     public void AddListener(Action<T> listener) => listeners.Add(listener);
 
+    /// <summary>Removes the first registration of the listener.</summary>
     public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Adds a listener that sends a named message with the value to <paramref name="target"/>.</summary>
@@ -61,6 +74,10 @@ public class UiEvent<T>
             }
         });
 
+    /// <summary>
+    /// Calls every listener in order with <paramref name="value"/>; changes made during the call apply from the next
+    /// one.
+    /// </summary>
     public void Invoke(T value)
     {
         foreach (Action<T> listener in listeners.ToArray())

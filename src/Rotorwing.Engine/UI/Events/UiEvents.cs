@@ -80,6 +80,7 @@ public static class UiEvents
         return handler;
     }
 
+    /// <summary>Whether an enabled component of <paramref name="o"/> implements the handler interface.</summary>
     public static bool HasHandler<T>(SceneObject o) where T : class
     {
         foreach (Component component in o.Components)

@@ -2,28 +2,35 @@ using System.Numerics;
 
 namespace Rotorwing.Engine.UI.Layout;
 
+/// <summary>How a grid decides its number of columns.</summary>
 public enum GridConstraint
 {
     /// <summary>As many columns as fit the width.</summary>
     Flexible,
 
+    /// <summary><see cref="GridLayoutGroup.ConstraintCount"/> columns; rows as needed.</summary>
     FixedColumnCount,
 
+    /// <summary><see cref="GridLayoutGroup.ConstraintCount"/> rows; columns as needed.</summary>
     FixedRowCount,
 }
 
 /// <summary>Places the children in cells of one size, row by row from the top-left.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
+    /// <summary>Size of every cell in canvas units; children are sized to it.</summary>
     public Vector2 CellSize { get; set; } = new(100f, 100f);
 
+    /// <summary>Canvas units between neighbouring cells, across and down.</summary>
     public Vector2 Spacing { get; set; }
 
+    /// <summary>How the number of columns is decided.</summary>
     public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
 
     /// <summary>Columns (or rows) for the fixed constraints; at least 1.</summary>
     public int ConstraintCount { get; set; } = 2;
 
+    /// <inheritdoc/>
     public override Vector2 PreferredSize
     {
         get
@@ -36,6 +43,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         }
     }
 
+    /// <inheritdoc/>
     public override void Arrange()
     {
         List<RectTransform> children = LayoutSizes.LaidOutChildren(RectTransform);

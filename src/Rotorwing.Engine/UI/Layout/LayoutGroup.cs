@@ -10,6 +10,7 @@ namespace Rotorwing.Engine.UI.Layout;
 /// </summary>
 public abstract class LayoutGroup : Behaviour, IChildLayout
 {
+    /// <summary>Space in canvas units kept between the element's edges and its children.</summary>
     public RectOffset Padding { get; set; }
 
     /// <summary>Where the block of children sits when it is smaller than the element.</summary>
@@ -18,6 +19,7 @@ public abstract class LayoutGroup : Behaviour, IChildLayout
     /// <summary>The size the children need with padding and spacing, in canvas units.</summary>
     public abstract Vector2 PreferredSize { get; }
 
+    /// <summary>The element's rect transform, added if missing.</summary>
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     void IChildLayout.LayOutChildren() => Arrange();

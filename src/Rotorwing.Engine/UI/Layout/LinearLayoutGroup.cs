@@ -7,6 +7,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
 {
     private readonly bool vertical;
 
+    /// <summary>A row when <paramref name="vertical"/> is false, a column when true.</summary>
     protected LinearLayoutGroup(bool vertical) => this.vertical = vertical;
 
     /// <summary>Canvas units between neighbouring children.</summary>
@@ -24,6 +25,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
     /// <summary>Stretches controlled children across the free height.</summary>
     public bool ChildForceExpandHeight { get; set; }
 
+    /// <inheritdoc/>
     public override Vector2 PreferredSize
     {
         get
@@ -45,6 +47,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         }
     }
 
+    /// <inheritdoc/>
     public override void Arrange()
     {
         List<RectTransform> children = LayoutSizes.LaidOutChildren(RectTransform);

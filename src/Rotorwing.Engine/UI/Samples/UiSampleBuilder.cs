@@ -32,6 +32,10 @@ public static class UiSampleBuilder
     private static readonly Color AccentColor = new(0.95f, 0.62f, 0.15f);
     private static readonly Color TextColor = new(0.92f, 0.94f, 0.97f);
 
+    /// <summary>
+    /// Builds the sample canvas as a root object named <paramref name="name"/> in <paramref name="scene"/> and returns
+    /// its controls.
+    /// </summary>
     public static UiSample Build(Scene scene, string name = "SampleCanvas")
     {
         Canvas canvas = scene.Create(name).AddComponent<Canvas>();

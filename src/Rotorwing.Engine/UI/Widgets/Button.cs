@@ -10,10 +10,15 @@ namespace Rotorwing.Engine.UI.Widgets;
 /// </summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
+    /// <summary>
+    /// Runs when a left-button (or finger) press and release both land on the button, or on <see cref="Click"/>.
+    /// </summary>
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>Runs when the left button (or a finger) goes down on the button.</summary>
     public UiEvent OnPress { get; } = new();
 
+    /// <summary>Runs when that press is released, wherever the pointer is.</summary>
     public UiEvent OnRelease { get; } = new();
 
     /// <summary>Clicks the button from code, as a completed press and release would.</summary>
@@ -25,6 +30,7 @@ public sealed class Button : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>A left-button click clicks the button.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button == MouseButton.Left)
@@ -33,6 +39,7 @@ public sealed class Button : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Shows the pressed tint and raises <see cref="OnPress"/> for the left button.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
@@ -42,6 +49,7 @@ public sealed class Button : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Ends the pressed tint and raises <see cref="OnRelease"/> for the left button.</summary>
     public override void OnPointerUp(PointerEventData eventData)
     {
         base.OnPointerUp(eventData);

@@ -3,9 +3,16 @@ namespace Rotorwing.Engine.UI.Widgets;
 /// <summary>Which way a slider or scroll bar grows from its minimum to its maximum.</summary>
 public enum FillDirection
 {
+    /// <summary>Minimum at the left.</summary>
     LeftToRight,
+
+    /// <summary>Minimum at the right.</summary>
     RightToLeft,
+
+    /// <summary>Minimum at the bottom.</summary>
     BottomToTop,
+
+    /// <summary>Minimum at the top.</summary>
     TopToBottom,
 }
 

@@ -36,6 +36,9 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     /// <summary>Shown instead of the text while the field is empty.</summary>
     public Graphic? Placeholder { get; set; }
 
+    /// <summary>
+    /// When set, the field takes focus and shows the caret but ignores typing and pasting (copying still works).
+    /// </summary>
     public bool ReadOnly { get; set; }
 
     /// <summary>The most characters the field holds; 0 for no limit. Lowering it cuts the text.</summary>
@@ -49,6 +52,10 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         }
     }
 
+    /// <summary>
+    /// The text; setting it cuts it to <see cref="CharacterLimit"/> and raises <see cref="OnValueChanged"/> when it
+    /// changed.
+    /// </summary>
     public string Text
     {
         get => text;
@@ -65,6 +72,9 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     /// <summary>True while the field has keyboard focus and takes typing.</summary>
     public bool IsFocused { get; private set; }
 
+    /// <summary>
+    /// Sets the text (cut to <see cref="CharacterLimit"/>) without raising <see cref="OnValueChanged"/>.
+    /// </summary>
     public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
 
     /// <summary>Gives the field keyboard focus.</summary>
@@ -80,6 +90,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         }
     }
 
+    /// <summary>Takes keyboard focus: remembers the text for Escape and puts the caret at the end.</summary>
     public void OnSelect(BaseEventData eventData)
     {
         if (!IsInteractable || IsFocused)
@@ -93,6 +104,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         focusTime = Time.UnscaledTime;
     }
 
+    /// <summary>Ends editing and raises <see cref="OnEndEdit"/>.</summary>
     public void OnDeselect(BaseEventData eventData)
     {
         if (!IsFocused)
@@ -104,6 +116,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         OnEndEdit.Invoke(text);
     }
 
+    /// <summary>A press on a focused field moves the caret to the character under the pointer.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
@@ -114,6 +127,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         }
     }
 
+    /// <summary>Takes this frame's typing, editing keys and clipboard shortcuts while focused.</summary>
     public void OnUpdateSelected(BaseEventData eventData)
     {
         if (!IsFocused)

@@ -18,41 +18,49 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
     private readonly Action<float> onVerticalBar;
     private readonly Action<float> onHorizontalBar;
 
+    /// <summary>A scroll rect with no content yet.</summary>
     public ScrollRect()
     {
         onVerticalBar = v => VerticalNormalizedPosition = v;
         onHorizontalBar = v => HorizontalNormalizedPosition = v;
     }
 
+    /// <summary>The moving element that holds the list, a direct unscaled child of the viewport.</summary>
     public RectTransform? Content { get; set; }
 
     /// <summary>The visible window onto the content; the scroll rect's own element when not set.</summary>
     public RectTransform? Viewport { get; set; }
 
+    /// <summary>Whether the content moves sideways.</summary>
     public bool Horizontal { get; set; } = true;
 
+    /// <summary>Whether the content moves up and down.</summary>
     public bool Vertical { get; set; } = true;
 
     /// <summary>Canvas units moved per unit of mouse wheel turn.</summary>
     public float ScrollSensitivity { get; set; } = 20f;
 
+    /// <summary>True while the player drags the content.</summary>
     public bool IsDragging { get; private set; }
 
     /// <summary>Runs with the normalised position whenever the content moved.</summary>
     public UiEvent<Vector2> OnValueChanged { get; } = new();
 
+    /// <summary>The bar that shows and sets the vertical position; it is kept in step both ways.</summary>
     public Scrollbar? VerticalScrollbar
     {
         get => verticalScrollbar;
         set => Rebind(ref verticalScrollbar, value, onVerticalBar);
     }
 
+    /// <summary>The bar that shows and sets the horizontal position; it is kept in step both ways.</summary>
     public Scrollbar? HorizontalScrollbar
     {
         get => horizontalScrollbar;
         set => Rebind(ref horizontalScrollbar, value, onHorizontalBar);
     }
 
+    /// <summary>Both normalised positions, 0..1 each (left and bottom 0).</summary>
     public Vector2 NormalizedPosition
     {
         get => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
@@ -63,12 +71,14 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>0 shows the left end of the content, 1 the right end.</summary>
     public float HorizontalNormalizedPosition
     {
         get => Normalized(0);
         set => SetNormalized(0, value);
     }
 
+    /// <summary>0 shows the bottom of the content, 1 the top.</summary>
     public float VerticalNormalizedPosition
     {
         get => Normalized(1);
@@ -77,8 +87,10 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     private RectTransform View => Viewport ?? GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
+    /// <summary>Starts a drag of the content.</summary>
     public void OnBeginDrag(PointerEventData eventData) => IsDragging = true;
 
+    /// <summary>Moves the content with the pointer, in canvas units.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         float scale = MathF.Max(1e-6f, View.Transform.LossyScale.Y);
@@ -86,8 +98,13 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         MoveContent(new Vector2(Horizontal ? delta.X : 0f, Vertical ? delta.Y : 0f));
     }
 
+    /// <summary>Ends the drag of the content.</summary>
     public void OnEndDrag(PointerEventData eventData) => IsDragging = false;
 
+    /// <summary>
+    /// Scrolls by <see cref="ScrollSensitivity"/> canvas units per wheel step; wheel away from the player shows what
+    /// lies above.
+    /// </summary>
     public void OnScroll(PointerEventData eventData)
     {
         // Turning the wheel away from the player shows what lies above: the content moves down.

@@ -15,12 +15,18 @@ public sealed class Scrollbar : Selectable, IDragHandler, IChildLayout
     private float size = 0.2f;
     private float grabOffset;
 
+    /// <summary>Runs with the new value whenever it changes, by the player or by code.</summary>
     public UiEvent<float> OnValueChanged { get; } = new();
 
+    /// <summary>The handle; its parent rectangle is the track.</summary>
     public RectTransform? HandleRect { get; set; }
 
+    /// <summary>Which end of the track is value 0.</summary>
     public FillDirection Direction { get; set; } = FillDirection.BottomToTop;
 
+    /// <summary>
+    /// Where the handle sits along the track, 0..1; setting it raises <see cref="OnValueChanged"/> when it changes.
+    /// </summary>
     public float Value
     {
         get => value;
@@ -38,8 +44,12 @@ public sealed class Scrollbar : Selectable, IDragHandler, IChildLayout
         }
     }
 
+    /// <summary>Sets the value (0..1) without raising <see cref="OnValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float newValue) => Set(newValue, false);
 
+    /// <summary>
+    /// A press on the handle grabs it where pressed; a press elsewhere on the track centres the handle on the pointer.
+    /// </summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
@@ -60,6 +70,7 @@ public sealed class Scrollbar : Selectable, IDragHandler, IChildLayout
         FollowPointer(t);
     }
 
+    /// <summary>Moves the handle with the pointer, keeping the grab point under it.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (eventData.Button == MouseButton.Left && IsInteractable && HandleRect?.ParentRect is { } track)

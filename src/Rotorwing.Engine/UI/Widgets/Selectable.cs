@@ -49,6 +49,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <summary>The tints for each state; a change shows at once.</summary>
     public ColorBlock Colors
     {
         get => colors;
@@ -62,19 +63,24 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     /// <summary>Interactable, enabled and active.</summary>
     public bool IsInteractable => interactable && IsActiveAndEnabled;
 
+    /// <summary>The state that decides the tint now.</summary>
     public SelectionState CurrentState =>
         !interactable ? SelectionState.Disabled : pressed ? SelectionState.Pressed : hovered ? SelectionState.Highlighted : SelectionState.Normal;
 
+    /// <summary>The control's rect transform, added if missing.</summary>
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
+    /// <summary>Takes a graphic on the same object as the target when none is set, and tints it.</summary>
     protected override void Awake()
     {
         targetGraphic ??= GetComponent<Graphic>();
         ApplyTint();
     }
 
+    /// <summary>Shows the tint of the current state.</summary>
     protected override void OnEnable() => ApplyTint();
 
+    /// <summary>Forgets hover and press and shows the plain colour.</summary>
     protected override void OnDisable()
     {
         hovered = false;
@@ -84,18 +90,21 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         ApplyTint(SelectionState.Normal);
     }
 
+    /// <summary>Shows the highlighted tint.</summary>
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
         hovered = true;
         ApplyTint();
     }
 
+    /// <summary>Drops the highlighted tint.</summary>
     public virtual void OnPointerExit(PointerEventData eventData)
     {
         hovered = false;
         ApplyTint();
     }
 
+    /// <summary>Shows the pressed tint for a left-button press on an interactable control.</summary>
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (eventData.Button == MouseButton.Left && IsInteractable)
@@ -105,6 +114,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <summary>Ends the pressed tint when the left button is released.</summary>
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         if (eventData.Button == MouseButton.Left)

@@ -16,14 +16,19 @@ public sealed class Slider : Selectable, IDragHandler, IChildLayout
     private float value;
     private bool wholeNumbers;
 
+    /// <summary>Runs with the new value whenever it changes, by the player or by code.</summary>
     public UiEvent<float> OnValueChanged { get; } = new();
 
+    /// <summary>Element whose anchors cover the range up to the value; optional.</summary>
     public RectTransform? FillRect { get; set; }
 
+    /// <summary>Element whose anchors sit at the value; optional.</summary>
     public RectTransform? HandleRect { get; set; }
 
+    /// <summary>Which end of the slider is <see cref="MinValue"/>.</summary>
     public FillDirection Direction { get; set; } = FillDirection.LeftToRight;
 
+    /// <summary>The value at the minimum end; the value is clamped again when it changes.</summary>
     public float MinValue
     {
         get => minValue;
@@ -34,6 +39,7 @@ public sealed class Slider : Selectable, IDragHandler, IChildLayout
         }
     }
 
+    /// <summary>The value at the maximum end; the value is clamped again when it changes.</summary>
     public float MaxValue
     {
         get => maxValue;
@@ -69,8 +75,10 @@ public sealed class Slider : Selectable, IDragHandler, IChildLayout
         set => Value = Scalar.Lerp(minValue, maxValue, value);
     }
 
+    /// <summary>Sets the value (clamped and rounded) without raising <see cref="OnValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float newValue) => Set(newValue, false);
 
+    /// <summary>Moves the value to the point pressed with the left button.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
@@ -80,6 +88,7 @@ public sealed class Slider : Selectable, IDragHandler, IChildLayout
         }
     }
 
+    /// <summary>Moves the value with the pointer.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (eventData.Button == MouseButton.Left && IsInteractable)

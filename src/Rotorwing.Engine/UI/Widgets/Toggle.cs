@@ -13,8 +13,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private ToggleGroup? group;
     private Graphic? graphic;
 
+    /// <summary>Runs with the new state on every change, by a click, by code or by the group.</summary>
     public UiEvent<bool> OnValueChanged { get; } = new();
 
+    /// <summary>
+    /// The state; setting it raises <see cref="OnValueChanged"/> on a change and turns the group's others off.
+    /// </summary>
     public bool IsOn
     {
         get => isOn;
@@ -54,6 +58,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Changes the state without running <see cref="OnValueChanged"/> (the group still applies).</summary>
     public void SetIsOnWithoutNotify(bool value) => SetIsOn(value, notify: false, fromGroup: false);
 
+    /// <summary>A left-button click flips the state, unless the group keeps it on.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button == MouseButton.Left && IsInteractable)
@@ -89,6 +94,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Rejoins the group and shows the check mark for the state.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();
@@ -96,6 +102,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         ShowCheck();
     }
 
+    /// <summary>Leaves the group, so the others no longer depend on this one.</summary>
     protected override void OnDisable()
     {
         base.OnDisable();

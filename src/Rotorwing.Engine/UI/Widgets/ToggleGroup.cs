@@ -11,10 +11,13 @@ public sealed class ToggleGroup : Behaviour
 {
     private readonly List<Toggle> toggles = [];
 
+    /// <summary>Whether every toggle of the group may be off; when false one always stays on.</summary>
     public bool AllowSwitchOff { get; set; }
 
+    /// <summary>The enabled toggles of the group, in the order they joined.</summary>
     public IReadOnlyList<Toggle> Toggles => toggles;
 
+    /// <summary>Whether any toggle of the group is on.</summary>
     public bool AnyTogglesOn()
     {
         foreach (Toggle t in toggles)
@@ -31,6 +34,9 @@ public sealed class ToggleGroup : Behaviour
     /// <summary>The toggles that are on, in the order they joined the group.</summary>
     public IEnumerable<Toggle> ActiveToggles() => toggles.Where(t => t.IsOn).ToArray();
 
+    /// <summary>
+    /// Turns every toggle off, even when <see cref="AllowSwitchOff"/> is false, each raising its change.
+    /// </summary>
     public void SetAllTogglesOff()
     {
         bool allow = AllowSwitchOff;
@@ -65,6 +71,7 @@ public sealed class ToggleGroup : Behaviour
         }
     }
 
+    /// <summary>Makes sure exactly one toggle is on before the first frame when switching off is not allowed.</summary>
     protected override void Start()
     {
         if (AllowSwitchOff || toggles.Count == 0)

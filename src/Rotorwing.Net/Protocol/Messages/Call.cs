@@ -6,8 +6,10 @@ namespace Rotorwing.Net.Protocol.Messages;
 /// </summary>
 public readonly record struct Call(int Sender, int ViewId, string Method, object[] Arguments) : INetMessage<Call>
 {
+    /// <inheritdoc/>
     public static MessageType Type => MessageType.Call;
 
+    /// <inheritdoc/>
     public static Delivery Delivery => Delivery.ReliableOrdered;
 
     /// <summary>Writes the call; the arguments must already have passed <see cref="NetValue.IsSupported"/>.</summary>
@@ -26,6 +28,7 @@ public readonly record struct Call(int Sender, int ViewId, string Method, object
         }
     }
 
+    /// <inheritdoc/>
     public static bool TryRead(ref PacketReader reader, out Call message)
     {
         message = default;

@@ -6,12 +6,16 @@ namespace Rotorwing.Net.Protocol.Messages;
 /// </summary>
 public readonly record struct Challenge(long Nonce) : INetMessage<Challenge>
 {
+    /// <inheritdoc/>
     public static MessageType Type => MessageType.Challenge;
 
+    /// <inheritdoc/>
     public static Delivery Delivery => Delivery.ReliableOrdered;
 
+    /// <inheritdoc/>
     public void Write(PacketWriter writer) => writer.WriteLong(Nonce);
 
+    /// <inheritdoc/>
     public static bool TryRead(ref PacketReader reader, out Challenge message)
     {
         bool ok = reader.TryReadLong(out long nonce);
@@ -23,12 +27,16 @@ public readonly record struct Challenge(long Nonce) : INetMessage<Challenge>
 /// <summary>Client to server: the challenge's number, sent back.</summary>
 public readonly record struct ChallengeAnswer(long Nonce) : INetMessage<ChallengeAnswer>
 {
+    /// <inheritdoc/>
     public static MessageType Type => MessageType.ChallengeAnswer;
 
+    /// <inheritdoc/>
     public static Delivery Delivery => Delivery.ReliableOrdered;
 
+    /// <inheritdoc/>
     public void Write(PacketWriter writer) => writer.WriteLong(Nonce);
 
+    /// <inheritdoc/>
     public static bool TryRead(ref PacketReader reader, out ChallengeAnswer message)
     {
         bool ok = reader.TryReadLong(out long nonce);

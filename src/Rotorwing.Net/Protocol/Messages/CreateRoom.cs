@@ -7,10 +7,13 @@ public readonly record struct CreateRoom(string Name, byte MaxPlayers, bool IsOp
     /// <summary>Room property keys any player of the room may change; the others only the master client may.</summary>
     public string[] OpenKeys { get; init; } = [];
 
+    /// <inheritdoc/>
     public static MessageType Type => MessageType.CreateRoom;
 
+    /// <inheritdoc/>
     public static Delivery Delivery => Delivery.ReliableOrdered;
 
+    /// <inheritdoc/>
     public void Write(PacketWriter writer)
     {
         writer.WriteString(Name);
@@ -25,6 +28,7 @@ public readonly record struct CreateRoom(string Name, byte MaxPlayers, bool IsOp
         }
     }
 
+    /// <inheritdoc/>
     public static bool TryRead(ref PacketReader reader, out CreateRoom message)
     {
         message = default;

@@ -6,10 +6,13 @@ namespace Rotorwing.Net.Protocol.Messages;
 /// </summary>
 public readonly record struct OperationFailed(MessageType Operation, RoomError Error, string Reason) : INetMessage<OperationFailed>
 {
+    /// <inheritdoc/>
     public static MessageType Type => MessageType.OperationFailed;
 
+    /// <inheritdoc/>
     public static Delivery Delivery => Delivery.ReliableOrdered;
 
+    /// <inheritdoc/>
     public void Write(PacketWriter writer)
     {
         writer.WriteByte((byte)Operation);
@@ -17,6 +20,7 @@ public readonly record struct OperationFailed(MessageType Operation, RoomError E
         writer.WriteString(Reason.Length > NetLimits.ReasonText ? Reason[..NetLimits.ReasonText] : Reason);
     }
 
+    /// <inheritdoc/>
     public static bool TryRead(ref PacketReader reader, out OperationFailed message)
     {
         message = default;

@@ -6,12 +6,16 @@ namespace Rotorwing.Net.Protocol.Messages;
 /// </summary>
 public readonly record struct PlayerChanged(PlayerRecord Player) : INetMessage<PlayerChanged>
 {
+    /// <inheritdoc/>
     public static MessageType Type => MessageType.PlayerChanged;
 
+    /// <inheritdoc/>
     public static Delivery Delivery => Delivery.ReliableOrdered;
 
+    /// <inheritdoc/>
     public void Write(PacketWriter writer) => Player.Write(writer);
 
+    /// <inheritdoc/>
     public static bool TryRead(ref PacketReader reader, out PlayerChanged message)
     {
         bool ok = PlayerRecord.TryRead(ref reader, out PlayerRecord player);

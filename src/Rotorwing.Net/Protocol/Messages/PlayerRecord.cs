@@ -3,6 +3,7 @@ namespace Rotorwing.Net.Protocol.Messages;
 /// <summary>A player as the server describes it: actor number, name and properties.</summary>
 public readonly record struct PlayerRecord(int Actor, string Name, Dictionary<string, string> Properties)
 {
+    /// <inheritdoc/>
     public void Write(PacketWriter writer)
     {
         writer.WriteInt(Actor);
@@ -10,6 +11,7 @@ public readonly record struct PlayerRecord(int Actor, string Name, Dictionary<st
         PropertyTable.Write(writer, Properties);
     }
 
+    /// <inheritdoc/>
     public static bool TryRead(ref PacketReader reader, out PlayerRecord record)
     {
         record = default;

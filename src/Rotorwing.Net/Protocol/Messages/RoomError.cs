@@ -3,16 +3,39 @@ namespace Rotorwing.Net.Protocol.Messages;
 /// <summary>Why a room could not be created or joined.</summary>
 public enum RoomError : byte
 {
+    /// <summary>No error.</summary>
     None = 0,
+
+    /// <summary>A room of that name already exists in the region.</summary>
     NameTaken = 1,
+
+    /// <summary>No room of that name exists (or no name was given).</summary>
     NotFound = 2,
+
+    /// <summary>The room holds as many players as it takes.</summary>
     Full = 3,
+
+    /// <summary>The room is closed to new players.</summary>
     Closed = 4,
+
+    /// <summary>The name is empty or holds control or text-direction characters.</summary>
     InvalidName = 5,
+
+    /// <summary>A room takes 1 to 255 players.</summary>
     InvalidMaxPlayers = 6,
+
+    /// <summary>
+    /// More properties than <see cref="Protocol.NetLimits.PropertyCount"/>, or a key or value out of limits.
+    /// </summary>
     InvalidProperties = 7,
+
+    /// <summary>The client is already in a room and must leave it first.</summary>
     AlreadyInRoom = 8,
+
+    /// <summary>The client could not send the request: not connected to the region or not in the lobby yet.</summary>
     NotReady = 9,
+
+    /// <summary>The region holds as many rooms as it may, or a room ran out of actor numbers.</summary>
     ServerFull = 10,
 
     /// <summary>The client sent more operations than its rate allows; this one was dropped.</summary>
@@ -40,6 +63,9 @@ public enum RoomError : byte
 /// <summary>Which room operation failed.</summary>
 public enum RoomOperation : byte
 {
+    /// <summary>Creating a room.</summary>
     Create = 1,
+
+    /// <summary>Joining a room.</summary>
     Join = 2,
 }

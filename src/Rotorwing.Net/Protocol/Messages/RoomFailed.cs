@@ -3,10 +3,13 @@ namespace Rotorwing.Net.Protocol.Messages;
 /// <summary>Server to client: a create or join request failed, with a code and a readable reason.</summary>
 public readonly record struct RoomFailed(RoomOperation Operation, RoomError Error, string Reason) : INetMessage<RoomFailed>
 {
+    /// <inheritdoc/>
     public static MessageType Type => MessageType.RoomFailed;
 
+    /// <inheritdoc/>
     public static Delivery Delivery => Delivery.ReliableOrdered;
 
+    /// <inheritdoc/>
     public void Write(PacketWriter writer)
     {
         writer.WriteByte((byte)Operation);
@@ -14,6 +17,7 @@ public readonly record struct RoomFailed(RoomOperation Operation, RoomError Erro
         writer.WriteString(Reason.Length > NetLimits.ReasonText ? Reason[..NetLimits.ReasonText] : Reason);
     }
 
+    /// <inheritdoc/>
     public static bool TryRead(ref PacketReader reader, out RoomFailed message)
     {
         message = default;

@@ -17,10 +17,13 @@ public readonly record struct RoomJoined(
     string Scene,
     PlayerRecord[] Players) : INetMessage<RoomJoined>
 {
+    /// <inheritdoc/>
     public static MessageType Type => MessageType.RoomJoined;
 
+    /// <inheritdoc/>
     public static Delivery Delivery => Delivery.ReliableOrdered;
 
+    /// <inheritdoc/>
     public void Write(PacketWriter writer)
     {
         writer.WriteBool(Created);
@@ -39,6 +42,7 @@ public readonly record struct RoomJoined(
         }
     }
 
+    /// <inheritdoc/>
     public static bool TryRead(ref PacketReader reader, out RoomJoined message)
     {
         message = default;

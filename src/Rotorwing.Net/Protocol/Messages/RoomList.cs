@@ -3,12 +3,16 @@ namespace Rotorwing.Net.Protocol.Messages;
 /// <summary>Server to client on entering the lobby: every open and visible room of the region, in creation order.</summary>
 public readonly record struct RoomList(RoomListEntry[] Rooms) : INetMessage<RoomList>
 {
+    /// <inheritdoc/>
     public static MessageType Type => MessageType.RoomList;
 
+    /// <inheritdoc/>
     public static Delivery Delivery => Delivery.ReliableOrdered;
 
+    /// <inheritdoc/>
     public void Write(PacketWriter writer) => WriteEntries(writer, Rooms);
 
+    /// <inheritdoc/>
     public static bool TryRead(ref PacketReader reader, out RoomList message)
     {
         bool ok = TryReadEntries(ref reader, out RoomListEntry[] rooms);

@@ -7,10 +7,13 @@ namespace Rotorwing.Net.Protocol.Messages;
 /// </summary>
 public readonly record struct RoomListDelta(RoomListEntry[] Changed, string[] Removed) : INetMessage<RoomListDelta>
 {
+    /// <inheritdoc/>
     public static MessageType Type => MessageType.RoomListDelta;
 
+    /// <inheritdoc/>
     public static Delivery Delivery => Delivery.ReliableOrdered;
 
+    /// <inheritdoc/>
     public void Write(PacketWriter writer)
     {
         RoomList.WriteEntries(writer, Changed);
@@ -21,6 +24,7 @@ public readonly record struct RoomListDelta(RoomListEntry[] Changed, string[] Re
         }
     }
 
+    /// <inheritdoc/>
     public static bool TryRead(ref PacketReader reader, out RoomListDelta message)
     {
         message = default;

@@ -10,10 +10,13 @@ namespace Rotorwing.Net.Protocol.Messages;
 public readonly record struct Spawn(int Sender, int FirstViewId, byte ViewCount, string Template, Vector3 Position, Quaternion Rotation, byte Group)
     : INetMessage<Spawn>
 {
+    /// <inheritdoc/>
     public static MessageType Type => MessageType.Spawn;
 
+    /// <inheritdoc/>
     public static Delivery Delivery => Delivery.ReliableOrdered;
 
+    /// <inheritdoc/>
     public void Write(PacketWriter writer)
     {
         writer.WriteInt(Sender);
@@ -25,6 +28,7 @@ public readonly record struct Spawn(int Sender, int FirstViewId, byte ViewCount,
         writer.WriteByte(Group);
     }
 
+    /// <inheritdoc/>
     public static bool TryRead(ref PacketReader reader, out Spawn message)
     {
         message = default;

@@ -7,11 +7,13 @@ namespace Rotorwing.Net.Protocol.Messages;
 /// </summary>
 public readonly record struct Stream(int Sender, int ViewId, StreamFlags Flags, byte[] Payload) : INetMessage<Stream>
 {
+    /// <inheritdoc/>
     public static MessageType Type => MessageType.Stream;
 
     /// <summary>The usual way; a delta-compressed stream is sent reliable-ordered instead.</summary>
     public static Delivery Delivery => Delivery.Sequenced;
 
+    /// <inheritdoc/>
     public void Write(PacketWriter writer)
     {
         writer.WriteInt(Sender);
@@ -20,6 +22,7 @@ public readonly record struct Stream(int Sender, int ViewId, StreamFlags Flags, 
         writer.WriteBlock(Payload);
     }
 
+    /// <inheritdoc/>
     public static bool TryRead(ref PacketReader reader, out Stream message)
     {
         message = default;
@@ -55,10 +58,12 @@ public readonly record struct Stream(int Sender, int ViewId, StreamFlags Flags, 
 [Flags]
 public enum StreamFlags : byte
 {
+    /// <summary>Every value of the view, in full.</summary>
     None = 0,
 
     /// <summary>Only the values that changed since the previous record, behind a change mask.</summary>
     Delta = 1,
 
+    /// <summary>Every flag this revision knows; a record with any other bit set is rejected.</summary>
     All = Delta,
 }

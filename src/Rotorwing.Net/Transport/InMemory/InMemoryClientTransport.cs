@@ -23,8 +23,10 @@ public sealed class InMemoryClientTransport : IClientTransport
     /// <summary>What <see cref="RoundTripMilliseconds"/> reports while connected.</summary>
     public int SimulatedRoundTrip { get; set; }
 
+    /// <inheritdoc/>
     public int RoundTripMilliseconds => open ? SimulatedRoundTrip : 0;
 
+    /// <inheritdoc/>
     public void Connect(string host, int port, ReadOnlySpan<byte> handshake)
     {
         if (server is not null)
@@ -47,6 +49,7 @@ public sealed class InMemoryClientTransport : IClientTransport
 
     private bool unreachable;
 
+    /// <inheritdoc/>
     public void Disconnect()
     {
         if (server is null && !unreachable)
@@ -58,6 +61,7 @@ public sealed class InMemoryClientTransport : IClientTransport
         localClosePending = true;
     }
 
+    /// <inheritdoc/>
     public void Send(ReadOnlySpan<byte> packet, Delivery delivery)
     {
         if (open && !localClosePending)
@@ -66,6 +70,7 @@ public sealed class InMemoryClientTransport : IClientTransport
         }
     }
 
+    /// <inheritdoc/>
     public void Poll(IClientTransportHandler handler)
     {
         if (localClosePending)
@@ -101,10 +106,12 @@ public sealed class InMemoryClientTransport : IClientTransport
         }
     }
 
+    /// <summary>Nothing to do: packets are already in the server's queue.</summary>
     public void Flush()
     {
     }
 
+    /// <inheritdoc/>
     public void Dispose() => Disconnect();
 
     internal void Deliver(InMemoryEvent e) => inbox.Enqueue(e);

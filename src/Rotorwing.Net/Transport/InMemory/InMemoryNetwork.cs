@@ -12,6 +12,9 @@ public sealed class InMemoryNetwork
     private readonly Dictionary<(string Host, int Port), InMemoryServerTransport> servers = [];
     private int nextPort = 40000;
 
+    /// <summary>
+    /// A server transport at that address; port 0 picks a free one from 40000 up. Clients reach it once it has started.
+    /// </summary>
     public InMemoryServerTransport CreateServer(string host = "127.0.0.1", int port = 0)
     {
         if (port == 0)

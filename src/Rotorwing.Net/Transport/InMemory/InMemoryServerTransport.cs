@@ -19,10 +19,13 @@ public sealed class InMemoryServerTransport : IServerTransport
         LocalPort = port;
     }
 
+    /// <summary>The host clients name to reach this server.</summary>
     public string Host { get; }
 
+    /// <inheritdoc/>
     public int LocalPort { get; }
 
+    /// <inheritdoc/>
     public void Start()
     {
         if (!started)
@@ -35,6 +38,7 @@ public sealed class InMemoryServerTransport : IServerTransport
     /// <summary>Tests step the server themselves; nothing here ever blocks.</summary>
     public bool WaitForEvents(TimeSpan timeout) => inbox.Count > 0;
 
+    /// <inheritdoc/>
     public void Poll(IServerTransportHandler handler)
     {
         while (inbox.Count > 0)
@@ -62,6 +66,7 @@ public sealed class InMemoryServerTransport : IServerTransport
         }
     }
 
+    /// <inheritdoc/>
     public void Send(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
         if (connections.TryGetValue(connection, out InMemoryClientTransport? client))
@@ -70,6 +75,7 @@ public sealed class InMemoryServerTransport : IServerTransport
         }
     }
 
+    /// <inheritdoc/>
     public void Disconnect(int connection, ReadOnlySpan<byte> reason)
     {
         if (connections.Remove(connection, out InMemoryClientTransport? client))
@@ -79,6 +85,7 @@ public sealed class InMemoryServerTransport : IServerTransport
         }
     }
 
+    /// <inheritdoc/>
     public void Flush()
     {
     }

@@ -44,8 +44,10 @@ public sealed class LiteNetClientTransport : IClientTransport, ILiteNetEventList
         };
     }
 
+    /// <inheritdoc/>
     public int RoundTripMilliseconds => connected && peer is not null ? peer.RoundTripTime : 0;
 
+    /// <inheritdoc/>
     public void Connect(string host, int port, ReadOnlySpan<byte> handshake)
     {
         if (!closeReported)
@@ -78,6 +80,7 @@ public sealed class LiteNetClientTransport : IClientTransport, ILiteNetEventList
 
     private bool pendingUnreachable;
 
+    /// <inheritdoc/>
     public void Disconnect()
     {
         if (closeReported)
@@ -93,6 +96,7 @@ public sealed class LiteNetClientTransport : IClientTransport, ILiteNetEventList
         }
     }
 
+    /// <inheritdoc/>
     public void Send(ReadOnlySpan<byte> packet, Delivery delivery)
     {
         if (connected && !localClosePending)
@@ -102,6 +106,7 @@ public sealed class LiteNetClientTransport : IClientTransport, ILiteNetEventList
         }
     }
 
+    /// <inheritdoc/>
     public void Poll(IClientTransportHandler handler)
     {
         this.handler = handler;
@@ -152,6 +157,7 @@ public sealed class LiteNetClientTransport : IClientTransport, ILiteNetEventList
         }
     }
 
+    /// <inheritdoc/>
     public void Dispose() => manager.Stop(true);
 
     void ILiteNetEventListener.OnPeerConnected(LiteNetPeer connectedPeer)

@@ -48,6 +48,7 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         };
     }
 
+    /// <inheritdoc/>
     public int LocalPort => manager.LocalPort;
 
     /// <summary>Peers currently known to the server's side of the transport.</summary>
@@ -63,6 +64,7 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         set => flushTicks = (long)(value.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
     }
 
+    /// <inheritdoc/>
     public void Start()
     {
         if (!manager.Start(address, IPAddress.IPv6Any, requestedPort))
@@ -83,6 +85,7 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         return arrived.Wait(timeout);
     }
 
+    /// <inheritdoc/>
     public void Poll(IServerTransportHandler handler)
     {
         lock (gate)
@@ -104,6 +107,7 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         }
     }
 
+    /// <inheritdoc/>
     public void Send(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
         if (peers.TryGetValue(connection, out LiteNetPeer? peer))
@@ -113,6 +117,7 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         }
     }
 
+    /// <inheritdoc/>
     public void Disconnect(int connection, ReadOnlySpan<byte> reason)
     {
         // Forget the peer at once: the server has already dealt with it, and the library reuses peer ids.
@@ -139,6 +144,7 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         }
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         manager.Stop(true);
