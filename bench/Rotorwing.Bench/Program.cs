@@ -22,6 +22,11 @@ foreach (string section in sections)
         case "weapons":
             WeaponsBench.Run();
             break;
+        case "ai":
+            AiBench.Run(trace: args.Contains("--trace"));
+            break;
+        case "--trace":
+            break;
         default:
             Console.Error.WriteLine($"unknown section '{section}'");
             return 2;
