@@ -29,7 +29,7 @@ public sealed class AiHelicopterDamage : Behaviour, IContactHandler, IEnemyUnit
     /// <summary>What it flew into, when it crashed.</summary>
     public string? CrashedInto { get; private set; }
 
-    /// <summary>The pilot whose rocket killed it, when the rocket carried a name.</summary>
+    /// <summary>The pilot whose rocket killed it (its own, now and then), when the rocket carried a name.</summary>
     public string? KilledBy { get; private set; }
 
     public void ApplyDamage(float damage)
@@ -45,7 +45,18 @@ public sealed class AiHelicopterDamage : Behaviour, IContactHandler, IEnemyUnit
 
     public void OnContactBegin(Contact contact)
     {
-        if (Dead || contact.RelativeSpeed < CrashSpeed || contact.OtherObject.CompareTag(WeaponTemplates.MissileTag))
+        if (contact.OtherObject.CompareTag(WeaponTemplates.MissileTag))
+        {
+            // The rocket's own contact sends the damage, before or after this one; either way this is the rocket.
+            if (contact.OtherObject.GetComponent<MissileTrajectory>() is { ownerName: { } owner } && (!Dead || !Crashed))
+            {
+                KilledBy = owner;
+            }
+
+            return;
+        }
+
+        if (Dead || contact.RelativeSpeed < CrashSpeed)
         {
             return;
         }
@@ -67,7 +78,7 @@ public sealed class AiHelicopterDamage : Behaviour, IContactHandler, IEnemyUnit
         EnemyDeath.Die(this, damage);
     }
 
-    /// <summary>The hit comes from a rocket that is still right here at the end of its flight.</summary>
+    /// <summary>Until the rocket's own contact names it, the nearest rocket is the best guess.</summary>
     private string? NearestRocketOwner()
     {
         string? owner = null;
@@ -75,7 +86,7 @@ public sealed class AiHelicopterDamage : Behaviour, IContactHandler, IEnemyUnit
         foreach (SceneObject rocket in Scene.FindAllWithTag(WeaponTemplates.MissileTag))
         {
             float distance = Vector3.Distance(rocket.Transform.Position, Transform.Position);
-            if (distance < nearest && rocket.GetComponent<MissileTrajectory>() is { ownerName: { } name } && name != Name)
+            if (distance < nearest && rocket.GetComponent<MissileTrajectory>() is { ownerName: { } name })
             {
                 owner = name;
                 nearest = distance;

@@ -4,6 +4,7 @@ using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Content;
 using Rotorwing.Game.Heli;
+using TelvoHeliproject;
 
 namespace Rotorwing.Game.Ai;
 
@@ -14,8 +15,14 @@ namespace Rotorwing.Game.Ai;
 /// </summary>
 public sealed partial class AiPilot
 {
-    /// <summary>What the rockets average over their first few hundred metres, m/s.</summary>
-    private const float RocketSpeed = 170f;
+    /// <summary>
+    /// The rocket starts from rest and its push and drag level out near this speed within about a second, so it
+    /// covers d metres in about t seconds where d = v (t - 1 + e^-t).
+    /// </summary>
+    private const float RocketTopSpeed = 196f;
+
+    /// <summary>Beyond this speed along the nose the helicopter would catch its own rockets as they leave the pod, m/s.</summary>
+    private const float FastestFiringSpeed = 12f;
 
     /// <summary>How far off the mark the nose may be when it fires, degrees.</summary>
     private const float FiringCone = 2.5f;
@@ -108,8 +115,21 @@ public sealed partial class AiPilot
     {
         Vector3 at = enemy.Transform.Position;
         Vector3 enemyVelocity = enemy.GetComponent<RigidBody>() is { IsKinematic: false } b ? b.Velocity : Vector3.Zero;
-        float flight = Vector3.Distance(at, position) / RocketSpeed;
-        return at + enemyVelocity * flight + aimStray * Vector3.Distance(at, position);
+        float distance = Vector3.Distance(at, position);
+        float flight = ZibHeliMissileLauncer.LaunchDelaySeconds + RocketFlightSeconds(distance);
+        return at + enemyVelocity * flight + aimStray * distance;
+    }
+
+    private static float RocketFlightSeconds(float distance)
+    {
+        float t = 1f + distance / RocketTopSpeed;
+        for (int i = 0; i < 3; i++)
+        {
+            float covered = RocketTopSpeed * (t - 1f + MathF.Exp(-t));
+            t -= (covered - distance) / (RocketTopSpeed * (1f - MathF.Exp(-t)));
+        }
+
+        return t;
     }
 
     /// <summary>Fires the pod when it may and the nose is on the aim point with a clear line; true when it fired.</summary>
@@ -123,7 +143,8 @@ public sealed partial class AiPilot
 
         Vector3 to = aimPoint - position;
         float distance = to.Length();
-        if (distance > rocketRange || VectorMath.Angle(forward, to) > FiringCone || !InSight(PhysicsWorld.Of(Scene), enemy))
+        if (distance > rocketRange || VectorMath.Angle(forward, to) > FiringCone || Vector3.Dot(velocity, forward) > FastestFiringSpeed ||
+            !InSight(PhysicsWorld.Of(Scene), enemy))
         {
             return false;
         }
@@ -153,7 +174,7 @@ public sealed partial class AiPilot
         launchUnderWay = false;
         foreach (SceneObject rocket in Scene.FindAllWithTag(WeaponTemplates.MissileTag))
         {
-            if (rocket.GetComponent<TelvoHeliproject.MissileTrajectory>() is { ownerName: null } trajectory &&
+            if (rocket.GetComponent<MissileTrajectory>() is { ownerName: null } trajectory &&
                 Vector3.Distance(rocket.Transform.Position, position) < 12f)
             {
                 trajectory.ownerName = Name;

@@ -180,6 +180,8 @@ public sealed partial class AiPilot
             float flatDistance = MathF.Max(1f, Flat(to, Vector3.Zero, normalise: false).Length());
             aimNoseDown = MathF.Atan2(-to.Y, flatDistance) * Scalar.Rad2Deg;
             wantedHeading = MathF.Atan2(to.X, to.Z) * Scalar.Rad2Deg;
+            // Slow for the shot, or it flies into its own rockets.
+            wantedVelocity = VectorMath.ClampMagnitude(wantedVelocity, 6f);
             FireWhenOnTarget(dt, enemy, aim);
         }
         else
