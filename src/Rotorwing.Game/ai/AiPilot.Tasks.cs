@@ -171,9 +171,13 @@ public sealed partial class AiPilot
         Vector3 station = enemyAt - toward * standoff + side * (standoff * 0.25f);
         FlyTowards(station, difficulty.CruiseSpeed);
         wantedHeading = MathF.Atan2(toward.X, toward.Z) * Scalar.Rad2Deg;
-        wantedHeight = MathF.Max(CruiseHeightAhead(12f), enemyAt.Y + 8f);
+        wantedHeight = MathF.Max(CruiseHeightAhead(15f), enemyAt.Y + 8f);
 
-        if (distance < rocketRange * 1.1f && fireClock <= 0.6f)
+        // Aiming takes the stick from the height and speed keeping, so only from a steady hover, high enough, at a
+        // mark not steeply below.
+        float depression = MathF.Atan2(position.Y - enemyAt.Y, MathF.Max(1f, distance)) * Scalar.Rad2Deg;
+        bool steady = Vector3.Dot(velocity, forward) < 8f && HeightAboveGround > 12f && MathF.Abs(depression) < tiltLimit;
+        if (distance < rocketRange * 1.1f && fireClock <= 0.6f && steady)
         {
             Vector3 aim = AimPoint(enemy);
             Vector3 to = aim - position;
