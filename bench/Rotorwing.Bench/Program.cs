@@ -9,12 +9,13 @@ var sections = new Argument<string[]>("sections")
 {
     Description = "Sections to run, in order: engine (messages, idle and busy frames), physics (ours beside raw Jitter2), "
         + "game (DemoHeliScene and MainMenu frames), weapons (rockets in flight), navigation (path queries, agents "
-        + "re-planning), flak (six cannons firing). The first three when none is named.",
+        + "re-planning), flak (six cannons firing), ai (computer pilots flying and fighting). The first three when none is named.",
     Arity = ArgumentArity.ZeroOrMore,
 };
-sections.AcceptOnlyFromAmong("engine", "physics", "game", "weapons", "navigation", "flak");
+sections.AcceptOnlyFromAmong("engine", "physics", "game", "weapons", "navigation", "flak", "ai");
+var trace = new Option<bool>("--trace") { Description = "ai: print each pilot's flight as it goes." };
 
-var root = new RootCommand("Prints Rotorwing's benchmark figures.") { sections };
+var root = new RootCommand("Prints Rotorwing's benchmark figures.") { sections, trace };
 root.SetAction(parsed =>
 {
     string[] chosen = parsed.GetValue(sections) is { Length: > 0 } named ? named : defaults;
@@ -40,6 +41,9 @@ root.SetAction(parsed =>
                 break;
             case "flak":
                 FlakBenchmarks.Run();
+                break;
+            case "ai":
+                AiBench.Run(trace: parsed.GetValue(trace));
                 break;
         }
     }

@@ -3,7 +3,7 @@ using Rotorwing.Engine.SceneGraph;
 
 namespace TelvoHeliproject;
 
-/// <summary>A refuelling zone: the player's helicopter that enters it gets a full tank.</summary>
+/// <summary>A refuelling zone: the player's helicopter, or one a computer pilot flies, that enters it gets a full tank.</summary>
 public class ZibGetFuelTrigger : Behaviour, ITriggerHandler
 {
     public const float FullTank = 100f;
@@ -11,7 +11,7 @@ public class ZibGetFuelTrigger : Behaviour, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         SceneObject root = other.Transform.Root.SceneObject;
-        if (root.CompareTag("Player") && root.GetComponent<ZibHelicopterScript>() is { } flight)
+        if (root.GetComponent<ZibHelicopterScript>() is { } flight && (root.CompareTag("Player") || flight.HasPilot))
         {
             flight.fuel = FullTank;
         }

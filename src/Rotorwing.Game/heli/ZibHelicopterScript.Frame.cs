@@ -94,7 +94,11 @@ public partial class ZibHelicopterScript
 
     private void ReadPowerAndYaw()
     {
-        if (useKeyBoardCommands)
+        if (pilotInput is not null)
+        {
+            ReadPilotPowerAndYaw(pilotInput);
+        }
+        else if (useKeyBoardCommands)
         {
             v_2 = stopEngine ? -1f : Input.GetAxis("Vertical2") / powerFactor;
             if (!is2DGame)

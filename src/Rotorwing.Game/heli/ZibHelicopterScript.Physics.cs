@@ -20,7 +20,11 @@ public partial class ZibHelicopterScript
         fuel -= fuelConsume * rotor_Velocity;
         Vector3 torque = Vector3.Zero;
 
-        if (useKeyBoardCommands)
+        if (pilotInput is not null)
+        {
+            ReadPilotPitchAndRoll(pilotInput);
+        }
+        else if (useKeyBoardCommands)
         {
             v = Input.GetAxis("Vertical");
             if (!is2DGame)

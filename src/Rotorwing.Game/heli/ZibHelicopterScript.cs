@@ -118,16 +118,16 @@ public partial class ZibHelicopterScript : Behaviour
     /// <summary>Finds the helicopter's named helpers in the scene: camera, alarm, cockpit light, altitude sensor, info label.</summary>
     internal void LookUpSceneReferences()
     {
-        cameraUnderView = Scene.Find("Camera_below");
-        alarmAS = Scene.Find("_alarm")?.GetComponent<AudioSource>();
-        _lightRedGreen = Scene.Find("lightRedGreen")?.GetComponent<MeshRenderer>();
+        cameraUnderView = FindHelper("Camera_below");
+        alarmAS = FindHelper("_alarm")?.GetComponent<AudioSource>();
+        _lightRedGreen = FindHelper("lightRedGreen")?.GetComponent<MeshRenderer>();
         if (_lightRedGreen is not null && _greenRedMAT.Length > 0)
         {
             _lightRedGreen.Material = _greenRedMAT[0];
         }
 
-        altitudeSensor = Scene.Find("altitudeSensor")?.Transform;
-        infoMessages = Scene.Find("textMessageInfo")?.GetComponent<TextLabel>();
-        MUI_Panel ??= Scene.Find("MUI_Panel");
+        altitudeSensor = FindHelper("altitudeSensor")?.Transform;
+        infoMessages = FindHelper("textMessageInfo")?.GetComponent<TextLabel>();
+        MUI_Panel ??= FindHelper("MUI_Panel");
     }
 }

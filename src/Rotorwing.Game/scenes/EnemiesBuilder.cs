@@ -13,7 +13,7 @@ namespace Rotorwing.Game.Scenes;
 /// <summary>
 /// The enemies of "DemoHeliScene": supply depots in the town's streets, tanks on the outskirts that drive through
 /// the streets to the nearest depot and shell it, the enemy helicopter the mission controller brings in (and
-/// brings back), and planes crossing the town. The town's street grid has building centres every 22 m from
+/// brings back; a computer-flown one when the "AiPilot" setting asks for it), and planes crossing the town. The town's street grid has building centres every 22 m from
 /// −170 m, so the streets run along −159 m + 22 m × k; depots and tanks stand on street crossings.
 /// </summary>
 public static class EnemiesBuilder
@@ -79,6 +79,7 @@ public static class EnemiesBuilder
         controller.enemyHeliSpawnPoint = spawn.Transform;
         controller.enemyHeliTemplateApacheCube = EnemyHeli("EnemyHeliApacheCube", EnemyModels.EnemyCubeHeliBody(), boxyRotor: true, rocket, explosion);
         controller.enemyHeliTemplateReal = EnemyHeli("EnemyHeliReal", EnemyModels.EnemyRealHeliBody(), boxyRotor: false, rocket, explosion);
+        Ai.AiOpponent.ReplaceChaser(scene, controller);
     }
 
     private static void Depot(Scene scene, string name, Vector3 position)

@@ -46,8 +46,24 @@ public static class HelicopterRig
     private static SceneObject Assemble(SceneObject heli, ZibStaticVariable.HeliType variant, SceneObject followCamera)
     {
         bool real = variant == ZibStaticVariable.HeliType.realHeli;
-        Scene scene = heli.Scene;
         heli.Tag = "Player";
+        Airframe(heli, real);
+
+        SceneObject aim = AddCamera(heli, "CameraAim", new Vector3(0f, 0.1f, 3.4f), Rotation.Euler(4f, 0f, 0f), 50f);
+        SceneObject below = AddCamera(heli, "Camera_below", new Vector3(0f, -1.0f, 2.9f), Rotation.Euler(12f, 0f, 0f), 70f);
+        ZibCamerasControl cameras = heli.AddComponent<ZibCamerasControl>();
+        cameras.Cameras = [followCamera, aim, below];
+        heli.AddComponent<HeliCrashSensor>();
+        WeaponsRig.Arm(heli);
+        return heli;
+    }
+
+    /// <summary>
+    /// What flies: the body and rotor models, the rigid body and colliders, the cockpit light, the altitude sensor,
+    /// the alarm and engine sounds and the flight model. Player helicopters and computer-flown ones share it.
+    /// </summary>
+    public static ZibHelicopterScript Airframe(SceneObject heli, bool real)
+    {
         AddModels(heli, real);
         AddBody(heli);
 
@@ -60,17 +76,14 @@ public static class HelicopterRig
 
         SceneObject alarm = heli.CreateChild("_alarm");
         AudioSource alarmSource = alarm.AddComponent<AudioSource>();
-        alarmSource.Clip = scene.Host.Resources.Load<AudioClip>(GameResources.AlarmClip);
+        alarmSource.Clip = heli.Scene.Host.Resources.Load<AudioClip>(GameResources.AlarmClip);
         alarmSource.Volume = 0.5f;
 
         AudioSource engine = heli.AddComponent<AudioSource>();
-        engine.Clip = scene.Host.Resources.Load<AudioClip>(GameResources.RotorClip);
+        engine.Clip = heli.Scene.Host.Resources.Load<AudioClip>(GameResources.RotorClip);
         engine.Loop = true;
         engine.PlayOnAwake = true;
         engine.Volume = 0.7f;
-
-        SceneObject aim = AddCamera(heli, "CameraAim", new Vector3(0f, 0.1f, 3.4f), Rotation.Euler(4f, 0f, 0f), 50f);
-        SceneObject below = AddCamera(heli, "Camera_below", new Vector3(0f, -1.0f, 2.9f), Rotation.Euler(12f, 0f, 0f), 70f);
 
         ZibHelicopterScript flight = heli.AddComponent<ZibHelicopterScript>();
         flight.isMultiplayer = false;
@@ -80,12 +93,7 @@ public static class HelicopterRig
         flight._greenRedMAT = [GameMaterials.LightGreen, GameMaterials.LightRed];
         // The roll gain suits the helicopter's slender shape: a full roll input settles at about 30 degrees of bank.
         flight._speed = RollGain;
-
-        ZibCamerasControl cameras = heli.AddComponent<ZibCamerasControl>();
-        cameras.Cameras = [followCamera, aim, below];
-        heli.AddComponent<HeliCrashSensor>();
-        WeaponsRig.Arm(heli);
-        return heli;
+        return flight;
     }
 
     /// <summary>The shared follow camera ("SharedCameraFollow"), entry 0 of every helicopter's camera list.</summary>

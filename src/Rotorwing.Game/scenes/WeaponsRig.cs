@@ -28,14 +28,7 @@ public static class WeaponsRig
             heli.AddComponent<OfflineView>();
         }
 
-        ZibHeliMissileLauncer pod = heli.AddComponent<ZibHeliMissileLauncer>();
-        pod.missile = resources.Load<Template>(WeaponTemplates.Rocket);
-        pod.heatSeekingMissileTemplate = resources.Load<Template>(WeaponTemplates.SeekingMissile);
-        pod.missileSound = resources.Load<AudioClip>(WeaponTemplates.RocketLaunchClip);
-        pod.missileLaunchPoint_1 = Point(heli, "missileLaunchPoint_1", LaunchPoints[0]);
-        pod.missileLaunchPoint_2 = Point(heli, "missileLaunchPoint_2", LaunchPoints[1]);
-        pod.missileLaunchPoint_3 = Point(heli, "missileLaunchPoint_3", LaunchPoints[2]);
-        pod.isLaucherActive = true;
+        RocketPod(heli);
 
         SceneObject muzzle = Point(heli, "gun_Emitter", MuzzlePosition);
         // Tilted like the aiming camera, so the shots land under the sight.
@@ -58,6 +51,21 @@ public static class WeaponsRig
         rack.isLaucherActive = true;
 
         heli.AddComponent<WeaponKeysHint>();
+    }
+
+    /// <summary>The rocket pod alone, with its three launch points: all a computer-flown helicopter carries.</summary>
+    public static ZibHeliMissileLauncer RocketPod(SceneObject heli)
+    {
+        ResourceRegistry resources = heli.Scene.Host.Resources;
+        ZibHeliMissileLauncer pod = heli.AddComponent<ZibHeliMissileLauncer>();
+        pod.missile = resources.Load<Template>(WeaponTemplates.Rocket);
+        pod.heatSeekingMissileTemplate = resources.Load<Template>(WeaponTemplates.SeekingMissile);
+        pod.missileSound = resources.Load<AudioClip>(WeaponTemplates.RocketLaunchClip);
+        pod.missileLaunchPoint_1 = Point(heli, "missileLaunchPoint_1", LaunchPoints[0]);
+        pod.missileLaunchPoint_2 = Point(heli, "missileLaunchPoint_2", LaunchPoints[1]);
+        pod.missileLaunchPoint_3 = Point(heli, "missileLaunchPoint_3", LaunchPoints[2]);
+        pod.isLaucherActive = true;
+        return pod;
     }
 
     private static SceneObject Point(SceneObject heli, string name, Vector3 localPosition)

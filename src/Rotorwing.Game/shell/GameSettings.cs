@@ -40,6 +40,12 @@ public sealed record GameSettings
     /// <summary>Fly with the on-screen controls instead of the keyboard axes.</summary>
     public bool OnScreenControls { get; init; }
 
+    /// <summary>
+    /// "Off", or the skill of the computer pilot ("Easy", "Normal", "Hard") that flies the enemy helicopter of
+    /// "DemoHeliScene" in place of the one that only chases.
+    /// </summary>
+    public string AiPilot { get; init; } = "Off";
+
     /// <summary>The settings the host's modules installed, or the defaults on a host that has none (most tests).</summary>
     public static GameSettings Of(EngineHost host) => host.Services.TryGet(out GameSettings settings) ? settings : Defaults;
 }

@@ -17,6 +17,7 @@ public static class GameSettingsFile
     private const string Address = "an http or https address";
     private const string Identifier = "a non-empty text";
     private const string RegionTable = "a text of region=host:port entries";
+    private const string PilotSkill = "\"Off\", \"Easy\", \"Normal\" or \"Hard\"";
 
     private delegate GameSettings? Apply(GameSettings settings, JsonElement value);
 
@@ -30,6 +31,7 @@ public static class GameSettingsFile
         [nameof(GameSettings.SamplesPageUrl)] = (Address, (s, v) => Url(v) is { } url ? s with { SamplesPageUrl = url } : null),
         [nameof(GameSettings.ScreenshotKey)] = (OnOff, (s, v) => Flag(v) is { } on ? s with { ScreenshotKey = on } : null),
         [nameof(GameSettings.OnScreenControls)] = (OnOff, (s, v) => Flag(v) is { } on ? s with { OnScreenControls = on } : null),
+        [nameof(GameSettings.AiPilot)] = (PilotSkill, (s, v) => Skill(v) is { } skill ? s with { AiPilot = skill } : null),
         [nameof(GameSettings.Regions)] = (RegionTable, (s, v) => v.ValueKind == JsonValueKind.String ? s with { Regions = v.GetString()! } : null),
     };
 
@@ -113,6 +115,13 @@ public static class GameSettingsFile
     {
         JsonValueKind.True => true,
         JsonValueKind.False => false,
+        _ => null,
+    };
+
+    private static string? Skill(JsonElement value) => Text(value) switch
+    {
+        { } off when string.Equals(off, "Off", StringComparison.OrdinalIgnoreCase) => "Off",
+        { } level => Ai.AiDifficulty.Named(level)?.Name,
         _ => null,
     };
 

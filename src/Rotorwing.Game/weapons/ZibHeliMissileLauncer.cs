@@ -65,6 +65,12 @@ public partial class ZibHeliMissileLauncer : Behaviour
 
     protected override void Update()
     {
+        // A person's keys fire the person's helicopter, not one a computer pilot flies beside it.
+        if (flight is { HasPilot: true })
+        {
+            return;
+        }
+
         if (Input.GetKeyDown(Key.F) && GateOpen)
         {
             StartSequence(GunFire(missile));
