@@ -115,7 +115,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
 
     /// <summary>
     /// Closes the port and the directory membership without a word to anyone (call <see cref="Shutdown"/> first for
-    /// a clean stop). Only once nothing polls any more: the runner calls it after its thread has ended.
+    /// a clean stop). Only once nothing polls any more: the runner calls it after waiting for its thread to end.
     /// </summary>
     public void Dispose()
     {
