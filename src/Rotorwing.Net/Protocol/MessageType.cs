@@ -30,6 +30,8 @@ public enum MessageType : byte
 
     /// <inheritdoc cref="Messages.ChallengeAnswer"/>
     ChallengeAnswer = 9,
+
+    /// <inheritdoc cref="Messages.RedeemTicket"/>
     RedeemTicket = 10,
 
     // Both ways: the client sends them, the server stamps the sender and relays them.
@@ -90,5 +92,7 @@ public enum MessageType : byte
 
     /// <inheritdoc cref="Messages.OperationFailed"/>
     OperationFailed = 54,
+
+    /// <inheritdoc cref="Messages.Redirect"/>
     Redirect = 55,
 }

@@ -13,6 +13,13 @@ public sealed class RegionServerGroup : IDisposable
 {
     private readonly List<RoomServerRunner> runners = [];
 
+    /// <summary>
+    /// A room server and a runner for every entry of <paramref name="regions"/>, none started yet; a host name is
+    /// resolved here, so a bad one throws <see cref="FormatException"/> before anything is bound.
+    /// </summary>
+    /// <param name="regions">The regions to serve; an entry's host is the address to bind.</param>
+    /// <param name="options">The limits every region enforces; the shipped ones by default.</param>
+    /// <param name="log">Where every region's lines go; called from each region's own thread and the directory's, at once, so it must be thread-safe.</param>
     /// <param name="directory">Where the regions' rooms are shared with servers in other processes; by default the servers of one region in this process share a directory in memory.</param>
     public RegionServerGroup(RegionTable regions, ServerOptions? options = null, Action<string>? log = null, RegionDirectorySetup? directory = null)
     {
@@ -49,8 +56,10 @@ public sealed class RegionServerGroup : IDisposable
     private static string PublicHostOf(IPAddress address, string host) =>
         address.Equals(IPAddress.Any) || address.Equals(IPAddress.IPv6Any) ? Dns.GetHostName() : host;
 
+    /// <summary>The log the regions write to (the one given, or one that drops every line).</summary>
     public Action<string> Log { get; }
 
+    /// <summary>The servers in region-table order. Each runs on its own thread once started: read their stats, not their tables.</summary>
     public IReadOnlyList<RoomServer> Servers => runners.Select(r => r.Server).ToArray();
 
     /// <summary>Starts every region; if one cannot bind its port, the ones already started are stopped and the error is rethrown.</summary>
@@ -70,6 +79,7 @@ public sealed class RegionServerGroup : IDisposable
         }
     }
 
+    /// <summary>Stops every region in turn, telling its clients first; each waits up to two seconds for its thread.</summary>
     public void Stop()
     {
         foreach (RoomServerRunner runner in runners)
@@ -90,6 +100,7 @@ public sealed class RegionServerGroup : IDisposable
         return total;
     }
 
+    /// <summary>The same as <see cref="Stop"/>.</summary>
     public void Dispose() => Stop();
 
     /// <summary>The IPv4 address a region's host names: an address as it is, else the first the name resolves to.</summary>

@@ -19,6 +19,10 @@ public sealed class RepeatLimitedLog
     private readonly Lock gate = new();
     private double nextSweep;
 
+    /// <param name="sink">Where the lines that pass go; called under this log's lock, so one line at a time.</param>
+    /// <param name="clock">The time windows are measured on.</param>
+    /// <param name="windowSeconds">Seconds over which the lines of one shape are counted.</param>
+    /// <param name="burst">Lines of one shape let through in a window before the rest are held back.</param>
     public RepeatLimitedLog(Action<string> sink, IClock clock, double windowSeconds = 10, int burst = 5)
     {
         this.sink = sink;
@@ -27,6 +31,7 @@ public sealed class RepeatLimitedLog
         this.burst = burst;
     }
 
+    /// <summary>Writes <paramref name="line"/> unless its shape is over the burst in this window; from any thread.</summary>
     public void Write(string line)
     {
         lock (gate)

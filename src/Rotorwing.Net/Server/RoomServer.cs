@@ -21,7 +21,13 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     private readonly PacketWriter writer = new(1024);
     private double now;
 
+    /// <summary>A server that does nothing until <see cref="Start"/>; the transport is its own from now on and closes with it.</summary>
     /// <exception cref="ArgumentException">The options cannot serve (<see cref="ServerOptions.Problems"/>).</exception>
+    /// <param name="region">The region code, in every log line and in the tickets this server issues and takes.</param>
+    /// <param name="transport">The socket clients reach it through; not yet started.</param>
+    /// <param name="options">The limits it enforces; the shipped ones by default.</param>
+    /// <param name="clock">Its time for handshake timeouts, rate budgets and list updates; tests pass one they step.</param>
+    /// <param name="log">Where its lines go: from <see cref="Start"/> on the caller's thread, then from the thread that polls.</param>
     /// <param name="link">The region's directory and ticket signer; without one the server is alone in its region.</param>
     public RoomServer(string region, IServerTransport transport, ServerOptions? options = null, IClock? clock = null, Action<string>? log = null,
         RegionLink? link = null)
@@ -39,21 +45,31 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         this.link = link ?? RegionLink.Alone("127.0.0.1");
     }
 
+    /// <summary>The region code this server serves, as in the region table.</summary>
     public string Region { get; }
 
+    /// <summary>The limits it was made with; they do not change while it runs.</summary>
     public ServerOptions Options => options;
 
+    /// <summary>Its counters: of what changes while the server runs, the only part another thread may read (through <see cref="ServerStats.Snapshot"/>).</summary>
     public ServerStats Stats { get; } = new();
 
     /// <summary>The port the transport bound.</summary>
     public int Port => transport.LocalPort;
 
+    /// <summary>Players past the handshake. Read it on the thread that polls (a test stepping the server); from any other it is only a passing figure.</summary>
     public int ConnectionCount => connections.Count;
 
+    /// <summary>Connections that have not answered the handshake challenge yet; read like <see cref="ConnectionCount"/>.</summary>
     public int PendingCount => pending.Count;
 
+    /// <summary>Live rooms on this server, not counting the other servers' rooms of the region; read like <see cref="ConnectionCount"/>.</summary>
     public int RoomCount => rooms.Count;
 
+    /// <summary>
+    /// Binds the port and joins the region's directory, on the caller's thread before any poll, so a port in use
+    /// throws to whoever started the server rather than on the runner's thread.
+    /// </summary>
     public void Start()
     {
         transport.Start();
@@ -97,6 +113,10 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
         transport.Flush();
     }
 
+    /// <summary>
+    /// Closes the port and the directory membership without a word to anyone (call <see cref="Shutdown"/> first for
+    /// a clean stop). Only once nothing polls any more: the runner calls it after waiting for its thread to end.
+    /// </summary>
     public void Dispose()
     {
         transport.Dispose();

@@ -14,14 +14,19 @@ public sealed class RoomServerRunner : IDisposable
     private volatile bool stopping;
     private volatile bool silent;
 
+    /// <summary>A runner for <paramref name="server"/>, which it owns from now on: stopping a started runner disposes the server.</summary>
+    /// <param name="server">A server not started yet.</param>
+    /// <param name="log">Where faults caught on the runner's thread go (the server keeps polling after one).</param>
     public RoomServerRunner(RoomServer server, Action<string>? log = null)
     {
         this.server = server;
         this.log = log ?? (static _ => { });
     }
 
+    /// <summary>The server it runs; another thread should only read its <see cref="RoomServer.Stats"/> and its fixed settings.</summary>
     public RoomServer Server => server;
 
+    /// <summary>True between <see cref="Start"/> and <see cref="Stop()"/> while the runner's thread is alive.</summary>
     public bool IsRunning => thread is { IsAlive: true };
 
     /// <summary>Binds the server's port (an error here, such as a port in use, reaches the caller) and starts the thread.</summary>
@@ -58,6 +63,7 @@ public sealed class RoomServerRunner : IDisposable
         server.Dispose();
     }
 
+    /// <summary>The same as <see cref="Stop()"/>: clients are told.</summary>
     public void Dispose() => Stop();
 
     private void Run()

@@ -17,6 +17,7 @@ public sealed record ServerOptions
     /// <summary>Connections the server accepted that have not answered its handshake challenge yet.</summary>
     public int MaxPendingConnections { get; init; } = 256;
 
+    /// <summary>Pending connections one IP address may have at once, so one machine cannot hold the handshake slots.</summary>
     public int MaxPendingPerAddress { get; init; } = 4;
 
     /// <summary>Seconds a pending connection has to answer the challenge before it is closed.</summary>
@@ -25,6 +26,7 @@ public sealed record ServerOptions
     /// <summary>Player slots that only an address with no connection yet may take, so one crowd never fills a region.</summary>
     public int ReservedForNewAddresses { get; init; } = 64;
 
+    /// <summary>Live rooms on this server; beyond it a create here is refused (<c>ServerFull</c>).</summary>
     public int MaxRooms { get; init; } = 1000;
 
     /// <summary>Live rooms that the players of one IP address may have created.</summary>
@@ -36,11 +38,13 @@ public sealed record ServerOptions
     /// <summary>Remote calls and state-stream records a client may send per second, on average.</summary>
     public double RelayRate { get; init; } = 400;
 
+    /// <summary>The most calls and stream records a client may send in one burst; the allowance refills at <see cref="RelayRate"/>.</summary>
     public double RelayBurst { get; init; } = 800;
 
     /// <summary>Room operations, spawns and destroys a client may send per second, on average.</summary>
     public double OperationRate { get; init; } = 40;
 
+    /// <summary>The most operations a client may send in one burst; the allowance refills at <see cref="OperationRate"/>.</summary>
     public double OperationBurst { get; init; } = 80;
 
     /// <summary>A property change costs one operation for every started block of this many bytes.</summary>
@@ -64,6 +68,7 @@ public sealed record ServerOptions
     /// <summary>Live network-spawned objects one player may own.</summary>
     public int MaxSpawnsPerPlayer { get; init; } = 256;
 
+    /// <summary>Live network-spawned objects in one room, all players together; every one is cached for newcomers.</summary>
     public int MaxSpawnsPerRoom { get; init; } = 2048;
 
     /// <summary>What is wrong with these settings, one readable line each; empty when they can serve.</summary>

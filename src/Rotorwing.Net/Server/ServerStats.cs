@@ -22,6 +22,7 @@ public sealed class ServerStats
     internal long redirects;
     internal long ticketsRefused;
 
+    /// <summary>Every counter read once; callable from any thread while the server runs (each figure is current, not all at one instant).</summary>
     public ServerStatsSnapshot Snapshot() => new(
         Volatile.Read(ref messagesIn),
         Volatile.Read(ref messagesOut),
@@ -61,6 +62,7 @@ public readonly record struct ServerStatsSnapshot(
     long Redirects = 0,
     long TicketsRefused = 0)
 {
+    /// <summary>Every figure added, for the totals of several regions.</summary>
     public static ServerStatsSnapshot operator +(ServerStatsSnapshot a, ServerStatsSnapshot b) => new(
         a.MessagesIn + b.MessagesIn,
         a.MessagesOut + b.MessagesOut,

@@ -6,12 +6,16 @@ namespace Rotorwing.Net.Protocol.Messages;
 /// </summary>
 public readonly record struct RedeemTicket(byte[] Ticket) : INetMessage<RedeemTicket>
 {
+    /// <inheritdoc/>
     public static MessageType Type => MessageType.RedeemTicket;
 
+    /// <inheritdoc/>
     public static Delivery Delivery => Delivery.ReliableOrdered;
 
+    /// <inheritdoc/>
     public void Write(PacketWriter writer) => writer.WriteBlock(Ticket);
 
+    /// <inheritdoc/>
     public static bool TryRead(ref PacketReader reader, out RedeemTicket message)
     {
         bool ok = reader.TryReadBlock(NetLimits.TicketBytes, out ReadOnlySpan<byte> ticket) && ticket.Length > 0;

@@ -6,10 +6,13 @@ namespace Rotorwing.Net.Protocol.Messages;
 /// </summary>
 public readonly record struct Redirect(string Host, int Port, byte[] Ticket) : INetMessage<Redirect>
 {
+    /// <inheritdoc/>
     public static MessageType Type => MessageType.Redirect;
 
+    /// <inheritdoc/>
     public static Delivery Delivery => Delivery.ReliableOrdered;
 
+    /// <inheritdoc/>
     public void Write(PacketWriter writer)
     {
         writer.WriteString(Host);
@@ -17,6 +20,7 @@ public readonly record struct Redirect(string Host, int Port, byte[] Ticket) : I
         writer.WriteBlock(Ticket);
     }
 
+    /// <inheritdoc/>
     public static bool TryRead(ref PacketReader reader, out Redirect message)
     {
         message = default;

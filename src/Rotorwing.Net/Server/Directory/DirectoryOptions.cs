@@ -18,6 +18,7 @@ public sealed record DirectoryOptions
     /// <summary>Longest wait for one answer of the store before it counts as unreachable.</summary>
     public TimeSpan StoreTimeout { get; init; } = TimeSpan.FromMilliseconds(500);
 
+    /// <summary>What is wrong with these timings, one readable line each; empty when they can serve.</summary>
     public IEnumerable<string> Problems()
     {
         if (HeartbeatInterval <= TimeSpan.Zero || HeartbeatTtl <= HeartbeatInterval)

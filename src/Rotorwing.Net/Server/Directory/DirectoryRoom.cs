@@ -17,10 +17,13 @@ public sealed record DirectoryRoom(
     IReadOnlyDictionary<string, string> Properties,
     long Version)
 {
+    /// <summary>Whether the lobbies of the region show it: open and visible.</summary>
     public bool IsListed => IsOpen && IsVisible;
 
+    /// <summary>Whether a join would be refused for want of a place, as far as this copy knows.</summary>
     public bool IsFull => PlayerCount >= MaxPlayers;
 
+    /// <summary>The line a lobby's room list shows for it.</summary>
     public RoomListEntry ToListEntry() => new(Name, PlayerCount, MaxPlayers);
 }
 
@@ -33,7 +36,10 @@ public readonly record struct RoomChange(string Name, DirectoryRoom? Room);
 /// <summary>What a claim of a room name came to.</summary>
 public enum NameClaim
 {
+    /// <summary>The name is this server's until the room goes.</summary>
     Claimed,
+
+    /// <summary>A live server of the region holds a room of that name.</summary>
     Taken,
 
     /// <summary>The directory could not be asked; nothing was claimed.</summary>

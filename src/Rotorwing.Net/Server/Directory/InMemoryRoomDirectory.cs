@@ -13,6 +13,7 @@ public sealed class InMemoryDirectoryStore(TimeProvider? time = null)
     private readonly Dictionary<string, string> names = new(StringComparer.Ordinal);
     private readonly Dictionary<string, DateTimeOffset> usedTickets = new(StringComparer.Ordinal);
 
+    /// <summary>A membership for one more server of the region; it joins the store when the server registers.</summary>
     public InMemoryRoomDirectory CreateMember() => new(this);
 
     internal void Join(InMemoryRoomDirectory member)
@@ -127,8 +128,10 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
 
     internal InMemoryRoomDirectory(InMemoryDirectoryStore store) => this.store = store;
 
+    /// <inheritdoc/>
     public string ServerId { get; private set; } = string.Empty;
 
+    /// <inheritdoc/>
     public bool IsAvailable => true;
 
     internal DirectoryServer? Self { get; private set; }
@@ -146,6 +149,7 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
         }
     }
 
+    /// <inheritdoc/>
     public void Register(string host, int port)
     {
         ServerId = $"{host}:{port}";
@@ -155,6 +159,7 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
         store.Join(this);
     }
 
+    /// <inheritdoc/>
     public void Publish(DirectoryRoom room)
     {
         lock (own)
@@ -165,6 +170,7 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
         store.Publish(this, room);
     }
 
+    /// <inheritdoc/>
     public void Withdraw(string name)
     {
         lock (own)
@@ -175,14 +181,19 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
         store.Withdraw(this, name);
     }
 
+    /// <inheritdoc/>
     public Task<NameClaim> ClaimAsync(string name) => Task.FromResult(store.Claim(this, name));
 
+    /// <inheritdoc/>
     public Task<bool> ConsumeTicketAsync(string ticketId, TimeSpan lifetime) => Task.FromResult(store.ConsumeTicket(ticketId, lifetime));
 
+    /// <inheritdoc/>
     public IReadOnlyList<DirectoryServer> LiveServers() => store.Servers();
 
+    /// <inheritdoc/>
     public void DrainChanges(List<RoomChange> into) => view?.DrainInto(into);
 
+    /// <inheritdoc/>
     public void Leave()
     {
         if (joined)
@@ -192,5 +203,6 @@ public sealed class InMemoryRoomDirectory : IRoomDirectory
         }
     }
 
+    /// <inheritdoc/>
     public void Dispose() => Leave();
 }

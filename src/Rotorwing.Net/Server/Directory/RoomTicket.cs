@@ -5,6 +5,7 @@ namespace Rotorwing.Net.Server.Directory;
 /// <summary>What a ticket lets its holder do on the server it names.</summary>
 public enum TicketIntent : byte
 {
+    /// <summary>Join the room there, which already runs on that server.</summary>
     Join = 1,
 
     /// <summary>Make the room there: the server that placed it picked that one as the least loaded.</summary>
@@ -62,10 +63,13 @@ public sealed record RoomTicket(
 /// <summary>Why a ticket was not taken.</summary>
 public enum TicketProblem
 {
+    /// <summary>The ticket is good: signed, for this server, not expired (its single use is checked after).</summary>
     None,
 
     /// <summary>The signature does not match: not made with the region's secret, or changed on the way.</summary>
     Forged,
+
+    /// <summary>Past its expiry, or with one further ahead than a ticket can be made for (a clock far off).</summary>
     Expired,
 
     /// <summary>Made for another server or region.</summary>

@@ -17,6 +17,11 @@ public sealed class TicketSigner
     private readonly byte[] secret;
     private readonly TimeProvider time;
 
+    /// <summary>A signer for the region whose servers all hold <paramref name="secret"/>; it keeps a copy of its own.</summary>
+    /// <param name="secret">The region's shared secret, at least <see cref="MinimumSecretBytes"/> bytes.</param>
+    /// <param name="lifetime">How long a ticket is good for; 10 seconds by default.</param>
+    /// <param name="time">The wall clock expiry is measured on (the same across machines, unlike a monotonic one); tests pass a fake.</param>
+    /// <exception cref="ArgumentException">The secret is too short.</exception>
     public TicketSigner(ReadOnlySpan<byte> secret, TimeSpan? lifetime = null, TimeProvider? time = null)
     {
         if (secret.Length < MinimumSecretBytes)
@@ -40,6 +45,7 @@ public sealed class TicketSigner
         new(Convert.ToHexString(RandomNumberGenerator.GetBytes(16)), region, targetServer, time.GetUtcNow().Add(Lifetime).ToUnixTimeMilliseconds(),
             intent, room, playerName, new Dictionary<string, string>(properties, StringComparer.Ordinal));
 
+    /// <summary>The ticket's bytes followed by their HMAC, as they travel in <c>Redirect</c> and <c>RedeemTicket</c>. Safe from any thread.</summary>
     public byte[] Sign(RoomTicket ticket)
     {
         var writer = new PacketWriter(256);
@@ -85,5 +91,6 @@ public sealed class TicketSigner
         return TicketProblem.None;
     }
 
+    /// <summary>A fixed text, so a signer that reaches a log or a debugger view never shows its secret.</summary>
     public override string ToString() => "TicketSigner (secret not shown)";
 }

@@ -16,6 +16,7 @@ public sealed class RedisDirectoryConnection : IDisposable
         Options = options;
     }
 
+    /// <summary>The timings every membership made from this connection runs on; its store timeout is also the connection's.</summary>
     public DirectoryOptions Options { get; }
 
     internal ConnectionMultiplexer Multiplexer => multiplexer;
@@ -58,5 +59,9 @@ public sealed class RedisDirectoryConnection : IDisposable
     /// <summary>A membership of one region for one server of this process.</summary>
     public RedisRoomDirectory CreateMember(string region, Action<string>? log = null) => new(this, region, log ?? (static _ => { }));
 
+    /// <summary>
+    /// Closes the connection. Stop the servers first: a membership whose connection is gone cannot leave the region
+    /// cleanly, and its rooms stay in the other servers' lobbies until its heartbeat expires.
+    /// </summary>
     public void Dispose() => multiplexer.Dispose();
 }

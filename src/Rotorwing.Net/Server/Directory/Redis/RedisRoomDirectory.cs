@@ -44,8 +44,10 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
         this.log = log;
     }
 
+    /// <inheritdoc/>
     public string ServerId { get; private set; } = string.Empty;
 
+    /// <inheritdoc/>
     public bool IsAvailable => available;
 
     private IDatabase Db => connection.Multiplexer.GetDatabase();
@@ -60,6 +62,7 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
 
     private RedisChannel LobbyChannel => RedisChannel.Literal(prefix + "lobby");
 
+    /// <inheritdoc/>
     public void Register(string host, int port)
     {
         ServerId = $"{host}:{port}";
@@ -69,6 +72,7 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
         StartPump();
     }
 
+    /// <inheritdoc/>
     public void Publish(DirectoryRoom room)
     {
         lock (gate)
@@ -80,6 +84,7 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
         Wake();
     }
 
+    /// <inheritdoc/>
     public void Withdraw(string name)
     {
         lock (gate)
@@ -91,6 +96,7 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
         Wake();
     }
 
+    /// <inheritdoc/>
     public async Task<NameClaim> ClaimAsync(string name)
     {
         if (!available)
@@ -109,6 +115,7 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
         }
     }
 
+    /// <inheritdoc/>
     public async Task<bool> ConsumeTicketAsync(string ticketId, TimeSpan lifetime)
     {
         if (!available)
@@ -126,8 +133,10 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
         }
     }
 
+    /// <inheritdoc/>
     public IReadOnlyList<DirectoryServer> LiveServers() => servers;
 
+    /// <inheritdoc/>
     public void DrainChanges(List<RoomChange> into) => view?.DrainInto(into);
 
     /// <summary>Takes this server out of the region at once, as far as Redis answers within its timeout.</summary>
