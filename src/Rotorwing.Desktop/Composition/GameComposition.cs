@@ -10,16 +10,16 @@ namespace Rotorwing.Desktop.Composition;
 /// </summary>
 internal static class GameComposition
 {
-    public static IReadOnlyList<IGameModule> Modules(GameSettings settings) =>
+    public static IReadOnlyList<IGameModule> Modules(GameSettings settings, string? settingsProblem = null) =>
     [
-        new Rotorwing.Game.GameModule(settings),
+        new Rotorwing.Game.GameModule(settings, settingsProblem),
         new TestScenesModule(),
     ];
 
     public static void Install(EngineHost host)
     {
-        GameSettings settings = GameSettingsFile.Load(host.DataFolder, host.Log);
-        foreach (IGameModule module in Modules(settings))
+        GameSettings settings = GameSettingsFile.Load(host.DataFolder, host.Log, out string? problem);
+        foreach (IGameModule module in Modules(settings, problem))
         {
             module.Register(host);
         }

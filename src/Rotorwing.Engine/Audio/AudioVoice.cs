@@ -38,5 +38,8 @@ public sealed class AudioVoice
 
     public bool IsPlaying { get; internal set; } = true;
 
+    /// <summary>True while the mixer is paused: the device holds the voice where it is.</summary>
+    public bool IsPaused { get; internal set; }
+
     public object? BackendHandle { get; set; }
 }

@@ -45,7 +45,7 @@ public sealed class ControlModeSwitch : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(SwitchKey))
+        if (Input.GetButtonDown(InputTable.ControlMode))
         {
             Toggle();
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Physics;
+using Rotorwing.Game.Shell;
 
 namespace TelvoHeliproject;
 
@@ -22,10 +23,10 @@ public partial class ZibHelicopterScript
 
         if (useKeyBoardCommands)
         {
-            v = Input.GetAxis("Vertical");
+            v = Input.GetAxis(InputTable.PitchAxis);
             if (!is2DGame)
             {
-                h_2 = Input.GetAxis("Horizontal2");
+                h_2 = Input.GetAxis(InputTable.RollAxis);
             }
         }
         else

@@ -50,6 +50,7 @@ public static class HelicopterRig
         engine.Clip = scene.Host.Resources.Load<AudioClip>(GameResources.RotorClip);
         engine.Loop = true;
         engine.PlayOnAwake = true;
+        engine.Group = Rotorwing.Game.Shell.Settings.SoundGroups.Engine;
         engine.Volume = 0.7f;
 
         SceneObject aim = AddCamera(heli, "CameraAim", new Vector3(0f, 0.1f, 3.4f), Rotation.Euler(4f, 0f, 0f), 50f);

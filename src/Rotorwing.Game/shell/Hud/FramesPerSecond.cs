@@ -1,10 +1,10 @@
 using System.Globalization;
 using Rotorwing.Engine.Gui;
-using Rotorwing.Engine.Input;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Scenes;
+using Rotorwing.Game.Shell;
 
 /// <summary>
 /// The frame-rate read-out of the helicopter scenes, with two key hints, a "better graphic" toggle that switches
@@ -68,12 +68,12 @@ public class FramesPerSecond : Behaviour
 
     protected override void OnGui()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetButtonDown(InputTable.Pause))
         {
             Input.CursorLocked = false;
         }
 
-        if (Input.GetKeyDown(Key.L))
+        if (Input.GetButtonDown(InputTable.LockCursor))
         {
             Input.CursorLocked = true;
         }
