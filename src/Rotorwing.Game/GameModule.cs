@@ -3,6 +3,7 @@ using Rotorwing.Game.Content;
 using Rotorwing.Game.Scenes;
 using Rotorwing.Game.Shell;
 using Rotorwing.Game.Shell.Ads;
+using Rotorwing.Game.Shell.Pause;
 using Rotorwing.Game.Shell.Settings;
 
 namespace Rotorwing.Game;
@@ -25,5 +26,6 @@ public sealed class GameModule(GameSettings? settings = null, string? settingsPr
         GameResources.Register(host);
         host.Services.Set<IAdService>(new HouseAdService(host));
         GameScenes.Register(host.Scenes);
+        SceneComforts.Attach(host);
     }
 }
