@@ -44,9 +44,12 @@ public readonly record struct InputControl(InputControlKind Kind, int Code)
             MouseButton.Right => "Right mouse",
             _ => "Middle mouse",
         },
-        InputControlKind.Pad => PadDisplayName((PadButton)Code),
+        InputControlKind.Pad => "Pad " + ButtonName((PadButton)Code),
         _ => "—",
     };
+
+    /// <summary>The display name without the "Pad" in front, for a column that is all pad buttons.</summary>
+    public string ShortName => IsPad ? char.ToUpperInvariant(ButtonName((PadButton)Code)[0]) + ButtonName((PadButton)Code)[1..] : DisplayName;
 
     public override string ToString() => Name;
 
@@ -99,24 +102,24 @@ public readonly record struct InputControl(InputControlKind Kind, int Code)
         _ => key.ToString(),
     };
 
-    private static string PadDisplayName(PadButton button) => button switch
+    private static string ButtonName(PadButton button) => button switch
     {
-        PadButton.South => "Pad bottom button",
-        PadButton.East => "Pad right button",
-        PadButton.West => "Pad left button",
-        PadButton.North => "Pad top button",
-        PadButton.LeftShoulder => "Pad left shoulder",
-        PadButton.RightShoulder => "Pad right shoulder",
-        PadButton.LeftTrigger => "Pad left trigger",
-        PadButton.RightTrigger => "Pad right trigger",
-        PadButton.Start => "Pad Start",
-        PadButton.Back => "Pad Back",
-        PadButton.LeftStick => "Pad left stick",
-        PadButton.RightStick => "Pad right stick",
-        PadButton.DpadUp => "Pad d-pad up",
-        PadButton.DpadDown => "Pad d-pad down",
-        PadButton.DpadLeft => "Pad d-pad left",
-        PadButton.DpadRight => "Pad d-pad right",
+        PadButton.South => "bottom button",
+        PadButton.East => "right button",
+        PadButton.West => "left button",
+        PadButton.North => "top button",
+        PadButton.LeftShoulder => "left shoulder",
+        PadButton.RightShoulder => "right shoulder",
+        PadButton.LeftTrigger => "left trigger",
+        PadButton.RightTrigger => "right trigger",
+        PadButton.Start => "Start",
+        PadButton.Back => "Back",
+        PadButton.LeftStick => "left stick",
+        PadButton.RightStick => "right stick",
+        PadButton.DpadUp => "d-pad up",
+        PadButton.DpadDown => "d-pad down",
+        PadButton.DpadLeft => "d-pad left",
+        PadButton.DpadRight => "d-pad right",
         _ => "—",
     };
 }

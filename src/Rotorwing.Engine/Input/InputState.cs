@@ -40,7 +40,8 @@ public sealed class InputState
 
     /// <summary>
     /// True while a menu (pause, settings) is in front of the game: actions other than the menus' own read as not
-    /// pressed and bound axes fall back to rest, so a click or a key meant for the menu never fires a weapon.
+    /// pressed and bound axes fall back to rest, so a click or a key meant for the menu never fires a weapon; the
+    /// immediate-mode GUI of the game's HUD is not drawn and ignores the pointer.
     /// </summary>
     public bool MenuHoldsInput { get; set; }
 

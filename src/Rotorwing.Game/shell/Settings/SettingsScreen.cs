@@ -29,6 +29,7 @@ public sealed partial class SettingsScreen : Behaviour
     internal TextLabel? padNote;
 
     private bool refreshing;
+    private bool heldInputBefore;
 
     /// <summary>One action's row on the key list: its keys' buttons (two key slots and the pad button).</summary>
     internal sealed record KeyRow(InputAction Action, Button[] Slots, TextLabel[] Captions);
@@ -65,6 +66,8 @@ public sealed partial class SettingsScreen : Behaviour
         }
 
         canvas.Enabled = true;
+        heldInputBefore = Input.MenuHoldsInput;
+        Input.MenuHoldsInput = true;
         CancelPrompt();
         Refresh();
     }
@@ -74,6 +77,11 @@ public sealed partial class SettingsScreen : Behaviour
         CancelPrompt();
         if (canvas is not null)
         {
+            if (canvas.Enabled)
+            {
+                Input.MenuHoldsInput = heldInputBefore;
+            }
+
             canvas.Enabled = false;
         }
 
@@ -164,7 +172,7 @@ public sealed partial class SettingsScreen : Behaviour
             for (int slot = 0; slot <= InputBindings.PadSlot; slot++)
             {
                 InputControl control = InputBindings.InSlot(row.Action, slot);
-                row.Captions[slot].Text = IsCapturing(row.Action, slot) ? "press…" : control.IsNone ? "—" : control.DisplayName;
+                row.Captions[slot].Text = IsCapturing(row.Action, slot) ? "press…" : control.IsNone ? "—" : control.ShortName;
             }
         }
 

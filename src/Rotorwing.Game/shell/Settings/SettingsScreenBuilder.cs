@@ -32,10 +32,10 @@ public static class SettingsScreenBuilder
         // A dim veil over the game that also keeps clicks off what lies beneath.
         MenuWidgets.Panel(UiParts.Fill(canvasObject, "Veil"), new Color(0f, 0f, 0f, 0.55f));
         RectTransform panel = UiParts.Anchored(canvasObject, "SettingsPanel", UiParts.Middle, Vector2.Zero, new Vector2(Width, Height));
-        MenuWidgets.Panel(panel, MenuWidgets.PanelColor with { A = 0.94f });
+        MenuWidgets.Panel(panel, MenuWidgets.PanelColor with { A = 0.98f });
         SceneObject p = panel.SceneObject;
         MenuWidgets.Text(MenuWidgets.At(p, "Title", 30f, 16f, 400f, 50f), "SETTINGS", 40f, MenuWidgets.TextColor, TextAnchor.MiddleLeft, bold: true);
-        MenuWidgets.Text(MenuWidgets.At(p, "Subtitle", 250f, 24f, 560f, 40f), "Changes apply at once and are saved.", 17f, MenuWidgets.MutedTextColor, TextAnchor.MiddleLeft);
+        MenuWidgets.Text(MenuWidgets.At(p, "Subtitle", 280f, 26f, 560f, 40f), "Changes apply at once and are saved.", 17f, MenuWidgets.MutedTextColor, TextAnchor.MiddleLeft);
         MenuWidgets.Panel(MenuWidgets.At(p, "TitleRule", 30f, 72f, Width - 60f, 2f), MenuWidgets.AccentColor.WithAlpha(0.6f)).RaycastTarget = false;
 
         BuildGeneral(screen, p, 30f, 86f);
@@ -73,13 +73,13 @@ public static class SettingsScreenBuilder
         float y = top;
         Section(p, "KeysHeading", "KEYS", left, ref y);
         screen.padNote = MenuWidgets.Text(MenuWidgets.At(p, "PadNote", left + 120f, top, 450f, 26f), "", 14f, MenuWidgets.MutedTextColor, TextAnchor.MiddleRight);
-        const float actionWidth = 170f;
-        const float slotWidth = 124f;
-        const float gap = 4f;
+        const float actionWidth = 150f;
+        float[] widths = [118f, 118f, 166f];
+        float SlotX(int slot) => left + actionWidth + widths.Take(slot).Sum() + slot * 4f;
         string[] headings = ["Key", "Other key", "Pad"];
         for (int slot = 0; slot < headings.Length; slot++)
         {
-            MenuWidgets.Text(MenuWidgets.At(p, "KeyHeading" + slot, left + actionWidth + slot * (slotWidth + gap), y, slotWidth, 20f), headings[slot], 14f, MenuWidgets.MutedTextColor, TextAnchor.MiddleCenter, bold: true);
+            MenuWidgets.Text(MenuWidgets.At(p, "KeyHeading" + slot, SlotX(slot), y, widths[slot], 20f), headings[slot], 14f, MenuWidgets.MutedTextColor, TextAnchor.MiddleCenter, bold: true);
         }
 
         y += 22f;
@@ -91,7 +91,7 @@ public static class SettingsScreenBuilder
             var captions = new TextLabel[3];
             for (int slot = 0; slot <= InputBindings.PadSlot; slot++)
             {
-                RectTransform rect = MenuWidgets.At(p, $"Key{id}_{slot}", left + actionWidth + slot * (slotWidth + gap), y, slotWidth, KeyRowStep - 3f);
+                RectTransform rect = MenuWidgets.At(p, $"Key{id}_{slot}", SlotX(slot), y, widths[slot], KeyRowStep - 3f);
                 MenuWidgets.Panel(rect, action.InMenus ? new Color(0.1f, 0.13f, 0.18f, 0.9f) : new Color(0.16f, 0.21f, 0.29f, 0.96f));
                 Button button = rect.SceneObject.AddComponent<Button>();
                 button.Interactable = !action.InMenus;
@@ -143,12 +143,12 @@ public static class SettingsScreenBuilder
         string id = choice.ToString();
         Label(p, "Label" + id, caption, left, y);
         float x = left + LabelWidth;
-        Button previous = MenuWidgets.Button(p, $"Button{id}Previous", "◀", x, y, 44f, RowHeight);
+        Button previous = MenuWidgets.Button(p, $"Button{id}Previous", "<", x, y, 44f, RowHeight);
         previous.OnClick.AddListener(() => screen.StepChoice(choice, -1));
         RectTransform valueRect = MenuWidgets.At(p, $"Value{id}", x + 48f, y, ControlWidth - 96f, RowHeight);
         MenuWidgets.Panel(valueRect, new Color(0.12f, 0.16f, 0.22f, 0.9f)).RaycastTarget = false;
         screen.choiceValues[choice] = MenuWidgets.Text(UiParts.Fill(valueRect.SceneObject, "Text", 4f), "", 17f, MenuWidgets.TextColor, TextAnchor.MiddleCenter, bold: true);
-        Button next = MenuWidgets.Button(p, $"Button{id}Next", "▶", x + ControlWidth - 44f, y, 44f, RowHeight);
+        Button next = MenuWidgets.Button(p, $"Button{id}Next", ">", x + ControlWidth - 44f, y, 44f, RowHeight);
         next.OnClick.AddListener(() => screen.StepChoice(choice, 1));
         y += RowStep;
     }
