@@ -29,6 +29,9 @@ public sealed class InputBindings
     /// <summary>Raised after any binding changed.</summary>
     public event Action? Changed;
 
+    /// <summary>Counts changes, so a text made from the bindings can tell when to be rewritten.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Defines an action with its default controls; defining a name again replaces it.</summary>
     public InputAction Define(string name, string label, IReadOnlyList<InputControl> keys, PadButton pad = PadButton.None, bool inMenus = false)
     {
@@ -93,7 +96,7 @@ public sealed class InputBindings
         }
 
         Set(action, slot, control);
-        Changed?.Invoke();
+        Announce();
         return RebindResult.Done;
     }
 
@@ -108,7 +111,7 @@ public sealed class InputBindings
         }
 
         Set(action, slot, control);
-        Changed?.Invoke();
+        Announce();
     }
 
     /// <summary>Empties a slot.</summary>
@@ -116,7 +119,7 @@ public sealed class InputBindings
     {
         CheckSlot(action, slot, InputControl.None);
         Set(action, slot, InputControl.None);
-        Changed?.Invoke();
+        Announce();
     }
 
     /// <summary>Sets an action's controls as a saved file lists them (keys in order, a pad button to the pad slot); a control another action holds is skipped and returned.</summary>
@@ -143,7 +146,7 @@ public sealed class InputBindings
             }
         }
 
-        Changed?.Invoke();
+        Announce();
         return skipped;
     }
 
@@ -160,8 +163,25 @@ public sealed class InputBindings
             action.Pad = action.DefaultPad;
         }
 
+        Announce();
+    }
+
+    private void Announce()
+    {
+        Version++;
         Changed?.Invoke();
     }
+
+    /// <summary>
+    /// What a hint calls the keys of an action: <paramref name="asBuilt"/> (the hint's own wording) while the action has
+    /// its default keys, the keys bound now after a rebinding.
+    /// </summary>
+    public string KeysOf(string action, string asBuilt) =>
+        Find(action) is { IsDefault: false } a ? a.KeysText : asBuilt;
+
+    /// <summary>Like <see cref="KeysOf"/> for several actions named together ("W/S"): the wording as built while all of them have their default keys.</summary>
+    public string KeysOf(IReadOnlyList<string> actions, string asBuilt) =>
+        actions.All(a => Find(a) is not { IsDefault: false }) ? asBuilt : string.Join("/", actions.Select(a => Find(a)?.KeysText ?? "—"));
 
     private static void Set(InputAction action, int slot, InputControl control)
     {

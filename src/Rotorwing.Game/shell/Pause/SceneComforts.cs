@@ -68,7 +68,7 @@ public static class SceneComforts
         FirstFlightHelp help = canvas.AddComponent<FirstFlightHelp>();
         const float width = 640f;
         const float height = 170f;
-        RectTransform card = UiParts.Anchored(canvas, "FirstFlightCard", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(width, height));
+        RectTransform card = UiParts.Anchored(canvas, "FirstFlightCard", new Vector2(0.5f, 1f), new Vector2(0f, -116f), new Vector2(width, height));
         MenuWidgets.Panel(card, MenuWidgets.PanelColor with { A = 0.9f });
         help.card = card.SceneObject;
         SceneObject c = card.SceneObject;

@@ -105,4 +105,19 @@ public class RebindingTests
         Assert.True(flight.Host.Input.Bindings.All.All(a => a.IsDefault));
         Assert.Empty(SettingsStore.Of(flight.Host).Current.Bindings);
     }
+
+    [Fact]
+    public void HelpLines_FollowARebindingAndKeepTheirWordingForTheDefaults()
+    {
+        var flight = new FlightFixture();
+        InputBindings bindings = flight.Host.Input.Bindings;
+        Assert.Equal(Rotorwing.Game.Heli.ControlModeSwitch.KeyboardHelp, Rotorwing.Game.Heli.ControlModeSwitch.KeyboardHelpFor(bindings));
+
+        bindings.Rebind(bindings.Find(InputTable.PowerUp)!, 0, InputControl.Of(Key.I));
+        bindings.Rebind(bindings.Find(InputTable.Camera)!, 0, InputControl.Of(Key.K));
+
+        Assert.StartsWith("I/S power   A/D turn   arrows pitch and roll   K camera", Rotorwing.Game.Heli.ControlModeSwitch.KeyboardHelpFor(bindings), StringComparison.Ordinal);
+        Assert.Equal("K", bindings.KeysOf(InputTable.Camera, "C"));
+        Assert.Equal("V", bindings.KeysOf(InputTable.Seeker, "V"));
+    }
 }
