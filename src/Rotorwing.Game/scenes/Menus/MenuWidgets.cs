@@ -127,4 +127,18 @@ public static class MenuWidgets
         rect.AnchoredPosition = Vector2.Zero;
         return rect;
     }
+
+    /// <summary>
+    /// A dialog over everything else on its canvas: a dim veil that keeps clicks off what lies beneath, and a centred
+    /// opaque panel with an accent strip along its top. The veil is the object to show and hide.
+    /// </summary>
+    public static (SceneObject Veil, SceneObject Panel) Dialog(SceneObject canvas, string name, float width, float height, float veilAlpha = 0.55f)
+    {
+        RectTransform veil = UiParts.Fill(canvas, name);
+        Panel(veil, new Color(0f, 0f, 0f, veilAlpha));
+        RectTransform box = UiParts.Anchored(veil.SceneObject, name + "Panel", UiParts.Middle, Vector2.Zero, new Vector2(width, height));
+        Panel(box, PanelColor with { A = 1f });
+        Panel(At(box.SceneObject, "Accent", 0f, 0f, width, 4f), AccentColor).RaycastTarget = false;
+        return (veil.SceneObject, box.SceneObject);
+    }
 }

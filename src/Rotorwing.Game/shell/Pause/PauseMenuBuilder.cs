@@ -60,17 +60,11 @@ public static class PauseMenuBuilder
     private static KeyListPanel BuildKeyList(SceneObject canvas)
     {
         KeyListPanel list = canvas.AddComponent<KeyListPanel>();
-        RectTransform veil = UiParts.Fill(canvas, "KeyList");
-        MenuWidgets.Panel(veil, new Color(0f, 0f, 0f, 0.45f));
-        list.panel = veil.SceneObject;
         IReadOnlyList<InputAction> actions = canvas.Scene.Host.Input.Bindings.All;
         const float rowStep = 27f;
         const float width = 760f;
         float height = 110f + actions.Count * rowStep + 100f;
-        RectTransform box = UiParts.Anchored(veil.SceneObject, "KeyListPanel", UiParts.Middle, Vector2.Zero, new Vector2(width, height));
-        MenuWidgets.Panel(box, MenuWidgets.PanelColor with { A = 0.97f });
-        SceneObject b = box.SceneObject;
-        MenuWidgets.Panel(MenuWidgets.At(b, "Accent", 0f, 0f, width, 4f), MenuWidgets.AccentColor).RaycastTarget = false;
+        (list.panel, SceneObject b) = MenuWidgets.Dialog(canvas, "KeyList", width, height, veilAlpha: 0.45f);
         MenuWidgets.Text(MenuWidgets.At(b, "Title", 32f, 18f, 400f, 48f), "KEYS", 36f, MenuWidgets.TextColor, TextAnchor.MiddleLeft, bold: true);
         MenuWidgets.Text(MenuWidgets.At(b, "ActionHeading", 32f, 76f, 220f, 22f), "ACTION", 14f, MenuWidgets.MutedTextColor, TextAnchor.MiddleLeft, bold: true);
         MenuWidgets.Text(MenuWidgets.At(b, "KeysHeading", 262f, 76f, 240f, 22f), "KEYS", 14f, MenuWidgets.MutedTextColor, TextAnchor.MiddleLeft, bold: true);

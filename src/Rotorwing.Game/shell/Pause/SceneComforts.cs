@@ -45,14 +45,8 @@ public static class SceneComforts
         SceneObject canvas = UiParts.Canvas(scene, "CanvasQuitPrompt", PauseMenuBuilder.SortOrder);
         QuitPrompt quit = canvas.AddComponent<QuitPrompt>();
         quit.settings = settings;
-        RectTransform veil = UiParts.Fill(canvas, "QuitVeil");
-        MenuWidgets.Panel(veil, new Color(0f, 0f, 0f, 0.55f));
-        quit.panel = veil.SceneObject;
         const float width = 460f;
-        RectTransform box = UiParts.Anchored(veil.SceneObject, "QuitPanel", UiParts.Middle, Vector2.Zero, new Vector2(width, 200f));
-        MenuWidgets.Panel(box, MenuWidgets.PanelColor with { A = 0.97f });
-        SceneObject b = box.SceneObject;
-        MenuWidgets.Panel(MenuWidgets.At(b, "Accent", 0f, 0f, width, 4f), MenuWidgets.AccentColor).RaycastTarget = false;
+        (quit.panel, SceneObject b) = MenuWidgets.Dialog(canvas, "Quit", width, 200f);
         MenuWidgets.Text(MenuWidgets.At(b, "QuitTitle", 32f, 24f, width - 64f, 44f), "Quit Rotorwing?", 30f, MenuWidgets.TextColor, TextAnchor.MiddleLeft, bold: true);
         MenuWidgets.Text(MenuWidgets.At(b, "QuitText", 32f, 70f, width - 64f, 30f), "Your settings are already saved.", 17f, MenuWidgets.MutedTextColor, TextAnchor.MiddleLeft);
         MenuWidgets.Button(b, "ButtonQuitYes", "Quit", 32f, 124f, 180f, 46f, accent: true).OnClick.AddListener(quit.Quit);

@@ -32,10 +32,10 @@ public static class SettingsScreenBuilder
         // A dim veil over the game that also keeps clicks off what lies beneath.
         MenuWidgets.Panel(UiParts.Fill(canvasObject, "Veil"), new Color(0f, 0f, 0f, 0.55f));
         RectTransform panel = UiParts.Anchored(canvasObject, "SettingsPanel", UiParts.Middle, Vector2.Zero, new Vector2(Width, Height));
-        MenuWidgets.Panel(panel, MenuWidgets.PanelColor with { A = 0.98f });
+        MenuWidgets.Panel(panel, MenuWidgets.PanelColor with { A = 1f });
         SceneObject p = panel.SceneObject;
         MenuWidgets.Text(MenuWidgets.At(p, "Title", 30f, 16f, 400f, 50f), "SETTINGS", 40f, MenuWidgets.TextColor, TextAnchor.MiddleLeft, bold: true);
-        MenuWidgets.Text(MenuWidgets.At(p, "Subtitle", 280f, 26f, 560f, 40f), "Changes apply at once and are saved.", 17f, MenuWidgets.MutedTextColor, TextAnchor.MiddleLeft);
+        MenuWidgets.Text(MenuWidgets.At(p, "Subtitle", 330f, 26f, 560f, 40f), "Changes apply at once and are saved.", 17f, MenuWidgets.MutedTextColor, TextAnchor.MiddleLeft);
         MenuWidgets.Panel(MenuWidgets.At(p, "TitleRule", 30f, 72f, Width - 60f, 2f), MenuWidgets.AccentColor.WithAlpha(0.6f)).RaycastTarget = false;
 
         BuildGeneral(screen, p, 30f, 86f);
@@ -111,12 +111,7 @@ public static class SettingsScreenBuilder
 
     private static void BuildPrompt(SettingsScreen screen, SceneObject canvas)
     {
-        RectTransform veil = UiParts.Fill(canvas, "RebindPrompt");
-        MenuWidgets.Panel(veil, new Color(0f, 0f, 0f, 0.6f));
-        RectTransform box = UiParts.Anchored(veil.SceneObject, "PromptPanel", UiParts.Middle, Vector2.Zero, new Vector2(620f, 250f));
-        MenuWidgets.Panel(box, new Color(0.08f, 0.1f, 0.14f, 0.98f));
-        SceneObject b = box.SceneObject;
-        MenuWidgets.Panel(MenuWidgets.At(b, "PromptAccent", 0f, 0f, 620f, 4f), MenuWidgets.AccentColor).RaycastTarget = false;
+        (SceneObject veil, SceneObject b) = MenuWidgets.Dialog(canvas, "RebindPrompt", 620f, 250f, veilAlpha: 0.6f);
         screen.promptTitle = MenuWidgets.Text(MenuWidgets.At(b, "PromptTitle", 30f, 22f, 560f, 40f), "", 26f, MenuWidgets.TextColor, TextAnchor.MiddleLeft, bold: true);
         screen.promptText = MenuWidgets.Text(MenuWidgets.At(b, "PromptText", 30f, 70f, 560f, 90f), "", 18f, MenuWidgets.MutedTextColor, TextAnchor.UpperLeft);
         screen.promptText.WordWrap = true;
@@ -125,8 +120,8 @@ public static class SettingsScreenBuilder
         screen.swapButton = swap.SceneObject;
         Button cancel = MenuWidgets.Button(b, "ButtonCancelRebind", "Cancel", 620f - 30f - 160f, 180f, 160f, 44f);
         cancel.OnClick.AddListener(screen.CancelPrompt);
-        screen.prompt = veil.SceneObject;
-        veil.SceneObject.SetActive(false);
+        screen.prompt = veil;
+        veil.SetActive(false);
     }
 
     private static void Section(SceneObject p, string name, string text, float left, ref float y)
