@@ -67,7 +67,7 @@ public sealed partial class SettingsScreen
         conflict = (c.Action, c.Slot, control, result.ConflictsWith!);
         ShowPrompt(
             "KEY ALREADY IN USE",
-            $"{control.DisplayName} is already used for {result.ConflictsWith!.Label}.\nSwap gives {result.ConflictsWith.Label} the key {c.Action.Label} had; Cancel keeps both as they are.",
+            $"{control.DisplayName} is already used for {result.ConflictsWith!.Label}.\n{SwapText(result.ConflictsWith, InputBindings.InSlot(c.Action, c.Slot))} Cancel keeps both as they are.",
             swap: true);
         RefreshKeys();
     }
@@ -108,6 +108,9 @@ public sealed partial class SettingsScreen
             Offer(pressed);
         }
     }
+
+    private static string SwapText(InputAction owner, InputControl previous) =>
+        previous.IsNone ? $"Swap leaves {owner.Label} without it." : $"Swap gives {owner.Label} {previous.DisplayName} instead.";
 
     private bool IsCapturing(InputAction action, int slot) => capture is { } c && c.Action == action && c.Slot == slot;
 
