@@ -10,6 +10,7 @@ namespace Rotorwing.Desktop.Audio;
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<AudioVoice> paused = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Opens the default device; null when there is none (CI, servers), so the game stays silent.</summary>
     public static RaylibAudioOutput? TryOpen()
@@ -39,7 +40,22 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
 
         Apply(alias, voice);
-        if (voice.Loop && !Raylib.IsSoundPlaying(alias))
+        // The pause menu holds every voice where it is; the device resumes it from there.
+        if (voice.IsPaused != paused.Contains(voice))
+        {
+            if (voice.IsPaused)
+            {
+                Raylib.PauseSound(alias);
+                paused.Add(voice);
+            }
+            else
+            {
+                Raylib.ResumeSound(alias);
+                paused.Remove(voice);
+            }
+        }
+
+        if (voice.Loop && !voice.IsPaused && !Raylib.IsSoundPlaying(alias))
         {
             Raylib.PlaySound(alias);
         }
@@ -47,6 +63,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Stop(AudioVoice voice)
     {
+        paused.Remove(voice);
         if (voice.BackendHandle is Sound alias)
         {
             Raylib.StopSound(alias);

@@ -93,6 +93,7 @@ internal sealed class RotorwingCommand
             Headless = result.GetValue(headless),
             Frames = result.GetValue(frames),
             FrameDuration = result.GetValue(frameDuration),
+            SizeGiven = screen is not null,
             Width = screen?.Width ?? 1280,
             Height = screen?.Height ?? 720,
             Seed = result.GetValue(seed),

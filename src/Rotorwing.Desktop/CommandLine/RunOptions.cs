@@ -22,6 +22,9 @@ internal sealed record RunOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Whether --size was given: the window then opens at that size and the saved window placement is left alone.</summary>
+    public bool SizeGiven { get; init; }
+
     public int? Seed { get; init; }
 
     public string? InputScript { get; init; }

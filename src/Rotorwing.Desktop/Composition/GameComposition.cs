@@ -10,17 +10,17 @@ namespace Rotorwing.Desktop.Composition;
 /// </summary>
 internal static class GameComposition
 {
-    public static IReadOnlyList<IGameModule> Modules(GameSettings settings) =>
+    public static IReadOnlyList<IGameModule> Modules(GameSettings settings, string? settingsProblem = null) =>
     [
-        new Rotorwing.Game.GameModule(settings),
+        new Rotorwing.Game.GameModule(settings, settingsProblem),
         new TestScenesModule(),
     ];
 
     /// <summary>Installs the modules and returns them, so the run can dispose those that hold resources when it ends.</summary>
     public static IReadOnlyList<IGameModule> Install(EngineHost host)
     {
-        GameSettings settings = GameSettingsFile.Load(host.DataFolder, host.Log);
-        IReadOnlyList<IGameModule> modules = Modules(settings);
+        GameSettings settings = GameSettingsFile.Load(host.DataFolder, host.Log, out string? problem);
+        IReadOnlyList<IGameModule> modules = Modules(settings, problem);
         foreach (IGameModule module in modules)
         {
             module.Register(host);

@@ -6,7 +6,7 @@ using MouseButton = Raylib_cs.MouseButton;
 namespace Rotorwing.Desktop.Input;
 
 /// <summary>
-/// Reports the window's keyboard, mouse and typed text to the engine's input state once a frame, and applies
+/// Reports the window's keyboard, mouse, gamepad and typed text to the engine's input state once a frame, and applies
 /// the game's cursor lock and visibility to the window.
 /// </summary>
 internal sealed class RaylibInput
@@ -19,6 +19,7 @@ internal sealed class RaylibInput
         (EngineMouseButton.Middle, MouseButton.Middle),
     ];
 
+    private readonly RaylibGamepad gamepad = new();
     private bool cursorLocked;
     private bool cursorVisible = true;
 
@@ -60,6 +61,7 @@ internal sealed class RaylibInput
             input.ReportText(char.ConvertFromUtf32(c));
         }
 
+        gamepad.Poll(input.Pad);
         ApplyCursor(input);
     }
 

@@ -14,7 +14,8 @@ internal static class WindowRunner
     public static bool Run(EngineHost host, RunOptions options, bool scripted, TextWriter error, Action<EngineHost, WindowOutput>? afterFrame = null)
     {
         NativeLogRouting.Install(host.Log);
-        if (!OpenWindow(options.Width, options.Height))
+        (int width, int height) = WindowSettings.OpeningSize(host, options.Width, options.Height, options.SizeGiven);
+        if (!OpenWindow(width, height))
         {
             error.WriteLine("rotorwing: the window could not be opened (is a display available?)");
             return false;
@@ -31,6 +32,8 @@ internal static class WindowRunner
         IClipboard previousClipboard = host.Clipboard;
         host.Clipboard = new SystemClipboard();
         var input = new RaylibInput();
+        var window = new WindowSettings(host, remember: !options.SizeGiven && !scripted);
+        window.ApplyAtOpen();
         var output = new WindowOutput(host, options.Screenshots, host.Log.Write);
         host.Output = output;
         int appliedFrameRate = int.MinValue;
@@ -49,6 +52,7 @@ internal static class WindowRunner
                 if (!scripted)
                 {
                     input.Poll(host.Input);
+                    window.Poll();
                 }
 
                 float measured = Raylib.GetFrameTime();
@@ -59,6 +63,7 @@ internal static class WindowRunner
         }
         finally
         {
+            window.RememberAtClose();
             host.Output = null;
             host.Clipboard = previousClipboard;
             host.Audio.StopAll();

@@ -23,6 +23,13 @@ public sealed class AudioMixer
     /// <summary>Every voice sounding now, for the audio backend and tests.</summary>
     public IReadOnlyList<AudioVoice> Voices => voices;
 
+    private readonly float[] groupVolumes = [1f, 1f, 1f, 1f];
+
+    /// <summary>Volume 0..1 of every source in a group (0..3), on top of the master volume.</summary>
+    public void SetGroupVolume(int group, float volume) => groupVolumes[Math.Clamp(group, 0, groupVolumes.Length - 1)] = Math.Clamp(volume, 0f, 1f);
+
+    public float GroupVolume(int group) => groupVolumes[Math.Clamp(group, 0, groupVolumes.Length - 1)];
+
     /// <summary>The enabled listener that hears spatial sounds; without one, spatial sounds play at full volume, centred.</summary>
     public AudioListener? Listener { get; internal set; }
 
@@ -52,6 +59,7 @@ public sealed class AudioMixer
         {
             AudioVoice voice = voices[i];
             Mix(voice);
+            voice.IsPaused = Paused;
             if (!Paused)
             {
                 voice.Time += deltaSeconds * MathF.Abs(voice.Pitch);
@@ -95,7 +103,7 @@ public sealed class AudioMixer
             return;
         }
 
-        float gain = source.Mute ? 0f : source.Volume * voice.VolumeScale * MasterVolume;
+        float gain = source.Mute ? 0f : source.Volume * voice.VolumeScale * MasterVolume * GroupVolume(source.Group);
         float pan = 0f;
         if (source.SpatialBlend > 0f && Listener is { } listener && !listener.IsGone)
         {

@@ -24,6 +24,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Silences the source while it keeps playing.</summary>
     public bool Mute;
 
+    /// <summary>The volume group the source belongs to (0 unless the game sorts its sounds; see <see cref="AudioMixer.SetGroupVolume"/>).</summary>
+    public int Group;
+
     /// <summary>Plays the clip before the source's first update.</summary>
     public bool PlayOnAwake;
 

@@ -43,6 +43,9 @@ public sealed class AudioVoice
     /// <summary>False once the voice has stopped or, unless looping, ran to its end.</summary>
     public bool IsPlaying { get; internal set; } = true;
 
+    /// <summary>True while the mixer is paused: the device holds the voice where it is.</summary>
+    public bool IsPaused { get; internal set; }
+
     /// <summary>
     /// The audio backend's own object for this voice (e.g. a device sound); the engine never reads it.
     /// </summary>

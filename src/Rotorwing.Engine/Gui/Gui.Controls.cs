@@ -98,7 +98,7 @@ public sealed partial class Gui
     private bool Press(ControlId id, Rect rect, out ControlLook look)
     {
         Vector2 pointer = PointerPosition;
-        bool inside = Enabled && rect.Contains(pointer);
+        bool inside = Enabled && !host.Input.MenuHoldsInput && rect.Contains(pointer);
         if (inside && host.Input.GetMouseButtonDown(0) && hot.IsNone)
         {
             hot = id;

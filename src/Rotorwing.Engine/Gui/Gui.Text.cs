@@ -24,7 +24,7 @@ public sealed partial class Gui
     {
         ControlId id = NextId();
         InputState input = host.Input;
-        bool inside = Enabled && rect.Contains(PointerPosition);
+        bool inside = Enabled && !host.Input.MenuHoldsInput && rect.Contains(PointerPosition);
         if (input.GetMouseButtonDown(0))
         {
             if (inside)

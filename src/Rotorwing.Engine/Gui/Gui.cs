@@ -155,11 +155,15 @@ public sealed partial class Gui
 
         // Deepest first; segments are listed in drawing order, so a stable sort keeps equal depths in that order.
         StableSort.ByKey(segments, static s => -s.Depth);
+        // A menu in front of the game hides the game's immediate-mode HUD (see InputState.MenuHoldsInput).
         foreach (Segment s in segments)
         {
             foreach (DrawCommand command in s.Commands)
             {
-                overlay.Add(command);
+                if (!host.Input.MenuHoldsInput)
+                {
+                    overlay.Add(command);
+                }
             }
         }
 

@@ -33,6 +33,11 @@ public enum InputScriptAction
 
     /// <summary>Asks the game to end.</summary>
     Quit,
+    PadAxis,
+    PadButtonDown,
+    PadButtonUp,
+    PadConnect,
+    PadDisconnect,
 }
 
 /// <summary>One line of an input script: at <see cref="Time"/> seconds of game clock, do <see cref="Action"/>.</summary>
@@ -43,6 +48,13 @@ public sealed record InputScriptEvent(int Line, float Time, InputScriptAction Ac
 
     /// <summary>The mouse button of a button event.</summary>
     public MouseButton Button { get; init; }
+
+    public PadButton PadButton { get; init; }
+
+    public PadAxis PadAxis { get; init; }
+
+    /// <summary>The pad axis value.</summary>
+    public float Value { get; init; }
 
     /// <summary>Pointer position in pixels from the top-left corner.</summary>
     public Vector2 Point { get; init; }

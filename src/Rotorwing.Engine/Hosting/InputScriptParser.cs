@@ -6,7 +6,8 @@ namespace Rotorwing.Engine.Hosting;
 
 /// <summary>
 /// Reads input scripts, one event a line: <c>T key down|up KEY</c>, <c>T mouse down|up left|right</c>,
-/// <c>T pointer X Y</c>, <c>T click NAME</c>, <c>T send NAME MESSAGE [ARG]</c>, <c>T quit</c>; '#' starts a
+/// <c>T pointer X Y</c>, <c>T click NAME</c>, <c>T send NAME MESSAGE [ARG]</c>, <c>T quit</c>, and the virtual pad's
+/// <c>T pad axis NAME VALUE</c>, <c>T pad button NAME down|up</c>, <c>T pad connect|disconnect</c>; '#' starts a
 /// comment and blank lines are skipped. Keywords are case-insensitive; names and messages are not.
 /// </summary>
 public static class InputScriptParser
@@ -82,11 +83,47 @@ public static class InputScriptParser
                     Message = w[3],
                     Argument = w.Length > 4 ? ParseArgument(string.Join(' ', w[4..])) : null,
                 };
+            case "pad":
+                return ParsePad(line, time, w);
             case "quit":
                 Expect(line, w, 2, "quit");
                 return new InputScriptEvent(line, time, InputScriptAction.Quit);
             default:
-                throw new InputScriptException(line, $"unknown event '{w[1]}' (expected key, mouse, pointer, click, send or quit)");
+                throw new InputScriptException(line, $"unknown event '{w[1]}' (expected key, mouse, pointer, click, send, pad or quit)");
+        }
+    }
+
+    private static InputScriptEvent ParsePad(int line, float time, string[] w)
+    {
+        string form = "pad axis NAME VALUE', 'pad button NAME down|up' or 'pad connect|disconnect";
+        switch (w.Length > 2 ? w[2].ToLowerInvariant() : "")
+        {
+            case "axis":
+                Expect(line, w, 5, form);
+                float value = Number(line, w[4]);
+                PadAxis axis = Enum.TryParse(w[3], ignoreCase: true, out PadAxis a) && Enum.IsDefined(a) && !int.TryParse(w[3], out _)
+                    ? a
+                    : throw new InputScriptException(line, $"unknown pad axis '{w[3]}' ({string.Join(", ", Enum.GetNames<PadAxis>())})");
+                if (value is < -1f or > 1f)
+                {
+                    throw new InputScriptException(line, $"a pad axis value is -1 to 1, not {w[4]}");
+                }
+
+                return new InputScriptEvent(line, time, InputScriptAction.PadAxis) { PadAxis = axis, Value = value };
+            case "button":
+                Expect(line, w, 5, form);
+                PadButton button = Enum.TryParse(w[3], ignoreCase: true, out PadButton b) && Enum.IsDefined(b) && b != PadButton.None && !int.TryParse(w[3], out _)
+                    ? b
+                    : throw new InputScriptException(line, $"unknown pad button '{w[3]}' ({string.Join(", ", Enum.GetNames<PadButton>().Skip(1))})");
+                return new InputScriptEvent(line, time, UpOrDown(line, w[4]) ? InputScriptAction.PadButtonDown : InputScriptAction.PadButtonUp) { PadButton = button };
+            case "connect":
+                Expect(line, w, 3, form);
+                return new InputScriptEvent(line, time, InputScriptAction.PadConnect);
+            case "disconnect":
+                Expect(line, w, 3, form);
+                return new InputScriptEvent(line, time, InputScriptAction.PadDisconnect);
+            default:
+                throw new InputScriptException(line, $"expected '{form}'");
         }
     }
 

@@ -75,6 +75,33 @@ public sealed class InputScriptPlayer
             case InputScriptAction.Quit:
                 host.Quit();
                 break;
+            case InputScriptAction.PadAxis:
+                PlugInVirtualPad(input);
+                input.Pad.ReportAxis(e.PadAxis, e.Value);
+                break;
+            case InputScriptAction.PadButtonDown:
+            case InputScriptAction.PadButtonUp:
+                PlugInVirtualPad(input);
+                input.Pad.ReportButton(e.PadButton, e.Action == InputScriptAction.PadButtonDown);
+                break;
+            case InputScriptAction.PadConnect:
+                input.Pad.ReportConnected(true, VirtualPadName);
+                break;
+            case InputScriptAction.PadDisconnect:
+                input.Pad.ReportConnected(false);
+                break;
+        }
+    }
+
+    /// <summary>The name a scripted pad reports.</summary>
+    public const string VirtualPadName = "Virtual pad";
+
+    // A script that moves a stick or presses a button has a pad plugged in, without saying so first.
+    private static void PlugInVirtualPad(InputState input)
+    {
+        if (!input.Pad.Connected)
+        {
+            input.Pad.ReportConnected(true, VirtualPadName);
         }
     }
 

@@ -3,7 +3,9 @@ namespace Rotorwing.Engine.Input;
 /// <summary>
 /// A named keyboard axis. While a key is held the value moves towards ±1 at <see cref="Sensitivity"/> units per
 /// second; when released it falls back to 0 at <see cref="Gravity"/> units per second. With <see cref="Snap"/>,
-/// pressing the opposite key jumps to 0 first.
+/// pressing the opposite key jumps to 0 first. With <see cref="PositiveAction"/> and <see cref="NegativeAction"/> the
+/// axis follows whatever is bound to those actions instead of its own keys, and with <see cref="Pad"/> a stick adds
+/// its deflection (dead zone taken out) straight to the value, unsmoothed, as a stick already is.
 /// </summary>
 public sealed record AxisDefinition(string Name, Key Positive, Key Negative)
 {
@@ -20,4 +22,12 @@ public sealed record AxisDefinition(string Name, Key Positive, Key Negative)
     public bool Snap { get; init; } = true;
 
     public bool Invert { get; init; }
+
+    /// <summary>The action that pushes the axis towards +1; when set, <see cref="Positive"/> and its alternative are not read.</summary>
+    public string? PositiveAction { get; init; }
+
+    public string? NegativeAction { get; init; }
+
+    /// <summary>The pad axis that also moves this axis, or null.</summary>
+    public PadAxis? Pad { get; init; }
 }

@@ -32,6 +32,19 @@ public sealed class InputState
 
     public InputState(Func<float> screenHeight) => this.screenHeight = screenHeight;
 
+    /// <summary>The gamepad, real or scripted.</summary>
+    public Gamepad Pad { get; } = new();
+
+    /// <summary>The game's actions and what is bound to them.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    /// <summary>
+    /// True while a menu (pause, settings) is in front of the game: actions other than the menus' own read as not
+    /// pressed and bound axes fall back to rest, so a click or a key meant for the menu never fires a weapon; the
+    /// immediate-mode GUI of the game's HUD is not drawn and ignores the pointer.
+    /// </summary>
+    public bool MenuHoldsInput { get; set; }
+
     /// <summary>Axes and buttons of the on-screen controls.</summary>
     public VirtualInput Virtual { get; } = new();
 
@@ -39,6 +52,13 @@ public sealed class InputState
     public bool CursorLocked { get; set; }
 
     public bool CursorVisible { get; set; } = true;
+
+    /// <summary>How far on-screen sticks move for a pointer drag: 1 as built, 2 full deflection in half the drag.</summary>
+    public float PointerSensitivity
+    {
+        get;
+        set => field = Math.Clamp(value, 0.1f, 10f);
+    } = 1f;
 
     // ----- fed by backends, from any point between frames (main thread) -----
 
@@ -66,6 +86,82 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => keysDown[(int)key];
 
     public bool GetKeyUp(Key key) => keysUp[(int)key];
+
+    /// <summary>Whether any control bound to the action is held.</summary>
+    public bool GetButton(string action) => ReadAction(action, 0);
+
+    /// <summary>Whether a control bound to the action went down this frame.</summary>
+    public bool GetButtonDown(string action) => ReadAction(action, 1);
+
+    /// <summary>Whether a control bound to the action came up this frame.</summary>
+    public bool GetButtonUp(string action) => ReadAction(action, 2);
+
+    /// <summary>Whether this control is held right now, whatever it is bound to.</summary>
+    public bool Held(InputControl control) => control.Kind switch
+    {
+        InputControlKind.Key => keysHeld[control.Code],
+        InputControlKind.Mouse => buttonsHeld[control.Code],
+        InputControlKind.Pad => Pad.GetButton((PadButton)control.Code),
+        _ => false,
+    };
+
+    public bool WentDown(InputControl control) => control.Kind switch
+    {
+        InputControlKind.Key => keysDown[control.Code],
+        InputControlKind.Mouse => buttonsDown[control.Code],
+        InputControlKind.Pad => Pad.GetButtonDown((PadButton)control.Code),
+        _ => false,
+    };
+
+    public bool WentUp(InputControl control) => control.Kind switch
+    {
+        InputControlKind.Key => keysUp[control.Code],
+        InputControlKind.Mouse => buttonsUp[control.Code],
+        InputControlKind.Pad => Pad.GetButtonUp((PadButton)control.Code),
+        _ => false,
+    };
+
+    /// <summary>The first key, mouse button or pad button pressed this frame (what a rebinding prompt takes), or none.</summary>
+    public InputControl FirstControlDown()
+    {
+        for (int i = 1; i < KeyCount; i++)
+        {
+            if (keysDown[i])
+            {
+                return InputControl.Of((Key)i);
+            }
+        }
+
+        for (int i = 0; i < buttonsDown.Length; i++)
+        {
+            if (buttonsDown[i])
+            {
+                return InputControl.Of((MouseButton)i);
+            }
+        }
+
+        return InputControl.Of(Pad.FirstButtonDown());
+    }
+
+    // 0 held, 1 down this frame, 2 up this frame: a number rather than a delegate, so reading allocates nothing.
+    private bool ReadAction(string name, int phase)
+    {
+        if (Bindings.Find(name) is not { } action || (MenuHoldsInput && !action.InMenus))
+        {
+            return false;
+        }
+
+        for (int slot = 0; slot <= InputBindings.PadSlot; slot++)
+        {
+            InputControl control = InputBindings.InSlot(action, slot);
+            if (!control.IsNone && (phase == 0 ? Held(control) : phase == 1 ? WentDown(control) : WentUp(control)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public bool AnyKey
     {
@@ -115,8 +211,23 @@ public sealed class InputState
 
     public bool HasAxis(string name) => axisDefinitions.ContainsKey(name);
 
-    /// <summary>The smoothed value of a keyboard axis in -1..1; 0 for an axis nobody defined.</summary>
-    public float GetAxis(string name) => axisValues.TryGetValue(name, out float value) ? value : 0f;
+    /// <summary>The smoothed value of a keyboard axis in -1..1, plus any pad stick bound to it; 0 for an axis nobody defined.</summary>
+    public float GetAxis(string name)
+    {
+        if (!axisValues.TryGetValue(name, out float value))
+        {
+            return 0f;
+        }
+
+        AxisDefinition axis = axisDefinitions[name];
+        if (axis.Pad is null)
+        {
+            return value;
+        }
+
+        float pad = PadValue(axis);
+        return Scalar.Clamp(value + (axis.Invert ? -pad : pad), -1f, 1f);
+    }
 
     /// <summary>-1, 0 or 1 from the keys held right now, without smoothing.</summary>
     public float GetAxisRaw(string name)
@@ -126,7 +237,7 @@ public sealed class InputState
             return 0f;
         }
 
-        float raw = RawDirection(axis);
+        float raw = Scalar.Clamp(RawDirection(axis) + PadValue(axis), -1f, 1f);
         return axis.Invert ? -raw : raw;
     }
 
@@ -161,6 +272,7 @@ public sealed class InputState
         pendingScroll = 0f;
         TypedText = pendingText.Length == 0 ? "" : pendingText.ToString();
         pendingText.Clear();
+        Pad.BeginFrame();
 
         foreach (AxisDefinition axis in axisDefinitions.Values)
         {
@@ -170,10 +282,20 @@ public sealed class InputState
 
     private float RawDirection(AxisDefinition axis)
     {
+        if (axis.PositiveAction is not null || axis.NegativeAction is not null)
+        {
+            bool up = axis.PositiveAction is { } p && GetButton(p);
+            bool down = axis.NegativeAction is { } n && GetButton(n);
+            return up == down ? 0f : up ? 1f : -1f;
+        }
+
         bool positive = GetKey(axis.Positive) || (axis.AltPositive != Key.None && GetKey(axis.AltPositive));
         bool negative = GetKey(axis.Negative) || (axis.AltNegative != Key.None && GetKey(axis.AltNegative));
         return positive == negative ? 0f : positive ? 1f : -1f;
     }
+
+    private float PadValue(AxisDefinition axis) =>
+        axis.Pad is { } pad && !MenuHoldsInput ? Pad.GetAxis(pad) : 0f;
 
     private float StepAxis(AxisDefinition axis, float current, float dt)
     {

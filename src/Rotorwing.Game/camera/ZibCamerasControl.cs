@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Rotorwing.Engine.Input;
 using Rotorwing.Engine.Messaging;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Sequences;
+using Rotorwing.Game.Shell;
 
 namespace TelvoHeliproject;
 
@@ -75,7 +75,7 @@ public class ZibCamerasControl : Behaviour
 
     protected override void Update()
     {
-        if (!is2DGame && Input.GetKeyDown(Key.C))
+        if (!is2DGame && Input.GetButtonDown(InputTable.Camera))
         {
             MUI_changeCamera();
         }

@@ -1,10 +1,10 @@
-using Rotorwing.Engine.Input;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Shell;
 
 namespace Zib2DGame;
 
 /// <summary>
-/// The keyboard side of the side game's buttons: Space presses the start button while it is shown, and is the
+/// The keyboard and pad side of the side game's buttons: the flap key (Space, or the pad's lower face button) presses the start button while it is shown, and is the
 /// fly button after that.
 /// </summary>
 public class Zib2DKeyboardControls : Behaviour
@@ -15,7 +15,7 @@ public class Zib2DKeyboardControls : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Space))
+        if (!Input.GetButtonDown(InputTable.Flap))
         {
             return;
         }

@@ -43,13 +43,28 @@ public sealed class ControlModeSwitch : Behaviour
         Apply(onScreenAtStart);
     }
 
+    private int helpKeys = -1;
+
     protected override void Update()
     {
-        if (Input.GetKeyDown(SwitchKey))
+        if (Input.GetButtonDown(InputTable.ControlMode))
         {
             Toggle();
         }
+        else if (!OnScreen && help is not null && helpKeys != Input.Bindings.Version)
+        {
+            // Keys rebound during the flight: the help line follows.
+            Apply(false);
+        }
     }
+
+    /// <summary>The keyboard help line for the keys as bound now; <see cref="KeyboardHelp"/> while they are the defaults.</summary>
+    public static string KeyboardHelpFor(InputBindings keys) =>
+        keys.KeysOf([InputTable.PowerUp, InputTable.PowerDown], "W/S") + " power   "
+        + keys.KeysOf([InputTable.TurnLeft, InputTable.TurnRight], "A/D") + " turn   "
+        + keys.KeysOf([InputTable.PitchForward, InputTable.PitchBack, InputTable.RollLeft, InputTable.RollRight], "arrows") + " pitch and roll   "
+        + keys.KeysOf(InputTable.Camera, "C") + " camera   "
+        + keys.KeysOf(InputTable.ControlMode, "M") + " on-screen controls";
 
     public void Toggle() => Apply(!OnScreen);
 
@@ -80,7 +95,8 @@ public sealed class ControlModeSwitch : Behaviour
 
         if (help is not null)
         {
-            help.Text = onScreen ? OnScreenHelp : KeyboardHelp;
+            help.Text = onScreen ? OnScreenHelp : KeyboardHelpFor(Input.Bindings);
+            helpKeys = Input.Bindings.Version;
         }
     }
 

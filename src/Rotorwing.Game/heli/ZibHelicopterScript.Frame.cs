@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Messaging;
 using Rotorwing.Engine.Physics;
+using Rotorwing.Game.Shell;
 
 namespace TelvoHeliproject;
 
@@ -100,10 +101,10 @@ public partial class ZibHelicopterScript
         }
         else if (useKeyBoardCommands)
         {
-            v_2 = stopEngine ? -1f : Input.GetAxis("Vertical2") / powerFactor;
+            v_2 = stopEngine ? -1f : Input.GetAxis(InputTable.PowerAxis) / powerFactor;
             if (!is2DGame)
             {
-                h = Input.GetAxis("Horizontal");
+                h = Input.GetAxis(InputTable.TurnAxis);
             }
         }
         else

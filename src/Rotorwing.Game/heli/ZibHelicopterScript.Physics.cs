@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Physics;
+using Rotorwing.Game.Shell;
 
 namespace TelvoHeliproject;
 
@@ -26,10 +27,10 @@ public partial class ZibHelicopterScript
         }
         else if (useKeyBoardCommands)
         {
-            v = Input.GetAxis("Vertical");
+            v = Input.GetAxis(InputTable.PitchAxis);
             if (!is2DGame)
             {
-                h_2 = Input.GetAxis("Horizontal2");
+                h_2 = Input.GetAxis(InputTable.RollAxis);
             }
         }
         else

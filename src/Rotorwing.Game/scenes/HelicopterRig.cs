@@ -83,6 +83,7 @@ public static class HelicopterRig
         engine.Clip = heli.Scene.Host.Resources.Load<AudioClip>(GameResources.RotorClip);
         engine.Loop = true;
         engine.PlayOnAwake = true;
+        engine.Group = Rotorwing.Game.Shell.Settings.SoundGroups.Engine;
         engine.Volume = 0.7f;
 
         ZibHelicopterScript flight = heli.AddComponent<ZibHelicopterScript>();

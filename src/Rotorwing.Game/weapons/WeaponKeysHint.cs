@@ -1,10 +1,12 @@
 using System.Numerics;
 using Rotorwing.Engine.Drawing;
+using Rotorwing.Engine.Input;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
 using Rotorwing.Game.Heli;
 using Rotorwing.Game.Scenes;
+using Rotorwing.Game.Shell;
 
 namespace TelvoHeliproject;
 
@@ -34,7 +36,7 @@ public sealed class WeaponKeysHint : Behaviour
     private SceneObject? gunButton;
     private SceneObject? seekerButton;
     private bool composed;
-    private (bool InMatch, bool Enemy, bool OnScreen, bool SeekerLocked) lastSituation;
+    private (bool InMatch, bool Enemy, bool OnScreen, bool SeekerLocked, int Keys) lastSituation;
 
     /// <summary>The hint as last written; empty when there is none.</summary>
     public string Text { get; private set; } = "";
@@ -67,7 +69,7 @@ public sealed class WeaponKeysHint : Behaviour
         bool enemy = Scene.FindWithTag(EnemyTag) is not null;
         bool onScreen = mode?.OnScreen == true;
         bool seekerLocked = pod?.check == true;
-        var situation = (inMatch, enemy, onScreen, seekerLocked);
+        var situation = (inMatch, enemy, onScreen, seekerLocked, Input.Bindings.Version);
         if (composed && situation == lastSituation)
         {
             return;
@@ -78,7 +80,7 @@ public sealed class WeaponKeysHint : Behaviour
         lastSituation = situation;
         gunButton?.SetActive(inMatch);
         seekerButton?.SetActive(enemy);
-        Text = onScreen ? "" : Compose(pod, rack, inMatch, enemy);
+        Text = onScreen ? "" : Compose(pod, rack, inMatch, enemy, Input.Bindings);
         if (label is not null)
         {
             label.Text = Text;
@@ -88,21 +90,22 @@ public sealed class WeaponKeysHint : Behaviour
     }
 
     /// <summary>The keyboard hint for these weapons in this situation.</summary>
-    public static string Compose(ZibHeliMissileLauncer? pod, ZibBombLauncher? rack, bool inMatch, bool enemyPresent)
+    public static string Compose(ZibHeliMissileLauncer? pod, ZibBombLauncher? rack, bool inMatch, bool enemyPresent, InputBindings? keys = null)
     {
+        string Keys(string action, string asBuilt) => keys?.KeysOf(action, asBuilt) ?? asBuilt;
         var parts = new List<string>(3);
         if (pod is { isLaucherActive: true })
         {
-            parts.Add("F or right mouse: rockets");
+            parts.Add(Keys(InputTable.Rockets, "F or right mouse") + ": rockets");
             if (enemyPresent && !pod.check)
             {
-                parts.Add("V: seeking missile");
+                parts.Add(Keys(InputTable.Seeker, "V") + ": seeking missile");
             }
         }
 
         if (inMatch && rack is { isLaucherActive: true })
         {
-            parts.Add("X: bomb");
+            parts.Add(Keys(InputTable.Bomb, "X") + ": bomb");
         }
 
         return string.Join("   ", parts);

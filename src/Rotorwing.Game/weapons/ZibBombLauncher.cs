@@ -1,9 +1,9 @@
 using System.Collections;
 using Rotorwing.Engine.Audio;
 using Rotorwing.Engine.Content;
-using Rotorwing.Engine.Input;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Sequences;
+using Rotorwing.Game.Shell;
 
 namespace TelvoHeliproject;
 
@@ -39,7 +39,7 @@ public class ZibBombLauncher : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.X) && GateOpen)
+        if (Input.GetButtonDown(InputTable.Bomb) && GateOpen)
         {
             if (view is null)
             {

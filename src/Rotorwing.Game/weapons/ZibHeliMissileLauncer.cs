@@ -2,9 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Rotorwing.Engine.Audio;
 using Rotorwing.Engine.Content;
-using Rotorwing.Engine.Input;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Sequences;
+using Rotorwing.Game.Shell;
 
 namespace TelvoHeliproject;
 
@@ -71,17 +71,12 @@ public partial class ZibHeliMissileLauncer : Behaviour
             return;
         }
 
-        if (Input.GetKeyDown(Key.F) && GateOpen)
+        if (Input.GetButtonDown(InputTable.Rockets) && GateOpen)
         {
             StartSequence(GunFire(missile));
         }
 
-        if (Input.GetMouseButtonDown((int)MouseButton.Right) && GateOpen)
-        {
-            StartSequence(GunFire(missile));
-        }
-
-        if (Input.GetKeyDown(Key.V))
+        if (Input.GetButtonDown(InputTable.Seeker))
         {
             num++;
             if (GateOpen && !check)

@@ -6,6 +6,7 @@ using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Messaging;
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Shell;
 
 namespace TelvoHeliproject;
 
@@ -61,6 +62,19 @@ public class ZibHeliWeapons : Behaviour
 
     protected override void Update()
     {
+        // A bound control (the pad's trigger) works the gun as the on-screen fire button does.
+        if (view?.IsMine != false)
+        {
+            if (Input.GetButtonDown(InputTable.Gun))
+            {
+                gotMachineGunShootDOWN();
+            }
+            else if (Input.GetButtonUp(InputTable.Gun))
+            {
+                gotMachineGunShootUP();
+            }
+        }
+
         if (isMachineGunActive && canShoot)
         {
             weapon_Fire_Timer += Time.DeltaTime;

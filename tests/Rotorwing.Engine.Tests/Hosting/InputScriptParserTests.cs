@@ -74,4 +74,38 @@ public class InputScriptParserTests
         Assert.True(InputScriptParser.TryParseKey(name, out Key key));
         Assert.Equal(expected, key);
     }
+
+    [Fact]
+    public void Parse_PadEvents_ReadAxisButtonAndConnection()
+    {
+        IReadOnlyList<InputScriptEvent> events = InputScriptParser.Parse("""
+            0 pad connect
+            0.1 pad axis LeftY -0.5
+            0.2 PAD button south down
+            0.3 pad button RightTrigger up
+            0.4 pad disconnect
+            """);
+
+        Assert.Equal(InputScriptAction.PadConnect, events[0].Action);
+        Assert.Equal((InputScriptAction.PadAxis, PadAxis.LeftY, -0.5f), (events[1].Action, events[1].PadAxis, events[1].Value));
+        Assert.Equal((InputScriptAction.PadButtonDown, PadButton.South), (events[2].Action, events[2].PadButton));
+        Assert.Equal((InputScriptAction.PadButtonUp, PadButton.RightTrigger), (events[3].Action, events[3].PadButton));
+        Assert.Equal(InputScriptAction.PadDisconnect, events[4].Action);
+    }
+
+    [Theory]
+    [InlineData("1 pad axis LeftZ 0.5", "unknown pad axis")]
+    [InlineData("1 pad axis LeftX 1.5", "-1 to 1")]
+    [InlineData("1 pad axis LeftX", "pad axis NAME VALUE")]
+    [InlineData("1 pad button Select down", "unknown pad button")]
+    [InlineData("1 pad button None down", "unknown pad button")]
+    [InlineData("1 pad button South pressed", "down or up")]
+    [InlineData("1 pad wiggle", "pad axis NAME VALUE")]
+    public void Parse_BadPadLine_NamesTheLineAndTheProblem(string line, string problem)
+    {
+        InputScriptException e = Assert.Throws<InputScriptException>(() => InputScriptParser.Parse("# pad\n" + line));
+
+        Assert.Equal(2, e.Line);
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+    }
 }

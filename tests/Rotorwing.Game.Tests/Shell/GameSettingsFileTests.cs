@@ -1,5 +1,6 @@
 using Rotorwing.Engine.Logging;
 using Rotorwing.Game.Shell;
+using Rotorwing.Game.Shell.Settings;
 
 namespace Rotorwing.Game.Tests.Shell;
 
@@ -43,6 +44,20 @@ public sealed class GameSettingsFileTests : IDisposable
               "SamplesPageUrl": "https://example.test/samples",
               "ScreenshotKey": true,
               "onscreencontrols": true,
+              "Quality": "Fastest",
+              "WindowMode": "borderless",
+              "WindowWidth": 1920,
+              "WindowHeight": 1080,
+              "WindowX": 40,
+              "WindowY": -12,
+              "FrameRateCap": 0,
+              "VSync": true,
+              "MasterVolume": 0.5,
+              "EngineVolume": 0.25,
+              "EffectsVolume": 0,
+              "InvertPitch": true,
+              "MouseSensitivity": 2,
+              "Bindings": { "Rockets": ["G", "MouseRight", "PadSouth"] },
             }
             """);
 
@@ -57,6 +72,20 @@ public sealed class GameSettingsFileTests : IDisposable
                 SamplesPageUrl = "https://example.test/samples",
                 ScreenshotKey = true,
                 OnScreenControls = true,
+                Quality = 0,
+                WindowMode = WindowMode.Borderless,
+                WindowWidth = 1920,
+                WindowHeight = 1080,
+                WindowX = 40,
+                WindowY = -12,
+                FrameRateCap = 0,
+                VSync = true,
+                MasterVolume = 0.5f,
+                EngineVolume = 0.25f,
+                EffectsVolume = 0f,
+                InvertPitch = true,
+                MouseSensitivity = 2f,
+                Bindings = new([new("Rockets", ["G", "MouseRight", "PadSouth"])]),
             },
             read);
         Assert.Empty(lines);

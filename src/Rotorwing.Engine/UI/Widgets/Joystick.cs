@@ -61,7 +61,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
             local.Y = 0f;
         }
 
-        float range = MathF.Max(1e-3f, MovementRange);
+        float range = MathF.Max(1e-3f, MovementRange / Input.PointerSensitivity);
         if (local.Length() > range)
         {
             local = Vector2.Normalize(local) * range;

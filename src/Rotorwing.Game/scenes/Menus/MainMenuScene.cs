@@ -7,6 +7,7 @@ using Rotorwing.Engine.UI;
 using Rotorwing.Engine.UI.Widgets;
 using Rotorwing.Game.Shell;
 using Rotorwing.Game.Shell.Menus;
+using Rotorwing.Game.Shell.Pause;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Scenes.Menus;
@@ -34,7 +35,7 @@ public static class MainMenuScene
         controllerObject.AddComponent<PageNotOpenedNotice>();
 
         SceneObject canvas = UiParts.Canvas(scene, "CanvasMainMenu", 0);
-        RectTransform panel = UiParts.Anchored(canvas, "MenuPanel", new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(PanelWidth, 560f));
+        RectTransform panel = UiParts.Anchored(canvas, "MenuPanel", new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(PanelWidth, 618f));
         MenuWidgets.Panel(panel, MenuWidgets.PanelColor);
         SceneObject p = panel.SceneObject;
 
@@ -63,6 +64,10 @@ public static class MainMenuScene
         top += height + gap;
         MenuWidgets.SceneButton(p, "ButtonQuickStart", "Quick start", GameScenes.QuickStart, left, top, half, height);
         MenuWidgets.LinkedButton(p, controllerObject, "ButtonAssetStore", "More games", left + half + gap, top, half, height);
+        top += height + gap;
+        // Wired by the scene's settings screen and quit question when the scene loads.
+        MenuWidgets.Button(p, SceneComforts.SettingsButtonName, "Settings", left, top, half, height);
+        MenuWidgets.Button(p, SceneComforts.QuitButtonName, "Quit", left + half + gap, top, half, height);
         top += height + 22f;
 
         Section(p, "QualityHeading", "GRAPHICS", top);

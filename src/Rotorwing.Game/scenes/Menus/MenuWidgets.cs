@@ -92,4 +92,53 @@ public static class MenuWidgets
         Text(At(rect.SceneObject, "Label", 40f, 0f, width - 46f, height), caption, 17f, TextColor, TextAnchor.MiddleLeft);
         return toggle;
     }
+
+    /// <summary>A horizontal slider: a slate track, an amber fill and a light handle, over a row of the given size.</summary>
+    public static Slider Slider(SceneObject parent, string name, float left, float top, float width, float height, float min, float max, float value)
+    {
+        RectTransform rect = At(parent, name, left, top, width, height);
+        Panel(rect, Color.Clear);
+        Slider slider = rect.SceneObject.AddComponent<Slider>();
+        RectTransform track = Span(rect.SceneObject, "Track", 0.38f, 0.62f, 0f);
+        track.AnchorMax = new Vector2(1f, track.AnchorMax.Y);
+        Panel(track, new Color(0.3f, 0.38f, 0.5f)).RaycastTarget = false;
+        RectTransform fillArea = UiParts.Fill(rect.SceneObject, "FillArea");
+        RectTransform fill = Span(fillArea.SceneObject, "Fill", 0.38f, 0.62f, 0f);
+        Panel(fill, AccentColor).RaycastTarget = false;
+        RectTransform handleArea = UiParts.Fill(rect.SceneObject, "HandleArea");
+        RectTransform handle = Span(handleArea.SceneObject, "Handle", 0.1f, 0.9f, 12f);
+        Panel(handle, TextColor).RaycastTarget = false;
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.SetValueWithoutNotify(value);
+        return slider;
+    }
+
+    // A strip across the given band of its parent's height, as wide as the slider sets it (plus a fixed width for handles).
+    private static RectTransform Span(SceneObject parent, string name, float bottom, float top, float width)
+    {
+        RectTransform rect = parent.CreateChild(name).AddComponent<RectTransform>();
+        rect.AnchorMin = new Vector2(0f, bottom);
+        rect.AnchorMax = new Vector2(0f, top);
+        rect.Pivot = UiParts.Middle;
+        rect.SizeDelta = new Vector2(width, 0f);
+        rect.AnchoredPosition = Vector2.Zero;
+        return rect;
+    }
+
+    /// <summary>
+    /// A dialog over everything else on its canvas: a dim veil that keeps clicks off what lies beneath, and a centred
+    /// opaque panel with an accent strip along its top. The veil is the object to show and hide.
+    /// </summary>
+    public static (SceneObject Veil, SceneObject Panel) Dialog(SceneObject canvas, string name, float width, float height, float veilAlpha = 0.55f)
+    {
+        RectTransform veil = UiParts.Fill(canvas, name);
+        Panel(veil, new Color(0f, 0f, 0f, veilAlpha));
+        RectTransform box = UiParts.Anchored(veil.SceneObject, name + "Panel", UiParts.Middle, Vector2.Zero, new Vector2(width, height));
+        Panel(box, PanelColor with { A = 1f });
+        Panel(At(box.SceneObject, "Accent", 0f, 0f, width, 4f), AccentColor).RaycastTarget = false;
+        return (veil.SceneObject, box.SceneObject);
+    }
 }

@@ -1,9 +1,9 @@
 using Rotorwing.Engine.Gui;
-using Rotorwing.Engine.Input;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Scenes;
+using Rotorwing.Game.Shell;
 using Rotorwing.Game.Shell.Hud;
 
 /// <summary>
@@ -29,6 +29,9 @@ public class FramesPerSecond : Behaviour
     public float updateInterval = 0.5f;
 
     private float accum;
+    private int hintKeys = -1;
+    private string startHint = "";
+    private string shootHint = "";
     private int frames;
     private float timeleft;
 
@@ -70,12 +73,12 @@ public class FramesPerSecond : Behaviour
 
     protected override void OnGui()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetButtonDown(InputTable.Pause))
         {
             Input.CursorLocked = false;
         }
 
-        if (Input.GetKeyDown(Key.L))
+        if (Input.GetButtonDown(InputTable.LockCursor))
         {
             Input.CursorLocked = true;
         }
@@ -95,8 +98,16 @@ public class FramesPerSecond : Behaviour
         // Laid out in pixels of a 1280x720 screen and scaled with the HUD, so the read-out keeps its place and size.
         Gui.Matrix = UiParts.HudMatrix(Host.Screen.Width, Host.Screen.Height);
         Gui.Label(new Rect(Gui.ScreenSize.X - 75f, 10f, 70f, 20f), fpsLabel);
-        Gui.Label(new Rect(10f, 40f, 200f, 60f), "Press 'W' For Start");
-        Gui.Label(new Rect(10f, 70f, 200f, 60f), "Press 'F' For Shoot");
+        if (hintKeys != Input.Bindings.Version)
+        {
+            // Rewritten only when a key is rebound; the wording stays as built for the default keys.
+            hintKeys = Input.Bindings.Version;
+            startHint = "Press '" + Input.Bindings.KeysOf(InputTable.PowerUp, "W") + "' For Start";
+            shootHint = "Press '" + Input.Bindings.KeysOf(InputTable.Rockets, "F") + "' For Shoot";
+        }
+
+        Gui.Label(new Rect(10f, 40f, 200f, 60f), startHint);
+        Gui.Label(new Rect(10f, 70f, 200f, 60f), shootHint);
         toggleTxt = Gui.Toggle(new Rect(10f, 10f, 200f, 60f), toggleTxt, ToggleCaption);
 
         if (toggleTxt && !qual)

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Rotorwing.Engine.Input;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Shell;
 
 namespace TelvoHeliproject;
 
@@ -24,7 +24,7 @@ public class ZibGetScreenShoot : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyUp(Key.J))
+        if (!Input.GetButtonUp(InputTable.Screenshot))
         {
             return;
         }

@@ -11,6 +11,8 @@ public class FramesPerSecondTests
     private static (EngineHost Host, FramesPerSecond Fps) Scene(bool withCamera)
     {
         var host = TestHosts.Create(HostOptions.ForTests());
+        // The keys reach the component through the game's input actions.
+        Rotorwing.Game.Shell.InputTable.Define(host.Input);
         FramesPerSecond? fps = null;
         host.Scenes.Register("s", 0, scene =>
         {

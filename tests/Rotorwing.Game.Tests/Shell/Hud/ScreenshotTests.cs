@@ -29,6 +29,8 @@ public sealed class ScreenshotTests : IDisposable
     {
         var host = TestHosts.Create(new HostOptions { DataFolder = folder, Seed = 1, LogToStandardError = false });
         host.Platform.HasWindow = true;
+        // The keys reach the component through the game's input actions.
+        Rotorwing.Game.Shell.InputTable.Define(host.Input);
         ZibGetScreenShoot? shots = null;
         host.Scenes.Register("emptyScene", 5, scene =>
         {

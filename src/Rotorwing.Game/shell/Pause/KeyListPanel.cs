@@ -1,0 +1,70 @@
+using Rotorwing.Engine.Input;
+using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Engine.UI;
+
+namespace Rotorwing.Game.Shell.Pause;
+
+/// <summary>
+/// The pause menu's key list: every action with the keys bound to it now, and the pad buttons too while a pad is
+/// plugged in (the column comes and goes with the pad).
+/// </summary>
+public sealed class KeyListPanel : Behaviour
+{
+    /// <summary>The panel's root, shown while the list is open.</summary>
+    public SceneObject? panel;
+
+    internal readonly List<(InputAction Action, TextLabel Keys, TextLabel Pad)> rows = [];
+
+    internal TextLabel? padHeading;
+
+    internal TextLabel? stickNote;
+
+    public const string StickText = "Pad sticks: left pitches and rolls, right turns and sets power.";
+
+    public bool IsOpen => panel?.ActiveSelf == true;
+
+    protected override void Start()
+    {
+        panel?.SetActive(false);
+        Input.Pad.ConnectionChanged += OnPadChanged;
+    }
+
+    protected override void OnDestroy() => Input.Pad.ConnectionChanged -= OnPadChanged;
+
+    public void Open()
+    {
+        panel?.SetActive(true);
+        Refresh();
+    }
+
+    public void Close() => panel?.SetActive(false);
+
+    /// <summary>The texts as the bindings and the pad stand now.</summary>
+    public void Refresh()
+    {
+        bool pad = Input.Pad.Connected;
+        if (padHeading is not null)
+        {
+            padHeading.Text = pad ? "PAD" : "";
+        }
+
+        if (stickNote is not null)
+        {
+            stickNote.Text = pad ? StickText : "Plug in a pad to fly with its sticks.";
+        }
+
+        foreach ((InputAction action, TextLabel keys, TextLabel padLabel) in rows)
+        {
+            keys.Text = action.KeysText;
+            padLabel.Text = pad ? (action.Pad.IsNone ? "—" : action.Pad.DisplayName) : "";
+        }
+    }
+
+    private void OnPadChanged(bool connected)
+    {
+        if (IsOpen)
+        {
+            Refresh();
+        }
+    }
+}
