@@ -27,6 +27,7 @@ public sealed class GameModule(GameSettings? settings = null) : IGameModule, IDi
         host.Services.Set<IAdService>(new HouseAdService(host));
         MultiplayerConnection.Configure(host, MultiplayerOptions.FromRegionsSetting(MultiplayerSettings.RegionsText(inForce), host.Log.Write));
         LobbyTemplates.Register(host.Resources);
+        PlayerTemplate.Register(host.Resources);
         GameScenes.Register(host.Scenes);
     }
 

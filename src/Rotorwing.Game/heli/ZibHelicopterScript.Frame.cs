@@ -20,6 +20,7 @@ public partial class ZibHelicopterScript
     {
         if (isRemoteCopy)
         {
+            EaseTowardsStreamedPose(Time.DeltaTime);
             return;
         }
 

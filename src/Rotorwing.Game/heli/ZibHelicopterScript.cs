@@ -104,30 +104,41 @@ public partial class ZibHelicopterScript : Behaviour
         max_Rotor_Force = ZibStaticVariable.heliRotorMaxForce;
         body = GetComponent<RigidBody>() ?? throw new InvalidOperationException($"{Name} needs a rigid body to fly.");
         engineSound = GetComponent<AudioSource>();
+        if (isMultiplayer)
+        {
+            SetUpNetworkRole();
+        }
     }
 
     protected override void Start()
     {
         stopEngine = atStartEngineIsStoped;
-        if (!isMultiplayer)
+        if (isMultiplayer)
+        {
+            StartMatchRole();
+        }
+        else
         {
             LookUpSceneReferences();
         }
     }
 
-    /// <summary>Finds the helicopter's named helpers in the scene: camera, alarm, cockpit light, altitude sensor, info label.</summary>
+    /// <summary>
+    /// Finds the helicopter's named helpers: camera, alarm, cockpit light, altitude sensor, info label; its own
+    /// children first, so with two helicopters in a scene each binds its own.
+    /// </summary>
     internal void LookUpSceneReferences()
     {
-        cameraUnderView = Scene.Find("Camera_below");
-        alarmAS = Scene.Find("_alarm")?.GetComponent<AudioSource>();
-        _lightRedGreen = Scene.Find("lightRedGreen")?.GetComponent<MeshRenderer>();
+        cameraUnderView = FindHelper("Camera_below");
+        alarmAS = FindHelper("_alarm")?.GetComponent<AudioSource>();
+        _lightRedGreen = FindHelper("lightRedGreen")?.GetComponent<MeshRenderer>();
         if (_lightRedGreen is not null && _greenRedMAT.Length > 0)
         {
             _lightRedGreen.Material = _greenRedMAT[0];
         }
 
-        altitudeSensor = Scene.Find("altitudeSensor")?.Transform;
-        infoMessages = Scene.Find("textMessageInfo")?.GetComponent<TextLabel>();
-        MUI_Panel ??= Scene.Find("MUI_Panel");
+        altitudeSensor = FindHelper("altitudeSensor")?.Transform;
+        infoMessages = FindHelper("textMessageInfo")?.GetComponent<TextLabel>();
+        MUI_Panel ??= FindHelper("MUI_Panel");
     }
 }

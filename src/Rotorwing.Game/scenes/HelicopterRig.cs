@@ -27,10 +27,21 @@ public static class HelicopterRig
     {
         bool real = variant == ZibStaticVariable.HeliType.realHeli;
         SceneObject heli = scene.Create(real ? "realHeli" : "cubeHeli");
-        heli.Tag = "Player";
         heli.Transform.Position = position;
         heli.Transform.Rotation = Rotation.Euler(0f, heading, 0f);
+        Fit(heli, real, followCamera, crashSensor: true);
+        return heli;
+    }
 
+    /// <summary>
+    /// Fits out an object (a scene's helicopter, or the copy a template fills) as a player helicopter. Without a
+    /// follow camera the camera switcher finds "SharedCameraFollow" at start. The crash sensor ends single-player
+    /// flights only.
+    /// </summary>
+    public static ZibHelicopterScript Fit(SceneObject heli, bool real, SceneObject? followCamera, bool crashSensor)
+    {
+        Scene scene = heli.Scene;
+        heli.Tag = "Player";
         AddModels(heli, real);
         AddBody(heli);
 
@@ -66,9 +77,13 @@ public static class HelicopterRig
 
         ZibCamerasControl cameras = heli.AddComponent<ZibCamerasControl>();
         cameras.Cameras = [followCamera, aim, below];
-        heli.AddComponent<HeliCrashSensor>();
+        if (crashSensor)
+        {
+            heli.AddComponent<HeliCrashSensor>();
+        }
+
         WeaponsRig.Arm(heli);
-        return heli;
+        return flight;
     }
 
     /// <summary>The shared follow camera ("SharedCameraFollow"), entry 0 of every helicopter's camera list.</summary>
