@@ -12,6 +12,12 @@ mkdir -p "$out"
 dotnet build src/Rotorwing.Desktop -c Release --nologo -v quiet >/dev/null || exit 1
 dotnet build src/Rotorwing.Server -c Release --nologo -v quiet >/dev/null || exit 1
 
+killtree() { # a process and everything it started, by id
+    local pid=$1 child
+    for child in $(pgrep -P "$pid"); do killtree "$child"; done
+    kill -KILL "$pid" 2>/dev/null || true
+}
+
 dotnet run --no-build --project src/Rotorwing.Server -c Release -- --stats-interval 30 >"$out/server.log" 2>&1 &
 server_pid=$!
 sleep 3
@@ -38,12 +44,11 @@ host_pid=$!
 
 room=""
 for _ in $(seq 1 120); do
-    room=$(grep -oE "room created '\[[0-9]+\][^']*'" "$out/host.log" 2>/dev/null | head -1 | sed -E "s/room created '\[[0-9]+\]//; s/'$//") || true
-    [ -z "$room" ] && room=$(grep -oE "Room Name : \[[0-9]+\][^ ]*" "$out/host.log" 2>/dev/null | head -1 | sed -E 's/Room Name : \[[0-9]+\]//') || true
+    room=$(grep -oE "room created '\[[0-9]+\][^']*'" "$out/server.log" 2>/dev/null | head -1 | sed -E "s/room created '\[[0-9]+\]//; s/'$//") || true
     [ -n "$room" ] && break
     sleep 0.5
 done
-[ -n "$room" ] || { echo "the host created no room; see $out/host.log"; kill "$server_pid"; exit 1; }
+[ -n "$room" ] || { echo "the host created no room; see $out/host.log"; killtree "$host_pid"; killtree "$server_pid"; exit 1; }
 
 i=0
 for who in second third; do
@@ -59,11 +64,6 @@ third_pid=$!
 
 sleep 50
 # The third game goes away without a word (its whole process tree, by id); then the server.
-killtree() {
-    local pid=$1 child
-    for child in $(pgrep -P "$pid"); do killtree "$child"; done
-    kill -KILL "$pid" 2>/dev/null || true
-}
 killtree "$third_pid"
 sleep 10
 killtree "$server_pid"
