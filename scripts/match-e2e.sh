@@ -39,7 +39,7 @@ run() { # name seed script extra...
 
 fire 20 > "$out/fire-host.txt"
 awk -v f="$out/fire-host.txt" '/^FIRE_TIMES$/ { while ((getline l < f) > 0) print l; next } { print }' docs/examples/match-host.txt >"$out/host.txt"
-run host 7 "$out/host.txt" --screenshot 2400:"$out/host-40s.png" --screenshot 2700:"$out/host-45s.png" &
+run host 7 "$out/host.txt" --screenshot 700:"$out/host-a.png" --screenshot 1100:"$out/host-b.png" --screenshot 1500:"$out/host-c.png" &
 host_pid=$!
 
 room=""
@@ -57,7 +57,7 @@ for who in second third; do
     sed "s/ROOM_NAME/$room/" docs/examples/match-join.txt |
         awk -v f="$out/fire-$who.txt" '/^FIRE_TIMES$/ { while ((getline l < f) > 0) print l; next } { print }' >"$out/$who.txt"
 done
-run second 11 "$out/second.txt" --screenshot 2400:"$out/second-40s.png" &
+run second 11 "$out/second.txt" --screenshot 700:"$out/second-a.png" --screenshot 1100:"$out/second-b.png" --screenshot 1500:"$out/second-c.png" &
 second_pid=$!
 run third 13 "$out/third.txt" &
 third_pid=$!

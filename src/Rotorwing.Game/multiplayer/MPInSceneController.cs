@@ -71,7 +71,9 @@ public partial class MPInSceneController : Behaviour, IPlayerDeathReceiver, IMul
         }
         else
         {
-            position = spawnPointList[SpawnIndex(Random, spawnPointList.Length)].Position;
+            int index = SpawnIndex(Random, spawnPointList.Length);
+            position = spawnPointList[index].Position;
+            Log.Write("Spawning " + LocalPlayerName + " at spawn point " + index.ToString(CultureInfo.InvariantCulture));
         }
 
         SceneObject? heli = Connection.Session.Spawn(playerTemplateName, position, Quaternion.Identity, 0);

@@ -62,19 +62,23 @@ public class MatchControllerTests
         GameClient red = match[0], blue = match[1];
         ZibHelicopterScript blueHeli = MatchRig.HeliOf(blue, blue);
         ZibHelicopterScript redHeli = MatchRig.HeliOf(red, red);
-        // Red sits on the valley floor 40 m behind Blue, facing it.
-        redHeli.Transform.Position = blueHeli.Transform.Position - new Vector3(0f, 0f, 40f);
-        redHeli.Transform.Rotation = Quaternion.Identity;
-        match.Seconds(0.5f);
+        // Red holds still 40 m behind Blue, level and facing it, so every launch flies straight at Blue. (Both may
+        // have drawn the same pad, so Blue is first left to settle wherever the overlap pushed it.)
+        redHeli.GetComponent<Rotorwing.Engine.Physics.RigidBody>()!.IsKinematic = true;
+        redHeli.Transform.Position = blueHeli.Transform.Position - new Vector3(0f, 0f, 60f);
+        match.Seconds(3f);
 
         ZibHeliMissileLauncer pod = redHeli.GetComponent<ZibHeliMissileLauncer>()!;
         for (int shot = 0; shot < 12 && !match.Games.All(g => g.Scene.Find(MatchHud.KillPanelName) is not null); shot++)
         {
+            redHeli.Transform.Position = blueHeli.Transform.Position - new Vector3(0f, 0f, 40f);
+            redHeli.Transform.Rotation = Quaternion.Identity;
             pod.MUI_Shoot();
             match.Seconds(0.6f);
         }
 
-        match.Seconds(1f);
+        // The wreck goes 1 s after the kill is announced.
+        match.Seconds(1.5f);
         foreach (GameClient game in match.Games)
         {
             Assert.Equal(MatchRig.PlayerName(red), game.Text("TextWKWKiller"));

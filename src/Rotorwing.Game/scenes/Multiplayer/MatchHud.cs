@@ -37,8 +37,9 @@ public static class MatchHud
     public static SceneObject Build(Scene scene)
     {
         SceneObject canvas = UiParts.Canvas(scene, CanvasName, 12);
-        Label(canvas, "LabelRoomName", "Room Name : ", 16f, 8f, 15f);
-        Label(canvas, "LabelPlayerName", "Player Name : ", 16f, 28f, 15f);
+        // Under the control-mode button on the right, clear of the weapon and camera hints on the left.
+        Label(canvas, "LabelRoomName", "Room Name : ", -16f, 84f, 15f);
+        Label(canvas, "LabelPlayerName", "Player Name : ", -16f, 104f, 15f);
 
         TextLabel fuel = HudBuilder.Label(canvas, "textMessageFuelAlert", "", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(520f, 30f), 22f, TextAnchor.UpperCenter);
         fuel.Color = new Color(1f, 0.35f, 0.25f);
@@ -48,9 +49,11 @@ public static class MatchHud
         return kill;
     }
 
-    private static TextLabel Label(SceneObject parent, string name, string text, float left, float top, float size)
+    /// <summary>A one-line label whose right edge sits <paramref name="right"/> from the canvas's right edge (negative: inside).</summary>
+    private static TextLabel Label(SceneObject parent, string name, string text, float right, float top, float size)
     {
-        TextLabel label = MenuWidgets.Text(MenuWidgets.At(parent, name, left, top, 420f, 20f), text, size, MenuWidgets.TextColor, TextAnchor.MiddleLeft, bold: true);
+        RectTransform rect = UiParts.Element(parent, name, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(right, -top), new Vector2(420f, 20f));
+        TextLabel label = MenuWidgets.Text(rect, text, size, MenuWidgets.TextColor, TextAnchor.MiddleRight, bold: true);
         label.WordWrap = false;
         return label;
     }
