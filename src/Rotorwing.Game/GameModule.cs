@@ -33,6 +33,7 @@ public sealed class GameModule(GameSettings? settings = null, string? settingsPr
         host.Services.Set<IAdService>(new HouseAdService(host));
         MultiplayerConnection.Configure(host, MultiplayerOptions.FromRegionsSetting(MultiplayerSettings.RegionsText(start), host.Log.Write));
         LobbyTemplates.Register(host.Resources);
+        PlayerTemplate.Register(host.Resources);
         GameScenes.Register(host.Scenes);
         SceneComforts.Attach(host);
     }

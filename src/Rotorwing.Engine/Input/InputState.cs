@@ -49,6 +49,12 @@ public sealed class InputState
     /// </summary>
     public bool MenuHoldsInput { get; set; }
 
+    /// <summary>
+    /// True while a text field takes typing (the chat line, a name field): every action and keyboard axis reads as
+    /// idle, so the letters typed never fly the helicopter, fire a weapon or open a menu. Set by the focused field.
+    /// </summary>
+    public bool TextEntryHoldsInput { get; set; }
+
     /// <summary>Axes and buttons of the on-screen controls.</summary>
     public VirtualInput Virtual { get; } = new();
 
@@ -164,7 +170,7 @@ public sealed class InputState
     // 0 held, 1 down this frame, 2 up this frame: a number rather than a delegate, so reading allocates nothing.
     private bool ReadAction(string name, int phase)
     {
-        if (Bindings.Find(name) is not { } action || (MenuHoldsInput && !action.InMenus))
+        if (TextEntryHoldsInput || Bindings.Find(name) is not { } action || (MenuHoldsInput && !action.InMenus))
         {
             return false;
         }
@@ -317,6 +323,11 @@ public sealed class InputState
             bool up = axis.PositiveAction is { } p && GetButton(p);
             bool down = axis.NegativeAction is { } n && GetButton(n);
             return up == down ? 0f : up ? 1f : -1f;
+        }
+
+        if (TextEntryHoldsInput)
+        {
+            return 0f;
         }
 
         bool positive = GetKey(axis.Positive) || (axis.AltPositive != Key.None && GetKey(axis.AltPositive));

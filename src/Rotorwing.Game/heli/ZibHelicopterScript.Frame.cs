@@ -21,6 +21,7 @@ public partial class ZibHelicopterScript
     {
         if (isRemoteCopy)
         {
+            EaseTowardsStreamedPose(Time.DeltaTime);
             return;
         }
 

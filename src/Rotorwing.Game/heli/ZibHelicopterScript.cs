@@ -104,18 +104,29 @@ public partial class ZibHelicopterScript : Behaviour
         max_Rotor_Force = ZibStaticVariable.heliRotorMaxForce;
         body = GetComponent<RigidBody>() ?? throw new InvalidOperationException($"{Name} needs a rigid body to fly.");
         engineSound = GetComponent<AudioSource>();
+        if (isMultiplayer)
+        {
+            SetUpNetworkRole();
+        }
     }
 
     protected override void Start()
     {
         stopEngine = atStartEngineIsStoped;
-        if (!isMultiplayer)
+        if (isMultiplayer)
+        {
+            StartMatchRole();
+        }
+        else
         {
             LookUpSceneReferences();
         }
     }
 
-    /// <summary>Finds the helicopter's named helpers in the scene: camera, alarm, cockpit light, altitude sensor, info label.</summary>
+    /// <summary>
+    /// Finds the helicopter's named helpers: camera, alarm, cockpit light, altitude sensor, info label; its own
+    /// children first, so with two helicopters in a scene each binds its own.
+    /// </summary>
     internal void LookUpSceneReferences()
     {
         cameraUnderView = FindHelper("Camera_below");

@@ -44,6 +44,9 @@ public sealed class MultiplayerConnection : IDisposable
     /// <summary>What went wrong last, in plain words, for the menu to show after it reloads; null when nothing did.</summary>
     public string? LastProblem { get; set; }
 
+    /// <summary>Why the last match ended, for the main menu to say; null after the player left on purpose.</summary>
+    public string? MatchEndMessage { get; set; }
+
     /// <summary>Set when the browser reloads after a failure, so the new menu goes straight back to the region screen.</summary>
     public bool ReopenBrowser { get; set; }
 

@@ -50,7 +50,7 @@ public static class GameScenes
         // Each map of the multiplayer menu is a scene of its own, loaded by the name its room carries.
         foreach (MapSpec map in MultiplayerMaps.All)
         {
-            scenes.Register(MultiplayerArenaScene.Definition(map));
+            scenes.Register(MatchScene.Definition(map));
         }
     }
 }

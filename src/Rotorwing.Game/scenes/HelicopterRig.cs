@@ -29,7 +29,8 @@ public static class HelicopterRig
         SceneObject heli = scene.Create(NameOf(variant));
         heli.Transform.Position = position;
         heli.Transform.Rotation = Rotation.Euler(0f, heading, 0f);
-        return Assemble(heli, variant, followCamera);
+        Fit(heli, variant == ZibStaticVariable.HeliType.realHeli, followCamera, crashSensor: true);
+        return heli;
     }
 
     /// <summary>
@@ -37,25 +38,33 @@ public static class HelicopterRig
     /// scene's "SharedCameraFollow", which must be there before the copy is spawned.
     /// </summary>
     public static Template Template(ZibStaticVariable.HeliType variant) =>
-        new(NameOf(variant), root => Assemble(root, variant, root.Scene.Find("SharedCameraFollow")
-            ?? throw new InvalidOperationException("The helicopter needs the scene's SharedCameraFollow camera.")));
+        new(NameOf(variant), root => Fit(root, variant == ZibStaticVariable.HeliType.realHeli, root.Scene.Find("SharedCameraFollow")
+            ?? throw new InvalidOperationException("The helicopter needs the scene's SharedCameraFollow camera."), crashSensor: true));
 
     private static string NameOf(ZibStaticVariable.HeliType variant) =>
         variant == ZibStaticVariable.HeliType.realHeli ? "realHeli" : "cubeHeli";
 
-    private static SceneObject Assemble(SceneObject heli, ZibStaticVariable.HeliType variant, SceneObject followCamera)
+    /// <summary>
+    /// Fits out an object (a scene's helicopter, or the copy a template fills) as a player helicopter: the airframe,
+    /// the cameras and the weapons. Without a follow camera the camera switcher finds "SharedCameraFollow" at start.
+    /// The crash sensor ends single-player flights only.
+    /// </summary>
+    public static ZibHelicopterScript Fit(SceneObject heli, bool real, SceneObject? followCamera, bool crashSensor)
     {
-        bool real = variant == ZibStaticVariable.HeliType.realHeli;
         heli.Tag = "Player";
-        Airframe(heli, real);
+        ZibHelicopterScript flight = Airframe(heli, real);
 
         SceneObject aim = AddCamera(heli, "CameraAim", new Vector3(0f, 0.1f, 3.4f), Rotation.Euler(4f, 0f, 0f), 50f);
         SceneObject below = AddCamera(heli, "Camera_below", new Vector3(0f, -1.0f, 2.9f), Rotation.Euler(12f, 0f, 0f), 70f);
         ZibCamerasControl cameras = heli.AddComponent<ZibCamerasControl>();
         cameras.Cameras = [followCamera, aim, below];
-        heli.AddComponent<HeliCrashSensor>();
+        if (crashSensor)
+        {
+            heli.AddComponent<HeliCrashSensor>();
+        }
+
         WeaponsRig.Arm(heli);
-        return heli;
+        return flight;
     }
 
     /// <summary>

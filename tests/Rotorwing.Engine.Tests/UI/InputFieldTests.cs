@@ -45,6 +45,33 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void Typing_InAFocusedField_HoldsTheGamesActionsUntilEditingEnds()
+    {
+        ui.Host.Input.Bindings.Define("PowerUp", "Power up", [InputControl.Of(Key.W)]);
+        ui.Click(200f, 120f);
+
+        ui.Host.Input.ReportKey(Key.W, true);
+        ui.Frame();
+        Assert.False(ui.Host.Input.GetButton("PowerUp"));
+
+        ui.Key(Key.Return);
+        Assert.False(field.IsFocused);
+        ui.Frame();
+        Assert.True(ui.Host.Input.GetButton("PowerUp"));
+    }
+
+    [Fact]
+    public void Disabling_AFocusedField_GivesTheKeyboardBack()
+    {
+        ui.Click(200f, 120f);
+        Assert.True(ui.Host.Input.TextEntryHoldsInput);
+
+        field.SceneObject.SetActive(false);
+
+        Assert.False(ui.Host.Input.TextEntryHoldsInput);
+    }
+
+    [Fact]
     public void Typing_PastCharacterLimit_IsCut()
     {
         field.CharacterLimit = 5;

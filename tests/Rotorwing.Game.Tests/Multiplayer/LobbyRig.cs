@@ -76,8 +76,8 @@ internal sealed class LobbyRig : IDisposable
         var host = TestHosts.Create(HostOptions.ForTests(seed: hosts.Count + 1));
         var game = new GameClient(host);
         host.Log.LineWritten += game.Lines.Add;
-        LobbyTemplates.Register(host.Resources);
-        GameScenes.Register(host.Scenes);
+        // The whole game, as the composition root registers it, so a room's map and its helicopters can be built.
+        new GameModule().Register(host);
         MultiplayerConnection.Install(host, new MultiplayerOptions
         {
             Regions = Regions,

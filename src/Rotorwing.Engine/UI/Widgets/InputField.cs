@@ -99,9 +99,21 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         }
 
         IsFocused = true;
+        Input.TextEntryHoldsInput = true;
         textAtFocus = text;
         caret = text.Length;
         focusTime = Time.UnscaledTime;
+    }
+
+    /// <summary>A field switched off while it has the keyboard hands the keyboard back to the game.</summary>
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (IsFocused)
+        {
+            IsFocused = false;
+            Input.TextEntryHoldsInput = false;
+        }
     }
 
     /// <summary>Ends editing and raises <see cref="OnEndEdit"/>.</summary>
@@ -113,6 +125,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         }
 
         IsFocused = false;
+        Input.TextEntryHoldsInput = false;
         OnEndEdit.Invoke(text);
     }
 

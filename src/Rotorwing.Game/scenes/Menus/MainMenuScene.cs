@@ -85,6 +85,7 @@ public static class MainMenuScene
             TextAnchor.MiddleRight);
 
         MenuAdvertising.Add(scene);
+        Multiplayer.MatchEndNotice.Add(scene);
         yield return 1f;
     }
 

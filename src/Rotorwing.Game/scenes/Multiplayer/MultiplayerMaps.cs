@@ -1,13 +1,15 @@
 using System.Numerics;
 using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Maths;
+using Rotorwing.Engine.SceneGraph;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Scenes.Multiplayer;
 
 /// <summary>
-/// The maps a room can be created on, in map-index order. Their scenes are stand-in arenas with spawn points
-/// until the match itself is built; each arena says so on screen.
+/// The maps a room can be created on, in map-index order (the index travels in the room name, so the order
+/// never changes): a desert valley with a runway of pads down its floor and rock towers for cover, and a city
+/// on a harbour with streets between towers and pads on the quays.
 /// </summary>
 public static class MultiplayerMaps
 {
@@ -19,8 +21,10 @@ public static class MultiplayerMaps
 
     public static readonly MapSpec[] All =
     [
-        new("Ridge Run", "Placeholder arena: open ground with four spawn pads in a ring. The ridge and the match come later.", RidgeScene, new Color(0.36f, 0.5f, 0.27f), new Color(0.55f, 0.6f, 0.38f), 4),
-        new("Harbour Duel", "Placeholder arena: open ground with six spawn pads in a ring. The harbour and the match come later.", HarbourScene, new Color(0.2f, 0.38f, 0.55f), new Color(0.62f, 0.58f, 0.5f), 6),
+        new("Desert Valley", "A dry valley between steep ridges. The pads run down the valley floor; rock towers and a ruined fort give cover.",
+            RidgeScene, new Color(0.8f, 0.66f, 0.44f), new Color(0.58f, 0.42f, 0.3f), DesertValleyWorld.SpawnPoints, DesertValleyWorld.Extent, DesertValleyWorld.Build),
+        new("Harbour City", "Towers, streets and a harbour. Pads on the quays; hide between the blocks or fight over the water.",
+            HarbourScene, new Color(0.5f, 0.52f, 0.55f), new Color(0.16f, 0.34f, 0.5f), HarbourCityWorld.SpawnPoints, HarbourCityWorld.Extent, HarbourCityWorld.Build),
     ];
 
     /// <summary>The map list as the map choice keeps it, previews drawn once per call.</summary>
@@ -35,7 +39,7 @@ public static class MultiplayerMaps
             wantBackgroundImageOnButton = true,
         })];
 
-    /// <summary>A top-down sketch of the arena: its ground, a band of its second colour, and its spawn points.</summary>
+    /// <summary>A top-down sketch of the map: its ground, a band of its second colour (valley floor, harbour water), and its spawn points.</summary>
     public static Picture Preview(MapSpec map)
     {
         const int width = 160;
@@ -52,10 +56,10 @@ public static class MultiplayerMaps
             }
         }
 
-        foreach (Vector3 spawn in MultiplayerArenaScene.SpawnPoints(map.SpawnCount))
+        foreach (Vector3 spawn in map.SpawnPoints)
         {
-            int cx = (int)((spawn.X / (2f * MultiplayerArenaScene.ArenaRadius) + 0.5f) * width);
-            int cy = (int)((spawn.Z / (2f * MultiplayerArenaScene.ArenaRadius) + 0.5f) * height);
+            int cx = (int)((spawn.X / (2f * map.Extent) + 0.5f) * width);
+            int cy = (int)((0.5f - spawn.Z / (2f * map.Extent)) * height);
             for (int dy = -3; dy <= 3; dy++)
             {
                 for (int dx = -3; dx <= 3; dx++)
@@ -73,5 +77,8 @@ public static class MultiplayerMaps
     }
 }
 
-/// <summary>One map: its title and blurb on the button, its scene, its preview colours and how many spawn points it has.</summary>
-public sealed record MapSpec(string Title, string Info, string SceneName, Color Ground, Color Second, int SpawnCount);
+/// <summary>
+/// One map: its title and blurb on the button, its scene, its preview colours, its spawn points (pads on the
+/// ground), how far from the centre its playing area reaches, and the builder of its world.
+/// </summary>
+public sealed record MapSpec(string Title, string Info, string SceneName, Color Ground, Color Second, Vector3[] SpawnPoints, float Extent, Action<Scene> BuildWorld);

@@ -26,6 +26,8 @@ public static class SceneComforts
     public static void Add(Scene scene)
     {
         scene.Host.Input.MenuHoldsInput = false;
+        // A field that had the keyboard when the last scene went is gone with it.
+        scene.Host.Input.TextEntryHoldsInput = false;
         if (scene.Name == GameScenes.MainMenu)
         {
             AddToMainMenu(scene);

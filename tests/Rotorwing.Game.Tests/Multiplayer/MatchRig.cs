@@ -1,0 +1,65 @@
+using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Engine.UI.Widgets;
+using Rotorwing.Game.Scenes.Multiplayer;
+using TelvoHeliproject;
+
+namespace Rotorwing.Game.Tests.Multiplayer;
+
+/// <summary>
+/// Games in one match on the in-memory network: the first creates a room on a map through the menu, the others
+/// join it from their room list under the names given; every game ends in the map with its helicopter spawned.
+/// </summary>
+internal sealed class MatchRig : IDisposable
+{
+    public MatchRig(int mapIndex, params string[] names)
+    {
+        Lobby = new LobbyRig();
+        string scene = MultiplayerMaps.All[mapIndex].SceneName;
+        foreach (string name in names)
+        {
+            GameClient game = RoomListTests.ChooseEurope(Lobby);
+            game.Object("InputFieldPlayername").GetComponent<Rotorwing.Engine.UI.Widgets.InputField>()!.Text = name;
+            if (Games.Count == 0)
+            {
+                RoomListTests.CreateOnMap(Lobby, game, mapIndex);
+            }
+            else
+            {
+                Assert.True(Lobby.RunUntil(() => RoomListTests.Items(game).Length == 1), "the room is not listed");
+                RoomListTests.Items(game)[0].GetComponent<Button>()!.Click();
+            }
+
+            Assert.True(Lobby.RunUntil(() => game.Scene.Name == scene && game.Client.IsMessageQueueRunning, 900), $"{name} did not reach the map");
+            Games.Add(game);
+        }
+
+        // Everyone's helicopter on everyone's client, and the delayed look-ups done.
+        Assert.True(Lobby.RunUntil(() => Games.All(g => Helicopters(g).Length == Games.Count), 600), "not every helicopter reached every client");
+        Seconds(1.2f);
+    }
+
+    public LobbyRig Lobby { get; }
+
+    public List<GameClient> Games { get; } = [];
+
+    public GameClient this[int index] => Games[index];
+
+    /// <summary>The full name a game plays under (the platform prefix and the typed name).</summary>
+    public static string PlayerName(GameClient game) => game.Client.LocalPlayer.Name;
+
+    public static ZibHelicopterScript[] Helicopters(GameClient game) => game.Scene.FindComponents<ZibHelicopterScript>();
+
+    /// <summary>On <paramref name="viewer"/>'s client, the helicopter of <paramref name="owner"/>.</summary>
+    public static ZibHelicopterScript HeliOf(GameClient viewer, GameClient owner) =>
+        Helicopters(viewer).Single(h => h.GetComponent<Rotorwing.Net.Views.NetworkView>()!.OwnerActor == owner.Client.LocalPlayer.ActorNumber);
+
+    public static MPInSceneController Controller(GameClient game) => game.Scene.FindComponent<MPInSceneController>()!;
+
+    public void Seconds(float seconds) => Lobby.Steps((int)MathF.Ceiling(seconds / LobbyRig.FrameSeconds));
+
+    public bool RunUntil(Func<bool> condition, int maxSteps = 600) => Lobby.RunUntil(condition, maxSteps);
+
+    public static SceneObject Find(GameClient game, string name) => game.Scene.Find(name) ?? throw new InvalidOperationException($"no '{name}' in {game.Scene.Name}");
+
+    public void Dispose() => Lobby.Dispose();
+}
