@@ -116,7 +116,7 @@ public sealed class Gamepad
 
     /// <summary>
     /// Reports the pad plugged in or pulled out; takes effect at the next frame start, when
-    /// <see cref="ConnectionChanged"/> fires. Called by the backend on the main thread between frames.
+    /// <see cref="ConnectionChanged"/> fires. Called on the main thread between frames, by the window backend or the input script player.
     /// </summary>
     public void ReportConnected(bool connected, string name = "")
     {

@@ -82,7 +82,7 @@ public sealed class InputState
     /// <summary>Reports the pointer in pixels from the top-left corner of the screen.</summary>
     public void ReportPointer(Vector2 pixelsFromTopLeft) => pendingPointer = pixelsFromTopLeft;
 
-    /// <summary>Adds typed characters (after the keyboard layout and dead keys) to next frame's <see cref="TypedText"/>.</summary>
+    /// <summary>Adds typed characters, as the keyboard layout produced them, to next frame's <see cref="TypedText"/>.</summary>
     public void ReportText(string typed) => pendingText.Append(typed);
 
     /// <summary>Adds wheel turn in notches, positive away from the player; several reports in one frame add up.</summary>
