@@ -10,7 +10,8 @@ internal static class BenchReport
         output.WriteLine($"render benchmark: {settings.Scene}, {settings.Width}x{settings.Height}, quality \"{quality.Name}\" ({Smoothing(counts)}), "
             + $"{settings.Rounds} blocks of {settings.BlockFrames} frames per drawer after {settings.WarmUpFrames} warm-up frames");
         output.WriteLine($"  scene: {counts.Renderers} mesh renderers, {counts.Particles} live particles, {counts.Cameras} cameras; "
-            + $"the game's renderer drew {counts.DrawnMeshes} meshes in {counts.DrawCalls} draw calls");
+            + $"the game's renderer drew {counts.DrawnMeshes} meshes, {counts.DrawnTriangles} triangles, in {counts.DrawCalls} draw calls"
+            + (naive is not null && naive.Count > 0 ? $"; the plain drawer {counts.PlainTriangles} triangles" : ""));
         Line(output, ours);
         if (naive is not null && naive.Count > 0)
         {

@@ -61,6 +61,10 @@ internal static class RenderBench
                     {
                         counts.Take(h, window.Renderer);
                     }
+                    else if (baseline is not null)
+                    {
+                        counts.TakePlain(baseline);
+                    }
 
                     // Taken at the end of the next frame, halfway through the renderer's last block.
                     if (settings.Screenshot is not null && measured == ((settings.Rounds - 1) * drawers * settings.BlockFrames) + settings.BlockFrames / 2)

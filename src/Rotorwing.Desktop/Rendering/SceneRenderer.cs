@@ -21,7 +21,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
     private readonly LitShader lit;
     private readonly SkyDome sky = new();
     private readonly Picture particleDisc = ParticleDisc();
-    private readonly List<(float Distance, MeshRenderer Renderer, int Part)> transparent = [];
+    private readonly List<(float Distance, MeshRenderer Renderer, Engine.Rendering.Mesh Mesh, int Part)> transparent = [];
     private readonly List<CameraView> views = [];
     private readonly MultisampleTarget multisample;
 
@@ -42,12 +42,16 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
     /// <summary>Meshes drawn in the last frame (after culling), for the benchmark's figures.</summary>
     public int DrawnMeshes => lit.Drawn;
 
+    /// <summary>Triangles of the meshes drawn in the last frame, after culling and with the detail level each was drawn at.</summary>
+    public long DrawnTriangles => lit.Triangles;
+
     /// <summary>Draw calls for meshes in the last frame: one per mesh part, or one per batch of merged or repeated meshes.</summary>
     public int DrawCalls { get; private set; }
 
     public void Render(Scene scene, int screenWidth, int screenHeight)
     {
         lit.Drawn = 0;
+        lit.Triangles = 0;
         DrawCalls = 0;
         DrawnCameras = 0;
         DrawnParticles = 0;
