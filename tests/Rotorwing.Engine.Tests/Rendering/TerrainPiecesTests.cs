@@ -33,15 +33,21 @@ public class TerrainPiecesTests
         var covered = new HashSet<(float, float)>();
         foreach (TerrainPiece piece in pieces)
         {
+            int step = 1;
             foreach (Mesh mesh in piece.Far.Select(l => l.Mesh).Prepend(piece.Near))
             {
-                foreach (Vector3 v in mesh.Vertices)
+                // The grid's vertices come first, the skirts' after them.
+                int side = 16 / step + 1;
+                foreach (Vector3 v in mesh.Vertices.AsSpan(0, side * side))
                 {
                     Assert.Equal(MeshBuilder.SampleHeight(heights, Cell, v.X, v.Z), v.Y, 1e-3f);
                 }
+
+                Assert.All(mesh.Vertices.Skip(side * side), v => Assert.True(v.Y < MeshBuilder.SampleHeight(heights, Cell, v.X, v.Z)));
+                step *= 2;
             }
 
-            foreach (Vector3 v in piece.Near.Vertices)
+            foreach (Vector3 v in piece.Near.Vertices.AsSpan(0, 17 * 17))
             {
                 covered.Add((v.X, v.Z));
             }
@@ -52,18 +58,60 @@ public class TerrainPiecesTests
     }
 
     [Fact]
-    public void Split_FartherLevels_KeepFewerHeightsAndStartFartherAway()
+    public void Split_FartherLevels_KeepFewerHeightsAndTakeOverWhereTheirErrorLooksSmall()
     {
-        TerrainPiece piece = TerrainPieces.Split(Bumps(), Cell, new TerrainColoring(), skirtDepth: 0f)[0];
+        float[,] heights = Bumps();
+        TerrainPiece piece = TerrainPieces.Split(heights, Cell, new TerrainColoring(), skirtDepth: 0f)[0];
 
-        Assert.Equal([2, 4, 8, 16], piece.Far.Select(l => (int)(l.FromDistance / (Cell * TerrainPieces.MetresPerEdgeMetre))));
+        Assert.Equal(17 * 17 + 4 * 17, piece.Near.Vertices.Length);
+        Assert.Equal(4, piece.Far.Length);
         int previous = piece.Near.Vertices.Length;
-        Assert.Equal(17 * 17, previous);
-        foreach (DetailLevel level in piece.Far)
+        float from = 0f;
+        for (int i = 0; i < piece.Far.Length; i++)
         {
+            DetailLevel level = piece.Far[i];
             Assert.True(level.Mesh.Vertices.Length < previous, $"{level.Mesh.Name} has {level.Mesh.Vertices.Length} vertices");
+            Assert.True(level.FromDistance >= from, $"{level.Mesh.Name} takes over at {level.FromDistance} m, before a finer level");
+            Assert.True(level.FromDistance >= TerrainPieces.DistanceFor(TerrainPieces.HeightError(heights, 0, 0, 16, 2 << i)) - 1e-3f);
             previous = level.Mesh.Vertices.Length;
+            from = level.FromDistance;
         }
+    }
+
+    [Fact]
+    public void Split_FlatGround_IsDrawnCoarseFromTheStart()
+    {
+        TerrainPiece piece = TerrainPieces.Split(new float[33, 33], Cell, new TerrainColoring(), skirtDepth: 1f)[0];
+
+        Assert.All(piece.Far, level => Assert.Equal(0f, level.FromDistance));
+    }
+
+    [Theory]
+    [InlineData(2, 3f)]
+    [InlineData(4, 3f)]
+    [InlineData(1, 0f)]
+    public void HeightError_OneRaisedPoint_IsItsHeightWhereTheCoarseMeshSkipsIt(int step, float expected)
+    {
+        // A lone 3 m spike on an odd grid point: every coarser mesh misses it.
+        var heights = new float[17, 17];
+        heights[5, 7] = 3f;
+
+        Assert.Equal(expected, TerrainPieces.HeightError(heights, 0, 0, 16, step), 1e-4f);
+    }
+
+    [Fact]
+    public void HeightError_TiltedPlane_IsZeroAtAnyStep()
+    {
+        var heights = new float[17, 17];
+        for (int x = 0; x < 17; x++)
+        {
+            for (int z = 0; z < 17; z++)
+            {
+                heights[x, z] = 0.5f * x - 0.25f * z;
+            }
+        }
+
+        Assert.Equal(0f, TerrainPieces.HeightError(heights, 0, 0, 16, 8), 1e-4f);
     }
 
     [Fact]
