@@ -68,7 +68,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
             {
                 if (!PaintedOver(i))
                 {
-                    DrawCamera(world, views[i]);
+                    DrawCamera(world, i);
                     DrawnCameras++;
                 }
             }
@@ -99,8 +99,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
     {
         for (int later = index + 1; later < views.Count; later++)
         {
-            CameraClearFlags clear = views[later].Camera.ClearFlags;
-            if ((clear == CameraClearFlags.Sky || clear == CameraClearFlags.SolidColor) && views[later].Covers(views[index]))
+            if (PaintsItsWholeView(views[later]) && views[later].Covers(views[index]))
             {
                 return true;
             }
@@ -109,9 +108,22 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
         return false;
     }
 
-    private void DrawCamera(RenderWorld world, in CameraView view)
+    /// <summary>Whether a camera clears its whole viewport, so nothing drawn there before it is seen.</summary>
+    private static bool PaintsItsWholeView(in CameraView view) =>
+        view.Camera.ClearFlags is CameraClearFlags.Sky or CameraClearFlags.SolidColor;
+
+    private void DrawCamera(RenderWorld world, int index)
     {
+        CameraView view = views[index];
         view.Begin(world.Settings);
+        for (int later = index + 1; later < views.Count; later++)
+        {
+            if (PaintsItsWholeView(views[later]))
+            {
+                view.SkipUnder(views[later]);
+            }
+        }
+
         lit.SetLighting(world, view.Eye);
         DrawOpaque(world, view.Camera, view.Aspect);
         if (view.Camera.ClearFlags == CameraClearFlags.Sky)
