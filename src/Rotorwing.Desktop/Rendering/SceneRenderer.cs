@@ -8,8 +8,9 @@ namespace Rotorwing.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene's render world: each enabled camera in depth order into its viewport, with lit opaque meshes
-/// near to far, the sky dome behind them, transparent meshes far to near, then particles as billboards. A
-/// camera whose picture a later camera paints over completely is not drawn. With anti-aliasing the cameras
+/// near to far (each at the detail level its distance calls for), the sky dome behind them, transparent meshes
+/// far to near, then particles as billboards. A camera whose picture a later camera paints over completely is
+/// not drawn; where a later camera paints over part of it, it shades nothing. With anti-aliasing the cameras
 /// draw into a multisampled buffer that is resolved into the window before the overlay. Needs the window's
 /// OpenGL context; main thread only.
 /// </summary>
