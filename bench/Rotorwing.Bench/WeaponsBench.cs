@@ -42,7 +42,9 @@ internal static class WeaponsBench
         TelvoHeliproject.ZibGameController mission = host.ActiveScene.FindComponent<TelvoHeliproject.ZibGameController>()!;
         mission.instantiateHeliEnemyAtStart = false;
         mission.enemyHeliTemplateApacheCube = null;
-        host.RunFrames(600, Dt);
+        // A minute first: until the tanks have driven across the town and fired their first volleys, the idle
+        // scene itself costs several times what it does afterwards, and would hide the rockets' share.
+        host.RunFrames(3600, Dt);
         Template rocket = host.Resources.LoadRequired<Template>(WeaponTemplates.Rocket);
 
         var rockets = new List<SceneObject>(InFlight);
