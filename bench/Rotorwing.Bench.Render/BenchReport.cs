@@ -10,12 +10,14 @@ internal static class BenchReport
         output.WriteLine($"render benchmark: {settings.Scene}, {settings.Width}x{settings.Height}, quality \"{quality.Name}\" ({Smoothing(counts)}), "
             + $"{settings.Rounds} blocks of {settings.BlockFrames} frames per drawer after {settings.WarmUpFrames} warm-up frames");
         output.WriteLine($"  scene: {counts.Renderers} mesh renderers, {counts.Particles} live particles, {counts.Cameras} cameras; "
-            + $"the game's renderer drew {counts.DrawnMeshes} meshes in {counts.DrawCalls} draw calls");
+            + $"the game's renderer drew {counts.DrawnMeshes} meshes, {counts.DrawnTriangles} triangles, in {counts.DrawCalls} draw calls"
+            + (naive is not null && naive.Count > 0 ? $"; the plain drawer {counts.PlainTriangles} triangles" : ""));
         Line(output, ours);
         if (naive is not null && naive.Count > 0)
         {
             Line(output, naive);
-            output.WriteLine($"  ratio: {ours.FramesPerSecond / naive.FramesPerSecond:0.00}x the plain drawer's frame rate");
+            output.WriteLine($"  ratio: {ours.FramesPerSecond / naive.FramesPerSecond:0.00}x the plain drawer's frame rate, "
+                + $"{naive.MeanProcessor / ours.MeanProcessor:0.00}x less processor time per frame");
         }
     }
 
@@ -24,5 +26,6 @@ internal static class BenchReport
 
     private static void Line(TextWriter output, FrameSamples samples) =>
         output.WriteLine($"  {samples.Name,-46} {samples.FramesPerSecond,6:0.0} fps   mean frame {samples.MeanFrame * 1000,6:0.00} ms   "
-            + $"95th percentile {samples.Percentile(0.95) * 1000,6:0.00} ms   drawing {samples.MeanDraw * 1000,6:0.00} ms");
+            + $"95th percentile {samples.Percentile(0.95) * 1000,6:0.00} ms   drawing {samples.MeanDraw * 1000,6:0.00} ms   "
+            + $"processor {samples.MeanProcessor * 1000,6:0.00} ms");
 }

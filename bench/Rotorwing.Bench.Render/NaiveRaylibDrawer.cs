@@ -19,6 +19,9 @@ internal sealed class NaiveRaylibDrawer(QualitySettings quality, TextureCache te
 {
     private readonly MeshCache meshes = new();
     private readonly LitShader lit = new(textures);
+
+    /// <summary>Triangles of the meshes drawn in the last frame.</summary>
+    public long DrawnTriangles => lit.Triangles;
     private readonly SkyDome sky = new();
     private readonly Picture disc = SceneRenderer.ParticleDisc();
     private readonly QualitySettings quality = quality;
@@ -26,6 +29,7 @@ internal sealed class NaiveRaylibDrawer(QualitySettings quality, TextureCache te
 
     public void Render(Scene scene, int screenWidth, int screenHeight)
     {
+        lit.Triangles = 0;
         bool multisampled = multisample.Begin(quality.AntiAliasing, screenWidth, screenHeight);
         Raylib.ClearBackground(Color.Black);
         RenderWorld world = RenderWorld.Of(scene);

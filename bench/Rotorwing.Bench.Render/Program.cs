@@ -62,13 +62,11 @@ var root = new RootCommand("Render benchmark: the game's renderer beside a plain
 {
     scene, quality, rounds, block, warmUp, noBaseline, size, screenshot,
 };
-root.Validators.Add(result =>
-{
-    if (result.GetValue(rounds) < 1 || result.GetValue(block) < 20 || result.GetValue(warmUp) < 0)
-    {
-        result.AddError("--rounds must be at least 1, --block at least 20 and --warm-up not negative.");
-    }
-});
+// Each option checks its own value: a validator on the root command sees zero, not the default, for an
+// option left out.
+AtLeast(rounds, 1, "--rounds must be at least 1.");
+AtLeast(block, 20, "--block must be at least 20.");
+AtLeast(warmUp, 0, "--warm-up must not be negative.");
 root.SetAction(result =>
 {
     BenchSettings.TryParseSize(result.GetValue(size)!, out int width, out int height);
@@ -85,3 +83,12 @@ root.SetAction(result =>
     return RenderBench.Run(settings, Console.Out, Console.Error);
 });
 return root.Parse(args).Invoke();
+
+static void AtLeast(Option<int> option, int least, string message) =>
+    option.Validators.Add(result =>
+    {
+        if (result.GetValueOrDefault<int>() < least)
+        {
+            result.AddError(message);
+        }
+    });

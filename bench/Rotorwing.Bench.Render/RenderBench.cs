@@ -43,10 +43,14 @@ internal static class RenderBench
         NaiveRaylibDrawer? baseline = null;
         var counts = new SceneCounts();
         long last = 0;
+        var process = Process.GetCurrentProcess();
+        TimeSpan lastProcessor = TimeSpan.Zero;
         int frame = 0;
         bool opened = WindowRunner.Run(host, options, scripted: true, error, (h, window) =>
         {
             long now = Stopwatch.GetTimestamp();
+            process.Refresh();
+            TimeSpan processor = process.TotalProcessorTime;
             // Scenes may cap the frame rate; the benchmark draws as fast as it can.
             h.Platform.TargetFrameRate = 0;
             int measured = frame - settings.WarmUpFrames;
@@ -56,10 +60,14 @@ internal static class RenderBench
                 bool settled = measured % settings.BlockFrames >= BenchSettings.SettleFrames;
                 if (settled)
                 {
-                    (block % drawers == 0 ? ours : naive).Add(Stopwatch.GetElapsedTime(last, now).TotalSeconds, window.LastDrawSeconds);
+                    (block % drawers == 0 ? ours : naive).Add(Stopwatch.GetElapsedTime(last, now).TotalSeconds, window.LastDrawSeconds, (processor - lastProcessor).TotalSeconds);
                     if (block % drawers == 0)
                     {
                         counts.Take(h, window.Renderer);
+                    }
+                    else if (baseline is not null)
+                    {
+                        counts.TakePlain(baseline);
                     }
 
                     // Taken at the end of the next frame, halfway through the renderer's last block.
@@ -84,6 +92,8 @@ internal static class RenderBench
             }
 
             last = Stopwatch.GetTimestamp();
+            process.Refresh();
+            lastProcessor = process.TotalProcessorTime;
         });
 
         if (!opened || ours.Count == 0)

@@ -17,6 +17,11 @@ internal sealed class SceneCounts
 
     public int DrawCalls { get; private set; }
 
+    public long DrawnTriangles { get; private set; }
+
+    /// <summary>Triangles the plain drawer sent in its last frame.</summary>
+    public long PlainTriangles { get; private set; }
+
     public int Samples { get; private set; } = 1;
 
     public void Take(EngineHost host, SceneRenderer renderer)
@@ -27,6 +32,9 @@ internal sealed class SceneCounts
         Cameras = world.Cameras.Count;
         DrawnMeshes = renderer.DrawnMeshes;
         DrawCalls = renderer.DrawCalls;
+        DrawnTriangles = renderer.DrawnTriangles;
         Samples = renderer.Samples;
     }
+
+    public void TakePlain(NaiveRaylibDrawer drawer) => PlainTriangles = drawer.DrawnTriangles;
 }

@@ -25,8 +25,11 @@ internal static class NavigationBenchmarks
         new GameModule().Register(host);
         host.Scenes.LoadImmediately("DemoHeliScene");
         Scene scene = host.ActiveScene;
-        // Without the air units, nothing shoots the player down and reloads the scene under the agents.
-        scene.FindComponent<TelvoHeliproject.ZibGameController>()!.instantiateHeliEnemyAtStart = false;
+        // Without the air units, nothing shoots the player down and reloads the scene under the agents: none at the
+        // start, and none sent in when a tank dies either.
+        TelvoHeliproject.ZibGameController mission = scene.FindComponent<TelvoHeliproject.ZibGameController>()!;
+        mission.instantiateHeliEnemyAtStart = false;
+        mission.enemyHeliTemplateApacheCube = null;
         foreach (TelvoHeliproject.ZibFollowTarget air in scene.FindComponents<TelvoHeliproject.ZibFollowTarget>())
         {
             scene.Destroy(air.SceneObject);
@@ -62,13 +65,19 @@ internal static class NavigationBenchmarks
         // Half a minute first, so the tanks' first shots and everything else met once are behind.
         host.RunFrames(1500, FrameSeconds);
         // Each agent plans every 2 s: spread over the 100 frames of those 2 s (one agent every other frame), and
-        // the worst case where all 50 plan in the same frame.
-        Frames("re-planning spread out", agents, points, random, host, (frame, agent) => frame % ReplanEveryFrames == agent * 2);
-        Frames("all 50 re-planning in one frame", agents, points, random, host, (frame, _) => frame % ReplanEveryFrames == 0);
+        // the worst case where all 50 plan in the same frame. Both run once untimed first, so what the scene and
+        // the agents do for the first time (code compiled on first use) is not counted as re-planning.
+        Func<int, int, bool> spread = (frame, agent) => frame % ReplanEveryFrames == agent * 2;
+        Func<int, int, bool> together = (frame, _) => frame % ReplanEveryFrames == 0;
+        Frames(null, agents, points, random, host, spread);
+        Frames(null, agents, points, random, host, together);
+        Frames("re-planning spread out", agents, points, random, host, spread);
+        Frames("all 50 re-planning in one frame", agents, points, random, host, together);
     }
 
-    private static void Frames(string mode, NavigationAgent[] agents, Vector3[] points, RandomSource random, EngineHost host, Func<int, int, bool> replans)
+    private static void Frames(string? mode, NavigationAgent[] agents, Vector3[] points, RandomSource random, EngineHost host, Func<int, int, bool> replans)
     {
+        int collections = GC.CollectionCount(0);
         var plain = new List<double>();
         var replanning = new List<double>();
         for (int frame = 0; frame < ReplanEveryFrames * 15; frame++)
@@ -88,6 +97,12 @@ internal static class NavigationBenchmarks
             (any ? replanning : plain).Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
 
+        if (mode is null)
+        {
+            return;
+        }
+
+        collections = GC.CollectionCount(0) - collections;
         plain.Sort();
         replanning.Sort();
         double median = plain[plain.Count / 2];
@@ -96,6 +111,7 @@ internal static class NavigationBenchmarks
         Console.WriteLine($"{"  frame with re-planning, mean / median / worst",-58} {replanning.Average(),8:F3} / {replanning[replanning.Count / 2]:F3} / {replanning[^1]:F3} ms");
         Measure.Report("  re-planning frame above the median plain frame, mean", replanning.Average() - median, "ms", 1.0);
         Measure.Report("  re-planning frame above the median plain frame, worst", replanning[^1] - median, "ms", 1.0);
+        Console.WriteLine($"{"  garbage collections in these frames",-58} {collections,8}");
     }
 
     /// <summary>Points spread over the town's streets, placed on the mesh: ground that the middle of the town can reach (no roofs).</summary>

@@ -11,24 +11,41 @@ namespace Rotorwing.Bench;
 
 /// <summary>
 /// The helicopter scene with 100 rockets and their smoke trails in flight against the same scene idle, and what
-/// steady firing allocates per frame beyond what the fired rockets themselves are made of.
+/// steady firing allocates per frame beyond what the fired rockets themselves are made of. Idle and firing take
+/// turns several times, so a busy spell of the machine does not land on one side only.
 /// </summary>
 internal static class WeaponsBench
 {
     private const float Dt = 1f / 60f;
     private const int InFlight = 100;
     private const int Frames = 1200;
+    private const int Rounds = 3;
+
+    // A full rocket life and a little more: the sky fills up, or empties, in that time.
+    private const int RocketLifeFrames = 660;
 
     public static void Run()
     {
         Console.WriteLine("== weapons");
         var host = new EngineHost(HostOptions.ForTests());
         new GameModule().Register(host);
+        host.Log.AddSink(l =>
+        {
+            if (l.StartsWith("Scene loaded", StringComparison.Ordinal) && host.Time.Time > 0f)
+            {
+                Console.WriteLine($"  at {host.Time.Time:F2} s the scene was loaded again, the figures are void: {l}");
+            }
+        });
         host.Scenes.LoadImmediately("DemoHeliScene");
-        host.RunFrames(600, Dt);
+        // Without the enemy helicopter, nothing shoots the player down and reloads the scene in the middle of a
+        // measurement: none at the start, and none sent in when a tank dies.
+        TelvoHeliproject.ZibGameController mission = host.ActiveScene.FindComponent<TelvoHeliproject.ZibGameController>()!;
+        mission.instantiateHeliEnemyAtStart = false;
+        mission.enemyHeliTemplateApacheCube = null;
+        // A minute first: until the tanks have driven across the town and fired their first volleys, the idle
+        // scene itself costs several times what it does afterwards, and would hide the rockets' share.
+        host.RunFrames(3600, Dt);
         Template rocket = host.Resources.LoadRequired<Template>(WeaponTemplates.Rocket);
-
-        (double idleMs, double idleBytes) = Time(host, Frames, () => { });
 
         var rockets = new List<SceneObject>(InFlight);
         int spawned = 0;
@@ -45,22 +62,42 @@ internal static class WeaponsBench
             }
         }
 
-        // Fill the sky and let a full rocket life pass, so the firing below is steady.
-        TopUp();
-        for (int i = 0; i < 660; i++)
+        var idle = new List<double>();
+        var firing = new List<double>();
+        double idleBytes = 0, firingBytes = 0;
+        for (int round = 0; round < Rounds; round++)
         {
-            host.RunFrame(Dt);
+            (List<double> idleFrames, double idleB) = Time(host, Frames, () => { });
+            // Fill the sky and let a full rocket life pass, so the firing timed is steady.
             TopUp();
+            for (int i = 0; i < RocketLifeFrames; i++)
+            {
+                host.RunFrame(Dt);
+                TopUp();
+            }
+
+            (List<double> firingFrames, double firingB) = Time(host, Frames, TopUp);
+            Console.WriteLine($"{"  round " + (round + 1) + ": idle / firing mean, ratio",-58} {idleFrames.Average(),8:F3} / {firingFrames.Average():F3} ms, {firingFrames.Average() / idleFrames.Average():F2} ×");
+            idle.AddRange(idleFrames);
+            firing.AddRange(firingFrames);
+            idleBytes += idleB / Rounds;
+            firingBytes += firingB / Rounds;
+            // Let the rockets of this round run out before the next idle spell.
+            rockets.Clear();
+            host.RunFrames(RocketLifeFrames, Dt);
         }
 
         spawned = 0;
-        (double firingMs, double firingBytes) = Time(host, Frames, () => TopUp());
+        TopUp();
+        host.RunFrames(RocketLifeFrames, Dt);
+        spawned = 0;
+        Time(host, Frames, TopUp);
         double spawnsPerFrame = spawned / (double)Frames;
         double bytesPerRocket = BytesPerSpawn(host, rocket);
 
-        Measure.Report($"DemoHeliScene frame, {InFlight} rockets in flight ÷ idle frame", firingMs / idleMs, "×", 2.0);
-        Console.WriteLine($"{"  idle frame",-58} {idleMs,12:F3} ms");
-        Console.WriteLine($"{"  frame with rockets in flight",-58} {firingMs,12:F3} ms");
+        Measure.Report($"DemoHeliScene frame, {InFlight} rockets in flight ÷ idle frame", firing.Average() / idle.Average(), "×", 2.0);
+        Console.WriteLine($"{"  idle frame, mean / median",-58} {idle.Average(),8:F3} / {Median(idle):F3} ms");
+        Console.WriteLine($"{"  frame with rockets in flight, mean / median",-58} {firing.Average(),8:F3} / {Median(firing):F3} ms");
         Console.WriteLine($"{"  bytes allocated per idle frame",-58} {idleBytes,12:F0} B");
         Console.WriteLine($"{"  bytes allocated per frame of steady firing",-58} {firingBytes,12:F0} B");
         Console.WriteLine($"{"  rockets fired per frame",-58} {spawnsPerFrame,12:F3}");
@@ -69,18 +106,26 @@ internal static class WeaponsBench
         Console.WriteLine($"{"  firing beyond idle and the rockets themselves, per frame",-58} {beyond,12:F0} B");
     }
 
-    private static (double Ms, double Bytes) Time(EngineHost host, int frames, Action everyFrame)
+    private static (List<double> Frames, double Bytes) Time(EngineHost host, int frames, Action everyFrame)
     {
+        var costs = new List<double>(frames);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
+            long start = Stopwatch.GetTimestamp();
             host.RunFrame(Dt);
+            costs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             everyFrame();
         }
 
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
-        return (ms, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
+        return (costs, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
+    }
+
+    private static double Median(List<double> values)
+    {
+        double[] sorted = [.. values];
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 
     /// <summary>What spawning a rocket and running its first frame allocates, measured away from the scene's own work.</summary>

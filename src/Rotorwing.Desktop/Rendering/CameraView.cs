@@ -69,6 +69,25 @@ internal readonly struct CameraView
     public bool Covers(in CameraView other) =>
         X <= other.X && Y <= other.Y && X + Width >= other.X + other.Width && Y + Height >= other.Y + other.Height;
 
+    /// <summary>
+    /// Keeps this camera from drawing where <paramref name="later"/> will paint its own picture over it: the
+    /// overlap gets the nearest depth, so every surface and the sky fail the depth test there and cost no shading.
+    /// </summary>
+    public void SkipUnder(in CameraView later)
+    {
+        int x = Math.Max(X, later.X), y = Math.Max(Y, later.Y);
+        int right = Math.Min(X + Width, later.X + later.Width), top = Math.Min(Y + Height, later.Y + later.Height);
+        if (right <= x || top <= y)
+        {
+            return;
+        }
+
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, right - x, top - y);
+        GlNative.FillDepthNearest();
+        Rlgl.DisableScissorTest();
+    }
+
     /// <summary>Sets the viewport, clears as the camera asks, loads the matrices and switches depth testing on.</summary>
     public void Begin(RenderSettings settings)
     {

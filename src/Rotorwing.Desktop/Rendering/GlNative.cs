@@ -34,6 +34,14 @@ internal static unsafe partial class GlNative
 
     public static void ClearDepth() => glClear(DepthBufferBit);
 
+    /// <summary>Fills the depth buffer (within the scissor) with the nearest depth, so nothing drawn there passes the depth test.</summary>
+    public static void FillDepthNearest()
+    {
+        glClearDepth(0.0);
+        glClear(DepthBufferBit);
+        glClearDepth(1.0);
+    }
+
     /// <summary>The most samples per pixel an off-screen buffer can have.</summary>
     public static int MaxSamples()
     {
@@ -74,6 +82,9 @@ internal static unsafe partial class GlNative
 
     [LibraryImport("opengl")]
     private static partial void glClear(uint mask);
+
+    [LibraryImport("opengl")]
+    private static partial void glClearDepth(double depth);
 
     [LibraryImport("opengl")]
     private static partial void glGetIntegerv(uint parameter, int* data);

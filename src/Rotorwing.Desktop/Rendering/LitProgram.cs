@@ -10,7 +10,8 @@ namespace Rotorwing.Desktop.Rendering;
 internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly Shader shader;
-    private readonly int sun, sunColor, ambient, fogColor, fogParams, view, unlit, emission;
+    private readonly int sun, sunColor, ambient, fogColor, fogParams, view, unlit, textured, emission;
+    private int lastTextured = -1;
     private int lastUnlit = -1;
     private Vector3 lastEmission = new(-1f);
 
@@ -24,6 +25,7 @@ internal sealed unsafe class LitProgram : IDisposable
         fogParams = Raylib.GetShaderLocation(shader, "fogParams");
         view = Raylib.GetShaderLocation(shader, "viewPosition");
         unlit = Raylib.GetShaderLocation(shader, "unlit");
+        textured = Raylib.GetShaderLocation(shader, "textured");
         emission = Raylib.GetShaderLocation(shader, "emission");
         int instanceTransform = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         if (instanceTransform >= 0)
@@ -54,6 +56,7 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(shader, fogParams, new Vector4(mode, settings.FogDensity, settings.FogStart, settings.FogEnd), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, view, eye, ShaderUniformDataType.Vec3);
         lastUnlit = -1;
+        lastTextured = -1;
         lastEmission = new Vector3(-1f);
     }
 
@@ -62,6 +65,13 @@ internal sealed unsafe class LitProgram : IDisposable
     {
         surface.Maps[0].Color = MeshCache.ToBytes(material.Color);
         surface.Maps[0].Texture = material.Texture is null ? white : textures.Get(material.Texture);
+        int wantTextured = material.Texture is null ? 0 : 1;
+        if (wantTextured != lastTextured)
+        {
+            Raylib.SetShaderValue(shader, textured, wantTextured, ShaderUniformDataType.Int);
+            lastTextured = wantTextured;
+        }
+
         int wantUnlit = material.Unlit ? 1 : 0;
         if (wantUnlit != lastUnlit)
         {

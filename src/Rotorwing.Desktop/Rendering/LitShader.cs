@@ -29,6 +29,9 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Meshes drawn since the counter was last reset, each copy of an instanced draw counted.</summary>
     public int Drawn { get; set; }
 
+    /// <summary>Triangles sent since the counter was last reset, each copy of an instanced draw counted.</summary>
+    public long Triangles { get; set; }
+
     /// <summary>Sends the scene's sun, ambient light and fog, and the eye (in the drawing library's space).</summary>
     public void SetLighting(RenderWorld world, Vector3 eye)
     {
@@ -46,6 +49,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
 
         Drawn++;
+        Triangles += mesh.TriangleCount;
     }
 
     /// <summary>Draws copies of a mesh with one material in one call, one model matrix (drawing library's order) each.</summary>
@@ -61,6 +65,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
 
         Drawn += models.Length;
+        Triangles += (long)mesh.TriangleCount * models.Length;
     }
 
     private static DoubleSidedScope Sides(EngineMaterial material) => new(material.DoubleSided);

@@ -33,23 +33,25 @@ internal sealed partial class SceneRenderer
             }
 
             Matrix4x4 world4 = renderer.WorldMatrix;
-            if (!frustum.Sees(renderer.Mesh.Bounds.Transformed(world4), out float distance))
+            Bounds bounds = renderer.Mesh.Bounds.Transformed(world4);
+            if (!frustum.Sees(bounds, out float distance))
             {
                 continue;
             }
 
+            EngineMesh mesh = renderer.DetailLevels.Length == 0 ? renderer.Mesh : renderer.MeshAt(DetailDistance(camera, bounds)) ?? renderer.Mesh;
             Matrix4x4 model = BackendSpace.Model(world4);
-            int parts = renderer.Mesh.SubMeshes.Count;
+            int parts = mesh.SubMeshes.Count;
             for (int i = 0; i < parts; i++)
             {
                 EngineMaterial material = renderer.MaterialFor(i);
                 if (material.Transparent)
                 {
-                    transparent.Add((distance, renderer, i));
+                    transparent.Add((distance, renderer, mesh, i));
                     continue;
                 }
 
-                Queue(renderer.Mesh, i, material, model, distance);
+                Queue(mesh, i, material, model, distance);
             }
         }
 
@@ -73,6 +75,14 @@ internal sealed partial class SceneRenderer
         }
 
         ForgetIdleGroups();
+    }
+
+    /// <summary>How far the box looks from the camera: from the eye to its nearest point, through the camera's lens.</summary>
+    private static float DetailDistance(Camera camera, in Bounds bounds)
+    {
+        Vector3 eye = camera.Transform.Position;
+        float distance = Vector3.Distance(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max));
+        return camera.Orthographic ? distance : LevelOfDetail.ViewDistance(distance, camera.FieldOfView);
     }
 
     private void Queue(EngineMesh mesh, int part, EngineMaterial material, in Matrix4x4 model, float distance)
@@ -137,9 +147,9 @@ internal sealed partial class SceneRenderer
 
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DisableDepthMask();
-        foreach ((float _, MeshRenderer renderer, int part) in transparent)
+        foreach ((float _, MeshRenderer renderer, EngineMesh mesh, int part) in transparent)
         {
-            lit.Draw(meshes.Get(renderer.Mesh!)[part], renderer.MaterialFor(part), BackendSpace.Model(renderer.WorldMatrix));
+            lit.Draw(meshes.Get(mesh)[part], renderer.MaterialFor(part), BackendSpace.Model(renderer.WorldMatrix));
             DrawCalls++;
         }
 

@@ -8,8 +8,9 @@ namespace Rotorwing.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene's render world: each enabled camera in depth order into its viewport, with lit opaque meshes
-/// near to far, the sky dome behind them, transparent meshes far to near, then particles as billboards. A
-/// camera whose picture a later camera paints over completely is not drawn. With anti-aliasing the cameras
+/// near to far (each at the detail level its distance calls for), the sky dome behind them, transparent meshes
+/// far to near, then particles as billboards. A camera whose picture a later camera paints over completely is
+/// not drawn; where a later camera paints over part of it, it shades nothing. With anti-aliasing the cameras
 /// draw into a multisampled buffer that is resolved into the window before the overlay. Needs the window's
 /// OpenGL context; main thread only.
 /// </summary>
@@ -21,7 +22,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
     private readonly LitShader lit;
     private readonly SkyDome sky = new();
     private readonly Picture particleDisc = ParticleDisc();
-    private readonly List<(float Distance, MeshRenderer Renderer, int Part)> transparent = [];
+    private readonly List<(float Distance, MeshRenderer Renderer, Engine.Rendering.Mesh Mesh, int Part)> transparent = [];
     private readonly List<CameraView> views = [];
     private readonly MultisampleTarget multisample;
 
@@ -42,12 +43,16 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
     /// <summary>Meshes drawn in the last frame (after culling), for the benchmark's figures.</summary>
     public int DrawnMeshes => lit.Drawn;
 
+    /// <summary>Triangles of the meshes drawn in the last frame, after culling and with the detail level each was drawn at.</summary>
+    public long DrawnTriangles => lit.Triangles;
+
     /// <summary>Draw calls for meshes in the last frame: one per mesh part, or one per batch of merged or repeated meshes.</summary>
     public int DrawCalls { get; private set; }
 
     public void Render(Scene scene, int screenWidth, int screenHeight)
     {
         lit.Drawn = 0;
+        lit.Triangles = 0;
         DrawCalls = 0;
         DrawnCameras = 0;
         DrawnParticles = 0;
@@ -64,7 +69,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
             {
                 if (!PaintedOver(i))
                 {
-                    DrawCamera(world, views[i]);
+                    DrawCamera(world, i);
                     DrawnCameras++;
                 }
             }
@@ -95,8 +100,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
     {
         for (int later = index + 1; later < views.Count; later++)
         {
-            CameraClearFlags clear = views[later].Camera.ClearFlags;
-            if ((clear == CameraClearFlags.Sky || clear == CameraClearFlags.SolidColor) && views[later].Covers(views[index]))
+            if (PaintsItsWholeView(views[later]) && views[later].Covers(views[index]))
             {
                 return true;
             }
@@ -105,9 +109,22 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
         return false;
     }
 
-    private void DrawCamera(RenderWorld world, in CameraView view)
+    /// <summary>Whether a camera clears its whole viewport, so nothing drawn there before it is seen.</summary>
+    private static bool PaintsItsWholeView(in CameraView view) =>
+        view.Camera.ClearFlags is CameraClearFlags.Sky or CameraClearFlags.SolidColor;
+
+    private void DrawCamera(RenderWorld world, int index)
     {
+        CameraView view = views[index];
         view.Begin(world.Settings);
+        for (int later = index + 1; later < views.Count; later++)
+        {
+            if (PaintsItsWholeView(views[later]))
+            {
+                view.SkipUnder(views[later]);
+            }
+        }
+
         lit.SetLighting(world, view.Eye);
         DrawOpaque(world, view.Camera, view.Aspect);
         if (view.Camera.ClearFlags == CameraClearFlags.Sky)

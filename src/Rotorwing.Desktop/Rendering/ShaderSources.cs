@@ -51,6 +51,11 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The lit surface. On a software renderer this runs for every pixel of every surface, so it does only what
+    /// changes the picture: no texture read for untextured materials, one square root for the eye direction and
+    /// distance, and the highlight's 24th power by repeated squaring.
+    /// </summary>
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
@@ -66,12 +71,16 @@ internal static class ShaderSources
         uniform vec4 fogParams;
         uniform vec3 viewPosition;
         uniform int unlit;
+        uniform int textured;
         uniform vec3 emission;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = colDiffuse * fragColor;
+            if (textured != 0) base *= texture(texture0, fragTexCoord);
             vec3 color = base.rgb;
+            vec3 eyeRay = viewPosition - fragPosition;
+            float d = length(eyeRay);
             if (unlit == 0)
             {
                 vec3 n = normalize(fragNormal);
@@ -79,12 +88,14 @@ internal static class ShaderSources
                 float sun = max(dot(n, sunDirection), 0.0);
                 // Light from the sky above is a little stronger than light bounced up from the ground.
                 float sky = 0.8 + 0.2 * n.y;
-                vec3 toEye = normalize(viewPosition - fragPosition);
-                float rim = pow(max(dot(reflect(-sunDirection, n), toEye), 0.0), 24.0) * 0.25;
+                float r = max(dot(reflect(-sunDirection, n), eyeRay / max(d, 1e-6)), 0.0);
+                float r2 = r * r;
+                float r4 = r2 * r2;
+                float r8 = r4 * r4;
+                float rim = r8 * r8 * r8 * 0.25;
                 color = base.rgb * (ambientColor * sky + sunColor * sun) + sunColor * rim * sun;
             }
             color += emission;
-            float d = length(viewPosition - fragPosition);
             float f = 0.0;
             if (fogParams.x == 1.0) f = clamp((d - fogParams.z) / max(fogParams.w - fogParams.z, 0.001), 0.0, 1.0);
             else if (fogParams.x == 2.0) f = 1.0 - exp(-fogParams.y * d);

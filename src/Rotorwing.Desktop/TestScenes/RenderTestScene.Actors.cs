@@ -134,6 +134,15 @@ internal static partial class RenderTestScene
     private static void AddBenchmarkLoad(Scene scene, RenderTestSize size, Func<float, float, float> ground)
     {
         Mesh[] shapes = [MeshBuilder.Box(new Vector3(3f)), MeshBuilder.Sphere(2f, 16, 10), MeshBuilder.Cylinder(1.5f, 4f, 16), MeshBuilder.Cone(2f, 4f, 16), MeshBuilder.Capsule(1.2f, 4.5f, 16, 4)];
+        // The round shapes with fewer sides for far away, where a few pixels cannot show sixteen.
+        DetailLevel[][] coarser =
+        [
+            [],
+            [new(90f, MeshBuilder.Sphere(2f, 8, 6))],
+            [new(90f, MeshBuilder.Cylinder(1.5f, 4f, 8))],
+            [new(90f, MeshBuilder.Cone(2f, 4f, 8))],
+            [new(90f, MeshBuilder.Capsule(1.2f, 4.5f, 8, 2))],
+        ];
         Material[] paints = [new("Red") { Color = new Color(0.8f, 0.25f, 0.2f) }, new("Blue") { Color = new Color(0.25f, 0.4f, 0.8f) }, new("Sand") { Color = new Color(0.8f, 0.72f, 0.5f) }];
         var random = new Random(12);
         for (int i = 0; i < size.ExtraMeshes; i++)
@@ -144,6 +153,7 @@ internal static partial class RenderTestScene
             o.Transform.Rotation = Rotation.Euler(0f, random.NextSingle() * 360f, 0f);
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = shapes[i % shapes.Length];
+            r.DetailLevels = coarser[i % shapes.Length];
             r.Material = paints[i % paints.Length];
             if (i % 10 == 0)
             {

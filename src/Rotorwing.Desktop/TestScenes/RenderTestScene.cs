@@ -38,7 +38,12 @@ internal static partial class RenderTestScene
         sun.AddComponent<Light>().Intensity = 1.05f;
 
         SceneObject terrain = scene.Create("Terrain");
-        terrain.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Terrain(heights, CellSize);
+        foreach (TerrainPiece piece in TerrainPieces.Split(heights, CellSize, new TerrainColoring(), skirtDepth: 8f))
+        {
+            MeshRenderer ground = terrain.CreateChild(piece.Near.Name).AddComponent<MeshRenderer>();
+            ground.Mesh = piece.Near;
+            ground.DetailLevels = piece.Far;
+        }
 
         var concrete = new Material("Concrete") { Color = new Color(0.72f, 0.70f, 0.66f) };
         var roof = new Material("Roof") { Color = new Color(0.55f, 0.22f, 0.18f) };

@@ -11,6 +11,7 @@ public sealed partial class NavigationMesh
     /// </summary>
     private const float HeuristicWeight = 1.5f;
     private readonly SearchScratch search;
+    private readonly LinkTable links;
     private readonly List<NavigationLink> corridor = [];
 
     /// <summary>How far a path's ends may lie off the walkable ground and still be placed on it, metres.</summary>
@@ -63,20 +64,23 @@ public sealed partial class NavigationMesh
     {
         SearchScratch s = search;
         s.Begin();
-        s.Open(startRegion, -1, default, from, 0f, Vector2.Distance(from, goal));
+        s.Open(startRegion, -1, -1, from, 0f, Vector2.Distance(from, goal));
         int best = startRegion;
         float bestEstimate = float.MaxValue;
+        float[] costs = s.Cost, estimates = s.Estimate;
+        int[] first = links.First, targets = links.To;
+        Vector2[] middles = links.Middle;
         while (s.Queue.TryDequeue(out int region, out float priority))
         {
-            if (s.IsClosed(region) || priority > s.Cost[region] + s.Estimate[region] + 1e-3f)
+            if (s.IsClosed(region) || priority > costs[region] + estimates[region] + 1e-3f)
             {
                 continue;
             }
 
             s.Close(region);
-            if (s.Estimate[region] < bestEstimate)
+            if (estimates[region] < bestEstimate)
             {
-                bestEstimate = s.Estimate[region];
+                bestEstimate = estimates[region];
                 best = region;
             }
 
@@ -86,23 +90,25 @@ public sealed partial class NavigationMesh
             }
 
             Vector2 entry = s.Entry[region];
-            foreach (NavigationLink link in regions[region].Links)
+            float costHere = costs[region];
+            for (int l = first[region], end = first[region + 1]; l < end; l++)
             {
-                if (s.IsClosed(link.To))
+                int to = targets[l];
+                if (s.IsClosed(to))
                 {
                     continue;
                 }
 
-                Vector2 through = link.Middle;
-                float cost = s.Cost[region] + Vector2.Distance(entry, through);
-                if (link.To == goalRegion)
+                Vector2 through = middles[l];
+                float cost = costHere + Vector2.Distance(entry, through);
+                if (to == goalRegion)
                 {
                     cost += Vector2.Distance(through, goal);
                 }
 
-                if (!s.IsSeen(link.To) || cost < s.Cost[link.To])
+                if (!s.IsSeen(to) || cost < costs[to])
                 {
-                    s.Open(link.To, region, link, through, cost, link.To == goalRegion ? 0f : Vector2.Distance(through, goal) * HeuristicWeight);
+                    s.Open(to, region, l, through, cost, to == goalRegion ? 0f : Vector2.Distance(through, goal) * HeuristicWeight);
                 }
             }
         }
@@ -116,7 +122,7 @@ public sealed partial class NavigationMesh
         corridor.Clear();
         for (int region = last; search.Parent[region] >= 0; region = search.Parent[region])
         {
-            corridor.Add(search.Via[region]);
+            corridor.Add(links.All[search.Via[region]]);
         }
 
         corridor.Reverse();
@@ -142,7 +148,8 @@ public sealed partial class NavigationMesh
 
         public int[] Parent { get; } = new int[count];
 
-        public NavigationLink[] Via { get; } = new NavigationLink[count];
+        /// <summary>Index of the link (in the mesh's link table) each region was entered by.</summary>
+        public int[] Via { get; } = new int[count];
 
         public Vector2[] Entry { get; } = new Vector2[count];
 
@@ -160,7 +167,7 @@ public sealed partial class NavigationMesh
 
         public void Close(int region) => closed[region] = stamp;
 
-        public void Open(int region, int parent, NavigationLink via, Vector2 entry, float cost, float estimate)
+        public void Open(int region, int parent, int via, Vector2 entry, float cost, float estimate)
         {
             seen[region] = stamp;
             Parent[region] = parent;

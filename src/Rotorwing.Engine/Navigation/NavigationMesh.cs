@@ -27,6 +27,7 @@ public sealed partial class NavigationMesh
             LinkRegion(region);
         }
 
+        links = new LinkTable(regions);
         search = new SearchScratch(regions.Count);
     }
 

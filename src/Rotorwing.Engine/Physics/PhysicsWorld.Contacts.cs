@@ -30,6 +30,9 @@ public sealed partial class PhysicsWorld
     private readonly List<(Arbiter Arbiter, TrackedPair Pair)> unreported = [];
     private readonly Dictionary<ColliderPair, (int Count, int ReleasedAt)> touching = [];
     private readonly List<ColliderPair> released = [];
+
+    /// <summary>Scratch list of the pairs a leaving collider drops, kept so that removals allocate nothing.</summary>
+    private readonly List<ColliderPair> leavingPairs = [];
     private int stepIndex;
     private readonly List<(Contact A, Contact B)> contactReports = [];
 
@@ -237,7 +240,8 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        foreach (Arbiter arbiter in host.Contacts.ToArray())
+        // Forgetting touches only this world's own books, never the library's contact set being walked.
+        foreach (Arbiter arbiter in host.Contacts)
         {
             if (tracked.TryGetValue(arbiter, out TrackedPair? pair) && (pair.A.Owner == collider || pair.B.Owner == collider))
             {
@@ -245,15 +249,26 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        foreach (ColliderPair key in touching.Keys.Where(k => k.A == collider || k.B == collider).ToArray())
+        leavingPairs.Clear();
+        foreach (ColliderPair key in touching.Keys)
+        {
+            if (key.A == collider || key.B == collider)
+            {
+                leavingPairs.Add(key);
+            }
+        }
+
+        foreach (ColliderPair key in leavingPairs)
         {
             touching.Remove(key);
         }
+
+        leavingPairs.Clear();
     }
 
     private void ForgetContactsOf(JBody jb)
     {
-        foreach (Arbiter arbiter in jb.Contacts.ToArray())
+        foreach (Arbiter arbiter in jb.Contacts)
         {
             if (tracked.TryGetValue(arbiter, out TrackedPair? pair))
             {

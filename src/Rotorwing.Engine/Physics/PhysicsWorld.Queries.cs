@@ -7,6 +7,9 @@ namespace Rotorwing.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Slack on the box check of sphere queries, so shapes the exact test would count at the very edge still reach it (metres).</summary>
+    private const float BoxTestMargin = 0.01f;
+
     private static readonly DynamicTree.RayCastFilterPre SolidOnly = static p => p is IColliderShape { IsTrigger: false };
     private static readonly DynamicTree.RayCastFilterPre AnyCollider = static p => p is IColliderShape;
 
@@ -106,6 +109,10 @@ public sealed partial class PhysicsWorld
         JQuaternion identity = JQuaternion.Identity;
         JVector position = center.ToJ();
         int start = results.Count;
+        // The box around the sphere takes in much that the sphere does not reach: a burst high over hilly ground
+        // finds thousands of terrain triangles in it. A shape whose own box lies beyond the radius cannot touch
+        // the sphere, and that check costs a fraction of the exact test.
+        float reach = radius + BoxTestMargin;
         foreach (IDynamicTreeProxy proxy in candidates)
         {
             if (proxy is not IColliderShape shape || (shape.IsTrigger && !includeTriggers))
@@ -120,14 +127,26 @@ public sealed partial class PhysicsWorld
             }
 
             var rigidShape = (RigidBodyShape)proxy;
+            if (known || DistanceSquaredToBox(center, rigidShape.WorldBoundingBox) > reach * reach)
+            {
+                continue;
+            }
+
             Jitter2.Dynamics.RigidBody body = rigidShape.RigidBody!;
             JQuaternion orientation = body.Orientation;
             JVector bodyPosition = body.Position;
-            if (!known && NarrowPhase.Overlap(sphere, rigidShape, identity, orientation, position, bodyPosition))
+            if (NarrowPhase.Overlap(sphere, rigidShape, identity, orientation, position, bodyPosition))
             {
                 results.Add(shape.Owner);
             }
         }
+    }
+
+    private static float DistanceSquaredToBox(Vector3 point, JBoundingBox box)
+    {
+        Vector3 min = box.Min.ToV(), max = box.Max.ToV();
+        Vector3 outside = Vector3.Max(min - point, Vector3.Zero) + Vector3.Max(point - max, Vector3.Zero);
+        return outside.LengthSquared();
     }
 
     /// <summary>Brings pending changes in and checks the direction; false when no query can run.</summary>

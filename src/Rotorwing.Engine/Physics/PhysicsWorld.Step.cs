@@ -136,18 +136,11 @@ public sealed partial class PhysicsWorld
         body.stepStartVelocity = velocity;
         bool fast = velocity.Length() * dt > SweepShare * body.smallestExtent;
         bool sweep = body.ContinuousCollision || fast;
+        // The library widens a swept body's broad-phase box by its velocity when its step begins, so the sweep
+        // reaches as far as this step's velocity carries the body without the box being refreshed here as well.
         if (jb.EnableCcd != sweep)
         {
             jb.EnableCcd = sweep;
-        }
-
-        if (sweep)
-        {
-            // The sweep reaches as far as this step's velocity carries the body; let the broad phase see it.
-            foreach (Jitter2.Collision.Shapes.RigidBodyShape shape in jb.Shapes)
-            {
-                world.DynamicTree.Update(shape, dt);
-            }
         }
 
         return sweep;

@@ -87,9 +87,24 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider leaving the world leaves its trigger pairs without an exit report.</summary>
     private void ForgetTriggerPairsOf(Collider collider)
     {
-        overlapping.RemoveAll(p => p.Trigger == collider || p.Other == collider);
-        overlapSet.RemoveWhere(p => p.Item1 == collider || p.Item2 == collider);
-        triggerReports.RemoveAll(p => p.Trigger == collider || p.Other == collider);
+        // The set holds exactly the pairs of the list, so each pair leaves both at once; no predicates, no garbage.
+        for (int i = overlapping.Count - 1; i >= 0; i--)
+        {
+            (Collider trigger, Collider other) = overlapping[i];
+            if (trigger == collider || other == collider)
+            {
+                overlapping.RemoveAt(i);
+                overlapSet.Remove((trigger, other));
+            }
+        }
+
+        for (int i = triggerReports.Count - 1; i >= 0; i--)
+        {
+            if (triggerReports[i].Trigger == collider || triggerReports[i].Other == collider)
+            {
+                triggerReports.RemoveAt(i);
+            }
+        }
     }
 
     private void DeliverTriggers()

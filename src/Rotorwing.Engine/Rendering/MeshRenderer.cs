@@ -14,6 +14,9 @@ public sealed class MeshRenderer : Behaviour
 
     public Material[] Materials = [DefaultMaterial];
 
+    /// <summary>Coarser meshes drawn instead of <see cref="Mesh"/> far from the camera; none by default.</summary>
+    public DetailLevel[] DetailLevels = [];
+
     /// <summary>Whether the mesh darkens what is below it when shadows are drawn.</summary>
     public bool CastShadows = true;
 
@@ -40,6 +43,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The material drawn for a sub-mesh.</summary>
     public Material MaterialFor(int subMesh) =>
         Materials.Length == 0 ? DefaultMaterial : Materials[Math.Min(subMesh, Materials.Length - 1)];
+
+    /// <summary>The mesh drawn at <paramref name="viewDistance"/> (see <see cref="LevelOfDetail.ViewDistance"/>).</summary>
+    public Mesh? MeshAt(float viewDistance) => LevelOfDetail.Choose(Mesh, DetailLevels, viewDistance);
 
     /// <summary>The object's world matrix (row-vector, scale then rotation then translation).</summary>
     public Matrix4x4 WorldMatrix => MeshBuilder.Pose(Transform.Position, Transform.Rotation, Transform.LossyScale);

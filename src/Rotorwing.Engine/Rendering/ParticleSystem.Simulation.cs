@@ -87,9 +87,20 @@ public sealed partial class ParticleSystem
         int size = Math.Max(1, MaxParticles);
         if (particles.Length != size)
         {
-            Array.Resize(ref particles, size);
+            Particle[] resized = ParticleBuffers.Rent(size);
             count = Math.Min(count, size);
+            particles.AsSpan(0, count).CopyTo(resized);
+            ParticleBuffers.Return(particles);
+            particles = resized;
         }
+    }
+
+    /// <summary>Hands the pool back for the next system of its size; an ended system holds no particles.</summary>
+    protected override void OnDestroy()
+    {
+        ParticleBuffers.Return(particles);
+        particles = [];
+        count = 0;
     }
 
     private Particle NewParticle()

@@ -9,7 +9,8 @@ namespace Rotorwing.Engine.Rendering;
 /// <summary>
 /// A CPU particle emitter drawn as camera-facing billboards: continuous emission per second, bursts at set
 /// times, random lifetime, speed and size, colour and size over life, gravity. Particles live in a pool of
-/// <see cref="MaxParticles"/> that is allocated once; nothing is allocated per frame. The system advances in
+/// <see cref="MaxParticles"/>, taken once (from an ended system of the same size when there is one, and handed
+/// back when this one ends); nothing is allocated per frame. The system advances in
 /// its behaviour update by the frame's game time. Give <see cref="RandomSeed"/> a value for a repeatable run.
 /// </summary>
 public sealed partial class ParticleSystem : Behaviour

@@ -23,7 +23,9 @@ public sealed class QualitySettings
         new("Fantastic", 3000f, true, 8, 4096),
     ];
 
-    private int level = 2;
+    // The game opens on "Good": it holds the frame rate on any machine, a software renderer included, and the
+    // menu's quality toggles and the better-graphics toggle step up from there.
+    private int level = 1;
 
     public event Action<int>? LevelChanged;
 

@@ -5,6 +5,7 @@ using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
 using Rotorwing.Game.Content.Art;
 using Rotorwing.Game.Heli;
+using Rotorwing.Game.Shell;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Scenes;
@@ -19,15 +20,22 @@ public static class MissionBuilder
     public const string KeyListName = "KeyListPanel";
 
     /// <summary>The keys that do something in a helicopter scene, with what they do.</summary>
-    public static readonly (string Keys, string Action)[] Keys =
+    /// <summary>
+    /// The keys of the helicopter scenes' KEYS panel: the actions, the wording for their keys as built, and what they
+    /// do. The panel shows the keys as bound now (<see cref="KeyListLabels"/>).
+    /// </summary>
+    public static readonly (string[] Actions, string Keys, string Action)[] Keys =
     [
-        ("W / S", "more / less rotor power"),
-        ("A / D", "turn left / right"),
-        ("Up / Down", "pitch the nose down / up"),
-        ("Left / Right", "roll left / right"),
-        ("C", "next camera"),
-        ("M", "keyboard or on-screen controls"),
-        ("L / Esc", "lock / free the mouse pointer"),
+        ([InputTable.PowerUp, InputTable.PowerDown], "W / S", "more / less rotor power"),
+        ([InputTable.TurnLeft, InputTable.TurnRight], "A / D", "turn left / right"),
+        ([InputTable.PitchForward, InputTable.PitchBack], "Up / Down", "pitch the nose down / up"),
+        ([InputTable.RollLeft, InputTable.RollRight], "Left / Right", "roll left / right"),
+        ([InputTable.Rockets], "F / right mouse", "fire rockets"),
+        ([InputTable.Seeker], "V", "seeking missile, while there is an enemy"),
+        ([InputTable.Camera], "C", "next camera"),
+        ([InputTable.ControlMode], "M", "keyboard or on-screen controls"),
+        ([InputTable.LockCursor], "L", "lock the mouse pointer"),
+        ([InputTable.Pause], "Esc", "pause menu (frees the pointer)"),
     ];
 
     /// <summary>
@@ -68,11 +76,14 @@ public static class MissionBuilder
         back.RaycastTarget = false;
         float top = height * 0.5f;
         UiParts.Caption(rect.SceneObject, "title", "KEYS", new Vector2(0f, top - 30f), new Vector2(width - 40f, 30f), 22f, Color.White);
+        KeyListLabels labels = rect.SceneObject.AddComponent<KeyListLabels>();
+        labels.keys = new TextLabel[Keys.Length];
         for (int k = 0; k < Keys.Length; k++)
         {
             float y = top - 72f - k * 30f;
-            TextLabel keys = HudBuilder.Label(rect.SceneObject, $"keys{k}", Keys[k].Keys, UiParts.Middle, new Vector2(-140f, y), new Vector2(150f, 26f), 17f, TextAnchor.MiddleRight);
+            TextLabel keys = HudBuilder.Label(rect.SceneObject, $"keys{k}", Keys[k].Keys, UiParts.Middle, new Vector2(-140f, y), new Vector2(170f, 26f), 17f, TextAnchor.MiddleRight);
             keys.Color = new Color(1f, 0.86f, 0.45f);
+            labels.keys[k] = keys;
             TextLabel action = HudBuilder.Label(rect.SceneObject, $"action{k}", Keys[k].Action, UiParts.Middle, new Vector2(125f, y), new Vector2(320f, 26f), 17f, TextAnchor.MiddleLeft);
             action.Bold = false;
         }

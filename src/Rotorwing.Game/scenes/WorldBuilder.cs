@@ -9,7 +9,7 @@ using Rotorwing.Game.Content;
 namespace Rotorwing.Game.Scenes;
 
 /// <summary>Pieces of the helicopter scenes' worlds: sun and sky, ground, terrain, town, helipads and landmarks.</summary>
-public static class WorldBuilder
+public static partial class WorldBuilder
 {
     public static void SunAndSky(Scene scene)
     {
@@ -50,16 +50,25 @@ public static class WorldBuilder
         RockFullDegrees = 55f,
     };
 
-    /// <summary>Hilly terrain centred on the origin, flat inside <paramref name="flatRadius"/>, drawn and solid.</summary>
+    /// <summary>
+    /// Hilly terrain centred on the origin, flat inside <paramref name="flatRadius"/>, drawn and solid. It is drawn
+    /// in square pieces, each with coarser meshes for farther away, so the camera pays only for the ground it sees
+    /// and at the detail it can see; the collider holds the full grid.
+    /// </summary>
     public static SceneObject HillTerrain(Scene scene, int samples, float cellSize, int seed, float hillHeight, float flatRadius)
     {
         float[,] heights = TerrainGenerator.Hills(samples, cellSize, seed, hillHeight, flatRadius);
-        float size = (samples - 1) * cellSize;
         SceneObject terrain = scene.Create("Terrain");
-        MeshRenderer renderer = terrain.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshBuilder.Terrain(heights, cellSize, HillColours);
-        renderer.Material = GameMaterials.VertexColoured;
-        renderer.CastShadows = false;
+        foreach (TerrainPiece piece in TerrainPieces.Split(heights, cellSize, HillColours, skirtDepth: 2f + hillHeight * 0.15f))
+        {
+            SceneObject chunk = terrain.CreateChild(piece.Near.Name);
+            MeshRenderer renderer = chunk.AddComponent<MeshRenderer>();
+            renderer.Mesh = piece.Near;
+            renderer.DetailLevels = piece.Far;
+            renderer.Material = GameMaterials.VertexColoured;
+            renderer.CastShadows = false;
+        }
+
         terrain.AddComponent<HeightFieldCollider>().SetHeights(heights, cellSize);
         return terrain;
     }
@@ -84,64 +93,6 @@ public static class WorldBuilder
         slab.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
         slab.AddComponent<BoxCollider>().Size = new Vector3(17f, 0.2f, 17f);
         return pad;
-    }
-
-    /// <summary>A town of blocks on a street grid between <paramref name="innerRadius"/> and <paramref name="outerRadius"/> of the origin.</summary>
-    public static SceneObject Town(Scene scene, RandomSource random, float innerRadius, float outerRadius)
-    {
-        SceneObject town = scene.Create("Town");
-        Color[] walls =
-        [
-            new(0.78f, 0.74f, 0.66f), new(0.66f, 0.6f, 0.52f), new(0.55f, 0.58f, 0.62f),
-            new(0.82f, 0.7f, 0.55f), new(0.6f, 0.45f, 0.38f), new(0.7f, 0.72f, 0.74f),
-        ];
-        const float block = 22f;
-        int index = 0;
-        for (float x = -outerRadius; x <= outerRadius; x += block)
-        {
-            for (float z = -outerRadius; z <= outerRadius; z += block)
-            {
-                float distance = MathF.Sqrt(x * x + z * z);
-                if (distance < innerRadius || distance > outerRadius || random.Value < 0.18f)
-                {
-                    continue;
-                }
-
-                float width = random.Range(8f, 14f);
-                float depth = random.Range(8f, 14f);
-                float height = random.Range(6f, distance < innerRadius * 2.2f ? 34f : 18f);
-                Building(town, $"Building{index++}", new Vector3(x, 0f, z), new Vector3(width, height, depth), walls[random.Range(0, walls.Length)]);
-            }
-        }
-
-        return town;
-    }
-
-    private static void Building(SceneObject town, string name, Vector3 position, Vector3 size, Color wall)
-    {
-        SceneObject building = town.CreateChild(name);
-        building.Transform.Position = position;
-        var b = new MeshBuilder();
-        b.Add(MeshBuilder.Box(size, wall), new Vector3(0f, size.Y / 2f, 0f), Quaternion.Identity, Vector3.One);
-        Color roof = Color.Lerp(wall, Color.Black, 0.45f);
-        b.Add(MeshBuilder.Box(new Vector3(size.X + 0.4f, 0.5f, size.Z + 0.4f), roof), new Vector3(0f, size.Y + 0.25f, 0f), Quaternion.Identity, Vector3.One);
-        // Rows of dark windows on the long sides, so the blocks read as buildings from the air.
-        Color glass = new(0.18f, 0.22f, 0.28f);
-        for (float y = 2.2f; y < size.Y - 1.5f; y += 3.2f)
-        {
-            foreach (float side in new[] { -1f, 1f })
-            {
-                b.Add(MeshBuilder.Box(new Vector3(size.X * 0.82f, 1.3f, 0.1f), glass), new Vector3(0f, y, side * (size.Z / 2f + 0.03f)), Quaternion.Identity, Vector3.One);
-                b.Add(MeshBuilder.Box(new Vector3(0.1f, 1.3f, size.Z * 0.82f), glass), new Vector3(side * (size.X / 2f + 0.03f), y, 0f), Quaternion.Identity, Vector3.One);
-            }
-        }
-
-        MeshRenderer renderer = building.AddComponent<MeshRenderer>();
-        renderer.Mesh = b.ToMesh(name);
-        renderer.Material = GameMaterials.VertexColoured;
-        SceneObject body = building.CreateChild(name + "Collider");
-        body.Transform.LocalPosition = new Vector3(0f, size.Y / 2f, 0f);
-        body.AddComponent<BoxCollider>().Size = size;
     }
 
     /// <summary>A striped radio mast, easy to spot from far away.</summary>

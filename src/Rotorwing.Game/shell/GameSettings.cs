@@ -56,7 +56,7 @@ public sealed record GameSettings
     public string AiPilot { get; init; } = "Off";
 
     /// <summary>Graphics quality level (0 "Fastest" .. 3 "Fantastic"); the settings screen offers the first three.</summary>
-    public int Quality { get; init; } = 2;
+    public int Quality { get; init; } = 1;
 
     public WindowMode WindowMode { get; init; } = WindowMode.Windowed;
 

@@ -65,6 +65,30 @@ public class ContactTests
         Assert.Single(f.Get("Wall").GetComponent<PhysicsRecorder>()!.Contacts);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(30)]
+    public void OnContactBegin_ThinWallWithinTheFirstStepOfASuddenlyFastBody_IsHit(int restingSteps)
+    {
+        // The shell sits still (or lies in wait for a while), then leaves at 500 m/s: 10 m in its first step,
+        // with a 0.2 m wall 4 m ahead. Its sweep must reach the wall in that very step.
+        var f = PhysicsFixture.Build(scene =>
+        {
+            PhysicsFixture.Box(scene, "Wall", new Vector3(0f, 0f, 4f), new Vector3(10f, 10f, 0.2f)).AddComponent<PhysicsRecorder>();
+            PhysicsFixture.Ball(scene, "Shell", Vector3.Zero, 0.05f, mass: 0.5f).AddComponent<PhysicsRecorder>();
+        });
+        RigidBody shell = f.Get("Shell").GetComponent<RigidBody>()!;
+        shell.UseGravity = false;
+        f.Run(restingSteps + 1);
+
+        shell.Velocity = new Vector3(0f, 0f, 500f);
+        f.Run(3);
+
+        Contact hit = Assert.Single(f.Get("Shell").GetComponent<PhysicsRecorder>()!.Contacts);
+        Assert.Equal("Wall", hit.OtherCollider.Name);
+        Assert.True(f.Get("Shell").Transform.Position.Z < 3.9f, $"the shell reached z = {f.Get("Shell").Transform.Position.Z}");
+    }
+
     [Fact]
     public void OnContactBegin_FastBodyFallingOnTerrain_IsStoppedAndReported()
     {

@@ -211,4 +211,18 @@ public class QueryTests
         Assert.Equal(["Terrain"], f.World.OverlapSphere(new Vector3(4f, 0.5f, 4f), 3f).Select(c => c.Name));
         Assert.Empty(f.World.OverlapSphere(new Vector3(4f, 3.5f, 4f), 3f));
     }
+
+    [Theory]
+    [InlineData(4.49f, false)]
+    [InlineData(4.51f, true)]
+    [InlineData(30f, true)]
+    public void OverlapSphere_AtTheEdgeOfAShape_FindsItOnlyOnceTheRadiusReachesIt(float radius, bool found)
+    {
+        // A 1 m box whose near face lies 4.5 m from the centre.
+        var f = PhysicsFixture.Build(scene => PhysicsFixture.Box(scene, "Crate", new Vector3(5f, 0f, 0f), Vector3.One));
+        f.Run();
+
+        Assert.Equal(found, f.World.OverlapSphere(Vector3.Zero, radius).Any(c => c.Name == "Crate"));
+    }
 }
+

@@ -127,4 +127,49 @@ public class ParticleSystemTests
 
         Assert.Equal(new Vector3(5f, 0f, 0f), p.WorldPositionOf(p.Particles[0]));
     }
+
+    [Fact]
+    public void Emit_InASystemThatTookOverAnEndedOnesPool_StartsEmptyWithFreshParticles()
+    {
+        (var host, Scene scene) = TestHost.Create();
+        ParticleSystem ended = Make(scene, 3, s => s.MaxParticles = 13);
+        ended.Emit(13);
+        ended.Simulate(0.4f);
+        scene.Destroy(ended.SceneObject);
+        host.RunFrame(1f / 60f);
+
+        ParticleSystem next = Make(scene, 4, s =>
+        {
+            s.MaxParticles = 13;
+            s.StartSpeedMin = s.StartSpeedMax = 0f;
+        });
+        next.Transform.Position = new Vector3(40f, 0f, 0f);
+        int before = next.ParticleCount;
+        next.Emit(5);
+
+        Assert.Equal(0, before);
+        Assert.Equal(5, next.ParticleCount);
+        foreach (Particle particle in next.Particles)
+        {
+            Assert.Equal(0f, particle.Age);
+            Assert.Equal(new Vector3(40f, 0f, 0f), particle.Position);
+        }
+    }
+
+    [Theory]
+    [InlineData(20, 6)]
+    [InlineData(3, 3)]
+    public void MaxParticles_ChangedWhileParticlesLive_KeepsThemUpToTheNewSize(int newSize, int expected)
+    {
+        (_, Scene scene) = TestHost.Create();
+        ParticleSystem p = Make(scene, 5, s => s.MaxParticles = 10);
+        p.Emit(5);
+        Vector3[] first = [.. p.Particles.ToArray().Select(x => x.Position)];
+
+        p.MaxParticles = newSize;
+        p.Emit(1);
+
+        Assert.Equal(expected, p.ParticleCount);
+        Assert.Equal(first.Take(Math.Min(5, newSize)), p.Particles.ToArray().Take(Math.Min(5, newSize)).Select(x => x.Position));
+    }
 }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Hosting;
+using Rotorwing.Engine.Input;
 using Rotorwing.Engine.Navigation;
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
 using Rotorwing.Game.Content;
 using Rotorwing.Game.Scenes;
+using Rotorwing.Game.Shell;
 using Rotorwing.Game.Tests.Support;
 using Rotorwing.TestSupport;
 using TelvoHeliproject;
@@ -101,5 +103,24 @@ public class DemoHeliSceneEnemiesTests
 
         Assert.True(tank.IsGone);
         Assert.Equal($"Destroy : Tank1 Alive Enemy : {enemies - 1}", scene.Find("textEnemiesNumber")!.GetComponent<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void KeyList_AfterARebinding_NamesTheKeyAsBoundNow()
+    {
+        EngineHost host = Load();
+        Scene scene = host.ActiveScene;
+        SceneObject panel = scene.FindWithTag("GameController")!.GetComponent<ZibGameController>()!.KeyListPanel!;
+        int rockets = Array.FindIndex(MissionBuilder.Keys, k => k.Actions is [InputTable.Rockets]);
+
+        panel.SetActive(true);
+        Assert.Equal("F / right mouse", panel.Transform.Find($"keys{rockets}")!.SceneObject.GetComponent<TextLabel>()!.Text);
+        panel.SetActive(false);
+
+        host.Input.Bindings.Rebind(host.Input.Bindings.Find(InputTable.Rockets)!, 0, InputControl.Of(Key.G));
+        panel.SetActive(true);
+
+        Assert.Equal(host.Input.Bindings.Find(InputTable.Rockets)!.KeysText, panel.Transform.Find($"keys{rockets}")!.SceneObject.GetComponent<TextLabel>()!.Text);
+        Assert.StartsWith("G", host.Input.Bindings.Find(InputTable.Rockets)!.KeysText, StringComparison.Ordinal);
     }
 }

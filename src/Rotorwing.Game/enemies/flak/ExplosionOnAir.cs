@@ -42,6 +42,10 @@ public class ExplosionOnAir : Behaviour
         {
             DamageBySide();
         }
+
+        // The burst hangs in the sky for seconds after its one look around; holding on to what it found would keep
+        // the shells that flew past it alive that long too.
+        found.Clear();
     }
 
     public void autodestroy() => Scene.Destroy(SceneObject);

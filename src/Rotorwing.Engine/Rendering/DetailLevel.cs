@@ -1,0 +1,45 @@
+namespace Rotorwing.Engine.Rendering;
+
+/// <summary>A coarser mesh a renderer draws instead of its own from <paramref name="FromDistance"/> metres on.</summary>
+/// <param name="FromDistance">Distance from the eye to the nearest point of the renderer's box, as seen through a 60° lens.</param>
+/// <param name="Mesh">The mesh drawn from there on; it has the same sub-meshes as the renderer's own.</param>
+public sealed record DetailLevel(float FromDistance, Mesh Mesh);
+
+/// <summary>Which mesh a renderer with detail levels draws for a camera.</summary>
+public static class LevelOfDetail
+{
+    /// <summary>The lens detail distances are given for; a narrower lens magnifies, so it sees things as nearer.</summary>
+    public const float ReferenceFieldOfView = 60f;
+
+    private static readonly float ReferenceTan = MathF.Tan(ReferenceFieldOfView * 0.5f * MathF.PI / 180f);
+
+    /// <summary>
+    /// <paramref name="distance"/> metres through a lens of <paramref name="fieldOfView"/> degrees, turned into the
+    /// distance at which the reference lens shows the thing at the same size on screen.
+    /// </summary>
+    public static float ViewDistance(float distance, float fieldOfView)
+    {
+        float tan = MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
+        return distance * tan / ReferenceTan;
+    }
+
+    /// <summary>
+    /// The mesh of the farthest level whose distance <paramref name="viewDistance"/> has reached, else
+    /// <paramref name="near"/>. Levels may come in any order.
+    /// </summary>
+    public static Mesh? Choose(Mesh? near, IReadOnlyList<DetailLevel> levels, float viewDistance)
+    {
+        Mesh? chosen = near;
+        float reached = float.NegativeInfinity;
+        foreach (DetailLevel level in levels)
+        {
+            if (viewDistance >= level.FromDistance && level.FromDistance > reached)
+            {
+                chosen = level.Mesh;
+                reached = level.FromDistance;
+            }
+        }
+
+        return chosen;
+    }
+}

@@ -1,0 +1,119 @@
+namespace Rotorwing.Engine.Rendering;
+
+/// <summary>One square piece of a terrain: its full-detail mesh and the coarser ones drawn farther away.</summary>
+/// <param name="Column">Piece index along x, from the terrain's corner.</param>
+/// <param name="Row">Piece index along z.</param>
+public sealed record TerrainPiece(int Column, int Row, Mesh Near, DetailLevel[] Far);
+
+/// <summary>
+/// Cuts a height grid into square pieces, so a camera draws only the pieces in view, and gives each piece
+/// coarser meshes that keep every second, fourth, ... height. A coarse mesh takes over where its largest height
+/// error (against the full grid) looks smaller than <see cref="TolerancePixels"/> on a 1080-line screen through a
+/// 60° lens: flat ground turns coarse right away, rough hills keep their detail far out, and silhouettes do not
+/// visibly change when a piece switches.
+/// </summary>
+public static class TerrainPieces
+{
+    /// <summary>Cells along a piece's side when the grid allows it.</summary>
+    public const int PreferredCells = 16;
+
+    /// <summary>Largest on-screen height error, in pixels of a 1080-line screen, a coarse mesh may show.</summary>
+    public const float TolerancePixels = 1.5f;
+
+    /// <summary>Pixels per radian of view on a 1080-line screen through the reference lens.</summary>
+    private static readonly float PixelsPerRadian = 1080f / (2f * MathF.Tan(LevelOfDetail.ReferenceFieldOfView * 0.5f * MathF.PI / 180f));
+
+    /// <summary>The view distance from which a mesh whose heights are off by up to <paramref name="error"/> metres may be drawn.</summary>
+    public static float DistanceFor(float error) => error * PixelsPerRadian / TolerancePixels;
+
+    public static IReadOnlyList<TerrainPiece> Split(float[,] heights, float cellSize, TerrainColoring coloring, float skirtDepth)
+    {
+        int cellsX = heights.GetLength(0) - 1, cellsZ = heights.GetLength(1) - 1;
+        int size = PieceCells(Math.Min(cellsX, cellsZ));
+        if (cellsX % size != 0 || cellsZ % size != 0)
+        {
+            // Pieces must tile the grid; a grid that does not split evenly is drawn whole.
+            size = Math.Min(cellsX, cellsZ);
+        }
+
+        var pieces = new List<TerrainPiece>();
+        for (int row = 0; row < cellsZ / size; row++)
+        {
+            for (int column = 0; column < cellsX / size; column++)
+            {
+                string name = $"TerrainChunk_{column}_{row}";
+                int x = column * size, z = row * size;
+                var steps = CoarserSteps(size).ToList();
+                var errors = steps.Select(step => HeightError(heights, x, z, size, step)).ToList();
+                // Where a coarse piece meets a finer one the gap is at most the coarse piece's error along the
+                // shared edge, which is no larger than either piece's largest error: skirts that deep close it.
+                float skirt = MathF.Max(skirtDepth, errors.Count > 0 ? errors.Max() : 0f);
+                Mesh near = MeshBuilder.TerrainChunk(heights, cellSize, coloring, x, z, size, 1, skirt, name);
+                var far = new List<DetailLevel>();
+                float from = 0f;
+                for (int i = 0; i < steps.Count; i++)
+                {
+                    // A coarser level never takes over before a finer one.
+                    from = MathF.Max(from, DistanceFor(errors[i]));
+                    Mesh mesh = MeshBuilder.TerrainChunk(heights, cellSize, coloring, x, z, size, steps[i], skirt, $"{name}_step{steps[i]}");
+                    far.Add(new DetailLevel(from, mesh));
+                }
+
+                pieces.Add(new TerrainPiece(column, row, near, [.. far]));
+            }
+        }
+
+        return pieces;
+    }
+
+    /// <summary>The piece side for a grid of <paramref name="cells"/> cells: the largest divisor up to <see cref="PreferredCells"/>, at least 4.</summary>
+    public static int PieceCells(int cells)
+    {
+        for (int size = Math.Min(PreferredCells, cells); size >= 4; size--)
+        {
+            if (cells % size == 0)
+            {
+                return size;
+            }
+        }
+
+        return cells;
+    }
+
+    /// <summary>
+    /// The largest difference, in metres, between the full grid's heights in a piece and the surface of its mesh
+    /// sampled every <paramref name="step"/> heights (each quad split along the diagonal the mesh uses).
+    /// </summary>
+    public static float HeightError(float[,] heights, int firstX, int firstZ, int cells, int step)
+    {
+        float worst = 0f;
+        for (int qz = 0; qz < cells; qz += step)
+        {
+            for (int qx = 0; qx < cells; qx += step)
+            {
+                int x0 = firstX + qx, z0 = firstZ + qz;
+                float a = heights[x0, z0], b = heights[x0 + step, z0], c = heights[x0 + step, z0 + step], d = heights[x0, z0 + step];
+                for (int j = 0; j <= step; j++)
+                {
+                    for (int i = 0; i <= step; i++)
+                    {
+                        float u = (float)i / step, v = (float)j / step;
+                        float surface = u >= v ? a + u * (b - a) + v * (c - b) : a + v * (d - a) + u * (c - d);
+                        worst = MathF.Max(worst, MathF.Abs(heights[x0 + i, z0 + j] - surface));
+                    }
+                }
+            }
+        }
+
+        return worst;
+    }
+
+    /// <summary>Steps 2, 4, 8, ... that divide a piece of <paramref name="cells"/> cells.</summary>
+    public static IEnumerable<int> CoarserSteps(int cells)
+    {
+        for (int step = 2; step <= cells && cells % step == 0; step *= 2)
+        {
+            yield return step;
+        }
+    }
+}

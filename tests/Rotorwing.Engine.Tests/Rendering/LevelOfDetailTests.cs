@@ -1,0 +1,43 @@
+using System.Numerics;
+using Rotorwing.Engine.Rendering;
+
+namespace Rotorwing.Engine.Tests.Rendering;
+
+public class LevelOfDetailTests
+{
+    private static readonly Mesh Near = MeshBuilder.Box(Vector3.One, name: "near");
+    private static readonly Mesh Middle = MeshBuilder.Box(Vector3.One, name: "middle");
+    private static readonly Mesh Far = MeshBuilder.Box(Vector3.One, name: "far");
+
+    [Theory]
+    [InlineData(0f, "near")]
+    [InlineData(99.9f, "near")]
+    [InlineData(100f, "middle")]
+    [InlineData(399f, "middle")]
+    [InlineData(400f, "far")]
+    [InlineData(5000f, "far")]
+    public void Choose_LevelsInAnyOrder_PicksTheFarthestLevelReached(float distance, string expected)
+    {
+        // Listed far first, so the pick cannot rely on the order the levels were given in.
+        DetailLevel[] levels = [new(400f, Far), new(100f, Middle)];
+
+        Assert.Equal(expected, LevelOfDetail.Choose(Near, levels, distance)!.Name);
+    }
+
+    [Fact]
+    public void MeshAt_NoLevels_IsTheRenderersOwnMesh()
+    {
+        var renderer = new MeshRenderer { Mesh = Near };
+
+        Assert.Same(Near, renderer.MeshAt(10000f));
+    }
+
+    [Theory]
+    [InlineData(60f, 200f, 200f)]
+    [InlineData(30f, 200f, 92.8f)]
+    [InlineData(90f, 200f, 346.4f)]
+    public void ViewDistance_NarrowLensMagnifies_WideLensShrinks(float fieldOfView, float distance, float expected)
+    {
+        Assert.Equal(expected, LevelOfDetail.ViewDistance(distance, fieldOfView), 0.5f);
+    }
+}
