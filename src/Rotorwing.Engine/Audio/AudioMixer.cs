@@ -28,6 +28,7 @@ public sealed class AudioMixer
     /// <summary>Volume 0..1 of every source in a group (0..3), on top of the master volume.</summary>
     public void SetGroupVolume(int group, float volume) => groupVolumes[Math.Clamp(group, 0, groupVolumes.Length - 1)] = Math.Clamp(volume, 0f, 1f);
 
+    /// <summary>The volume 0..1 set for a group; a group outside 0..3 reads as the nearest one, as it is set.</summary>
     public float GroupVolume(int group) => groupVolumes[Math.Clamp(group, 0, groupVolumes.Length - 1)];
 
     /// <summary>The enabled listener that hears spatial sounds; without one, spatial sounds play at full volume, centred.</summary>

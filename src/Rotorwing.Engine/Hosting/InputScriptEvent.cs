@@ -33,10 +33,23 @@ public enum InputScriptAction
 
     /// <summary>Asks the game to end.</summary>
     Quit,
+
+    /// <summary>
+    /// Sets <see cref="InputScriptEvent.PadAxis"/> of the virtual pad to <see cref="InputScriptEvent.Value"/>, plugging
+    /// the pad in first if it is not.
+    /// </summary>
     PadAxis,
+
+    /// <summary>Presses <see cref="InputScriptEvent.PadButton"/> on the virtual pad, plugging it in first if it is not.</summary>
     PadButtonDown,
+
+    /// <summary>Releases <see cref="InputScriptEvent.PadButton"/> on the virtual pad, plugging it in first if it is not.</summary>
     PadButtonUp,
+
+    /// <summary>Plugs the virtual pad in.</summary>
     PadConnect,
+
+    /// <summary>Pulls the virtual pad out, which lets go of its buttons and centres its sticks.</summary>
     PadDisconnect,
 }
 
@@ -49,11 +62,13 @@ public sealed record InputScriptEvent(int Line, float Time, InputScriptAction Ac
     /// <summary>The mouse button of a button event.</summary>
     public MouseButton Button { get; init; }
 
+    /// <summary>The pad button of a pad button event.</summary>
     public PadButton PadButton { get; init; }
 
+    /// <summary>The stick or trigger of a pad axis event.</summary>
     public PadAxis PadAxis { get; init; }
 
-    /// <summary>The pad axis value.</summary>
+    /// <summary>The pad axis value: -1..1 for a stick (right and up positive), 0..1 for a trigger.</summary>
     public float Value { get; init; }
 
     /// <summary>Pointer position in pixels from the top-left corner.</summary>

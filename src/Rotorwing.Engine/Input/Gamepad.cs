@@ -3,33 +3,77 @@ namespace Rotorwing.Engine.Input;
 /// <summary>Buttons of a gamepad by their place on the pad, whatever the maker prints on them.</summary>
 public enum PadButton
 {
+    /// <summary>No button: an action with no pad binding.</summary>
     None,
+
+    /// <summary>The bottom face button.</summary>
     South,
+
+    /// <summary>The right face button.</summary>
     East,
+
+    /// <summary>The left face button.</summary>
     West,
+
+    /// <summary>The top face button.</summary>
     North,
+
+    /// <summary>The left bumper above the trigger.</summary>
     LeftShoulder,
+
+    /// <summary>The right bumper above the trigger.</summary>
     RightShoulder,
+
+    /// <summary>The left trigger read as a button, pressed when the pad driver says so.</summary>
     LeftTrigger,
+
+    /// <summary>The right trigger read as a button, pressed when the pad driver says so.</summary>
     RightTrigger,
+
+    /// <summary>The menu button right of centre.</summary>
     Start,
+
+    /// <summary>The view button left of centre.</summary>
     Back,
+
+    /// <summary>The left stick pressed in.</summary>
     LeftStick,
+
+    /// <summary>The right stick pressed in.</summary>
     RightStick,
+
+    /// <summary>Up on the directional pad.</summary>
     DpadUp,
+
+    /// <summary>Down on the directional pad.</summary>
     DpadDown,
+
+    /// <summary>Left on the directional pad.</summary>
     DpadLeft,
+
+    /// <summary>Right on the directional pad.</summary>
     DpadRight,
 }
 
 /// <summary>Analogue axes of a gamepad: sticks in -1..1 (right and up positive), triggers in 0..1.</summary>
 public enum PadAxis
 {
+    /// <summary>Left stick across, -1 full left to 1 full right.</summary>
     LeftX,
+
+    /// <summary>Left stick up and down, 1 full up.</summary>
     LeftY,
+
+    /// <summary>Right stick across, -1 full left to 1 full right.</summary>
     RightX,
+
+    /// <summary>Right stick up and down, 1 full up.</summary>
     RightY,
+
+    /// <summary>Left trigger travel, 0 released to 1 fully pulled.</summary>
     LeftTrigger,
+
+    /// <summary>Right trigger travel, 0 released to 1 fully pulled.</summary>
     RightTrigger,
 }
 
@@ -70,6 +114,10 @@ public sealed class Gamepad
 
     // ----- fed by backends -----
 
+    /// <summary>
+    /// Reports the pad plugged in or pulled out; takes effect at the next frame start, when
+    /// <see cref="ConnectionChanged"/> fires. Called on the main thread between frames, by the window backend or the input script player.
+    /// </summary>
     public void ReportConnected(bool connected, string name = "")
     {
         pendingConnected = connected;
@@ -79,6 +127,7 @@ public sealed class Gamepad
         }
     }
 
+    /// <summary>Queues a press or release for the next frame start, so none is lost between two frames.</summary>
     public void ReportButton(PadButton button, bool isDown)
     {
         if (button != PadButton.None)
@@ -93,10 +142,13 @@ public sealed class Gamepad
 
     // ----- read by the game -----
 
+    /// <summary>Whether the button is held this frame.</summary>
     public bool GetButton(PadButton button) => held[(int)button];
 
+    /// <summary>Whether the button went down this frame; true for exactly one frame per press.</summary>
     public bool GetButtonDown(PadButton button) => down[(int)button];
 
+    /// <summary>Whether the button came up this frame, including every held button in the frame the pad is pulled out.</summary>
     public bool GetButtonUp(PadButton button) => up[(int)button];
 
     /// <summary>The axis with the dead zone taken out: 0 inside it, then rising smoothly to ±1.</summary>

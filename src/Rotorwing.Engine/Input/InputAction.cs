@@ -18,6 +18,7 @@ public sealed class InputAction
         InMenus = inMenus;
     }
 
+    /// <summary>The name game code asks for and the settings file stores; never shown to the player.</summary>
     public string Name { get; }
 
     /// <summary>What the key list calls it.</summary>
@@ -26,14 +27,19 @@ public sealed class InputAction
     /// <summary>The keyboard and mouse slots; an empty slot is <see cref="InputControl.None"/>.</summary>
     internal InputControl[] Keys { get; }
 
+    /// <summary>The keyboard and mouse slots as bound now, <see cref="InputBindings.KeySlots"/> long, empty slots included.</summary>
     public IReadOnlyList<InputControl> KeyControls => Keys;
 
+    /// <summary>The gamepad button, or <see cref="InputControl.None"/>; changed only through <see cref="InputBindings"/>.</summary>
     public InputControl Pad { get; internal set; }
 
+    /// <summary>The key slots as the game defined them, which a reset to defaults restores.</summary>
     public IReadOnlyList<InputControl> DefaultKeys { get; }
 
+    /// <summary>The pad button as the game defined it.</summary>
     public InputControl DefaultPad { get; }
 
+    /// <summary>Whether the action still reads while <see cref="InputState.MenuHoldsInput"/> is set.</summary>
     public bool InMenus { get; }
 
     /// <summary>Every control bound, keys first.</summary>
@@ -56,6 +62,7 @@ public sealed class InputAction
         }
     }
 
+    /// <summary>Whether every slot holds its default, so the settings file need not store the action.</summary>
     public bool IsDefault => Pad == DefaultPad && Keys.SequenceEqual(DefaultKeys);
 
     /// <summary>"F / Right mouse", or "—" when nothing is bound.</summary>

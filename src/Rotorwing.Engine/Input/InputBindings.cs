@@ -3,6 +3,7 @@ namespace Rotorwing.Engine.Input;
 /// <summary>What a rebinding did: bound, or refused because another action already has the control.</summary>
 public readonly record struct RebindResult(bool Bound, InputAction? ConflictsWith, int ConflictSlot)
 {
+    /// <summary>The control was bound and nothing was in the way.</summary>
     public static readonly RebindResult Done = new(true, null, -1);
 }
 
@@ -55,6 +56,7 @@ public sealed class InputBindings
         return action;
     }
 
+    /// <summary>The action of that name (letter case counts), or null if the game never defined it.</summary>
     public InputAction? Find(string name) => actions.GetValueOrDefault(name);
 
     /// <summary>The control in a slot of an action (0..KeySlots-1 keys, <see cref="PadSlot"/> the pad button).</summary>
@@ -179,7 +181,7 @@ public sealed class InputBindings
     public string KeysOf(string action, string asBuilt) =>
         Find(action) is { IsDefault: false } a ? a.KeysText : asBuilt;
 
-    /// <summary>Like <see cref="KeysOf"/> for several actions named together ("W/S"): the wording as built while all of them have their default keys.</summary>
+    /// <summary>Like <see cref="KeysOf(string, string)"/> for several actions named together ("W/S"): the wording as built while all of them have their default keys.</summary>
     public string KeysOf(IReadOnlyList<string> actions, string asBuilt) =>
         actions.All(a => Find(a) is not { IsDefault: false }) ? asBuilt : string.Join("/", actions.Select(a => Find(a)?.KeysText ?? "—"));
 

@@ -2,27 +2,41 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Rotorwing.Engine.Input;
 
+/// <summary>Which device an <see cref="InputControl"/> is on, and so what its code means.</summary>
 public enum InputControlKind
 {
+    /// <summary>No control: an empty slot.</summary>
     None,
+
+    /// <summary>A keyboard key; the code is a <see cref="Input.Key"/>.</summary>
     Key,
+
+    /// <summary>A mouse button; the code is a <see cref="MouseButton"/>.</summary>
     Mouse,
+
+    /// <summary>A gamepad button; the code is a <see cref="PadButton"/>.</summary>
     Pad,
 }
 
 /// <summary>One thing a player can press: a key, a mouse button or a gamepad button.</summary>
 public readonly record struct InputControl(InputControlKind Kind, int Code)
 {
+    /// <summary>The empty slot; also what <c>default</c> is.</summary>
     public static InputControl None => default;
 
+    /// <summary>The control for a key; <see cref="Key.None"/> gives <see cref="None"/>.</summary>
     public static InputControl Of(Key key) => key == Key.None ? None : new(InputControlKind.Key, (int)key);
 
+    /// <summary>The control for a mouse button.</summary>
     public static InputControl Of(MouseButton button) => new(InputControlKind.Mouse, (int)button);
 
+    /// <summary>The control for a pad button; <see cref="PadButton.None"/> gives <see cref="None"/>.</summary>
     public static InputControl Of(PadButton button) => button == PadButton.None ? None : new(InputControlKind.Pad, (int)button);
 
+    /// <summary>Whether this is the empty slot.</summary>
     public bool IsNone => Kind == InputControlKind.None;
 
+    /// <summary>Whether this is a gamepad button, which goes in an action's pad slot rather than a key slot.</summary>
     public bool IsPad => Kind == InputControlKind.Pad;
 
     /// <summary>The name written in the settings file: the key's name, "Mouse" and the button, or "Pad" and the button.</summary>
@@ -51,6 +65,7 @@ public readonly record struct InputControl(InputControlKind Kind, int Code)
     /// <summary>The display name without the "Pad" in front, for a column that is all pad buttons.</summary>
     public string ShortName => IsPad ? char.ToUpperInvariant(ButtonName((PadButton)Code)[0]) + ButtonName((PadButton)Code)[1..] : DisplayName;
 
+    /// <summary>The settings-file <see cref="Name"/>, so logs and test failures show what <see cref="TryParse"/> reads.</summary>
     public override string ToString() => Name;
 
     /// <summary>Reads a name written by <see cref="Name"/>, letter case aside.</summary>

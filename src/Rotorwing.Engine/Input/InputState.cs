@@ -30,6 +30,10 @@ public sealed class InputState
     private Vector2 pointerDelta;
     private float pendingScroll;
 
+    /// <summary>
+    /// Makes the input of one host. <paramref name="screenHeight"/> gives the screen's height in pixels, asked on
+    /// every read of <see cref="MousePosition"/> so a resized window flips the pointer correctly.
+    /// </summary>
     public InputState(Func<float> screenHeight) => this.screenHeight = screenHeight;
 
     /// <summary>The gamepad, real or scripted.</summary>
@@ -57,6 +61,7 @@ public sealed class InputState
     /// <summary>Whether the pointer is locked to the window centre (for mouse-look); the window backend applies it.</summary>
     public bool CursorLocked { get; set; }
 
+    /// <summary>Whether the system pointer is drawn while it is not locked; the window backend applies it after each poll.</summary>
     public bool CursorVisible { get; set; } = true;
 
     /// <summary>How far on-screen sticks move for a pointer drag: 1 as built, 2 full deflection in half the drag.</summary>
@@ -68,17 +73,25 @@ public sealed class InputState
 
     // ----- fed by backends, from any point between frames (main thread) -----
 
+    /// <summary>Queues a key press or release for the next frame start.</summary>
     public void ReportKey(Key key, bool down) => pending.Add(((int)key, true, down));
 
+    /// <summary>Queues a mouse button press or release for the next frame start.</summary>
     public void ReportMouseButton(MouseButton button, bool down) => pending.Add(((int)button, false, down));
 
     /// <summary>Reports the pointer in pixels from the top-left corner of the screen.</summary>
     public void ReportPointer(Vector2 pixelsFromTopLeft) => pendingPointer = pixelsFromTopLeft;
 
+    /// <summary>Adds typed characters, as the keyboard layout produced them, to next frame's <see cref="TypedText"/>.</summary>
     public void ReportText(string typed) => pendingText.Append(typed);
 
+    /// <summary>Adds wheel turn in notches, positive away from the player; several reports in one frame add up.</summary>
     public void ReportScroll(float delta) => pendingScroll += delta;
 
+    /// <summary>
+    /// Replaces the fingers on the screen. Unlike keys this is not queued: readers see the new list at once, so a
+    /// backend reports touches only between frames.
+    /// </summary>
     public void ReportTouches(IEnumerable<Touch> current)
     {
         touches.Clear();
@@ -87,10 +100,13 @@ public sealed class InputState
 
     // ----- read by the game -----
 
+    /// <summary>Whether the key is held this frame. Game code reads actions instead, so rebinding reaches it.</summary>
     public bool GetKey(Key key) => keysHeld[(int)key];
 
+    /// <summary>Whether the key went down this frame; true for exactly one frame per press.</summary>
     public bool GetKeyDown(Key key) => keysDown[(int)key];
 
+    /// <summary>Whether the key came up this frame; true for exactly one frame per release.</summary>
     public bool GetKeyUp(Key key) => keysUp[(int)key];
 
     /// <summary>Whether any control bound to the action is held.</summary>
@@ -111,6 +127,7 @@ public sealed class InputState
         _ => false,
     };
 
+    /// <summary>Whether this control went down this frame, whatever it is bound to.</summary>
     public bool WentDown(InputControl control) => control.Kind switch
     {
         InputControlKind.Key => keysDown[control.Code],
@@ -119,6 +136,7 @@ public sealed class InputState
         _ => false,
     };
 
+    /// <summary>Whether this control came up this frame, whatever it is bound to.</summary>
     public bool WentUp(InputControl control) => control.Kind switch
     {
         InputControlKind.Key => keysUp[control.Code],
@@ -169,6 +187,7 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>Whether any key or mouse button is held (pad buttons are not counted), for "press any key" screens.</summary>
     public bool AnyKey
     {
         get
@@ -185,10 +204,13 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Whether the mouse button (0 left, 1 right, 2 middle) is held; false for any other index.</summary>
     public bool GetMouseButton(int button) => (uint)button < 3 && buttonsHeld[button];
 
+    /// <summary>Whether the mouse button went down this frame; false for an index outside 0..2.</summary>
     public bool GetMouseButtonDown(int button) => (uint)button < 3 && buttonsDown[button];
 
+    /// <summary>Whether the mouse button came up this frame; false for an index outside 0..2.</summary>
     public bool GetMouseButtonUp(int button) => (uint)button < 3 && buttonsUp[button];
 
     /// <summary>Pointer position in pixels from the bottom-left corner, as cameras and touch controls use it.</summary>
@@ -200,21 +222,29 @@ public sealed class InputState
     /// <summary>How far the pointer moved since the last frame, in top-left pixels.</summary>
     public Vector2 PointerDelta => pointerDelta;
 
+    /// <summary>Wheel turn since the last frame in notches, positive away from the player.</summary>
     public float ScrollDelta { get; private set; }
 
     /// <summary>Text typed since the last frame.</summary>
     public string TypedText { get; private set; } = "";
 
+    /// <summary>The fingers on the screen as last reported.</summary>
     public IReadOnlyList<Touch> Touches => touches;
 
+    /// <summary>How many fingers are on the screen.</summary>
     public int TouchCount => touches.Count;
 
+    /// <summary>
+    /// Defines a named axis, or replaces one of that name; a replaced axis keeps its current value so a rebinding
+    /// mid-flight does not jerk the controls. It starts moving at the next frame start.
+    /// </summary>
     public void DefineAxis(AxisDefinition definition)
     {
         axisDefinitions[definition.Name] = definition;
         axisValues.TryAdd(definition.Name, 0f);
     }
 
+    /// <summary>Whether an axis of that name was defined.</summary>
     public bool HasAxis(string name) => axisDefinitions.ContainsKey(name);
 
     /// <summary>The smoothed value of a keyboard axis in -1..1, plus any pad stick bound to it; 0 for an axis nobody defined.</summary>

@@ -20,6 +20,7 @@ public sealed class Animator : Behaviour
     /// <summary>Registers an animation that a trigger of <paramref name="name"/> plays.</summary>
     public void Add(string name, IProceduralAnimation animation) => animations[name] = animation;
 
+    /// <summary>Whether an animation was registered under that name.</summary>
     public bool Has(string name) => animations.ContainsKey(name);
 
     /// <summary>Plays the animation of that name from its start; an unknown name is ignored.</summary>
@@ -59,17 +60,23 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>Whether the animation of that name is running; false once it has ended or for an unknown name.</summary>
     public bool IsPlaying(string name) =>
         animations.TryGetValue(name, out IProceduralAnimation? animation) && playing.Exists(p => ReferenceEquals(p.Animation, animation));
 
+    /// <summary>Stores a number under a name for the game's animations to read; the animator itself does not use it.</summary>
     public void SetFloat(string name, float value) => floats[name] = value;
 
+    /// <summary>The number stored under the name, or 0.</summary>
     public float GetFloat(string name) => floats.GetValueOrDefault(name);
 
+    /// <summary>Stores a flag under a name for the game's animations to read; the animator itself does not use it.</summary>
     public void SetBool(string name, bool value) => bools[name] = value;
 
+    /// <summary>The flag stored under the name, or false.</summary>
     public bool GetBool(string name) => bools.GetValueOrDefault(name);
 
+    /// <summary>Advances the playing animations by the frame's scaled game time, so a slowed or stopped clock slows or holds them too.</summary>
     protected override void Update() => Advance(Time.DeltaTime);
 
     /// <summary>Moves every playing animation on by <paramref name="deltaSeconds"/> of game time.</summary>
@@ -93,6 +100,7 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>Ends every playing animation, putting its target back, so a disabled animator leaves no part half-kicked.</summary>
     protected override void OnDisable()
     {
         foreach ((IProceduralAnimation animation, _) in playing)

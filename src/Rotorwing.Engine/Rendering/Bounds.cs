@@ -5,12 +5,16 @@ namespace Rotorwing.Engine.Rendering;
 /// <summary>An axis-aligned box in metres, given by its centre and half-size.</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 {
+    /// <summary>Full edge lengths in metres.</summary>
     public Vector3 Size => Extents * 2f;
 
+    /// <summary>The corner with the smallest x, y and z.</summary>
     public Vector3 Min => Center - Extents;
 
+    /// <summary>The corner with the largest x, y and z.</summary>
     public Vector3 Max => Center + Extents;
 
+    /// <summary>The box spanning two opposite corners; <paramref name="min"/> must not exceed <paramref name="max"/> on any axis.</summary>
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
 
     /// <summary>The smallest box holding every point; an empty box at the origin when there are none.</summary>
@@ -32,12 +36,14 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         return FromMinMax(min, max);
     }
 
+    /// <summary>Whether the point is inside or on the box, grown by <paramref name="tolerance"/> metres on every side.</summary>
     public bool Contains(Vector3 point, float tolerance = 0f)
     {
         Vector3 d = Vector3.Abs(point - Center);
         return d.X <= Extents.X + tolerance && d.Y <= Extents.Y + tolerance && d.Z <= Extents.Z + tolerance;
     }
 
+    /// <summary>The smallest box holding both boxes.</summary>
     public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
     /// <summary>The box around this box after a transform (row-vector matrix, as System.Numerics builds them).</summary>

@@ -27,12 +27,14 @@ public sealed partial class Camera
     /// <summary>A screen point (pixels from the bottom-left, z the depth in metres) as a world point.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
+    /// <summary>A viewport point (0..1 of the viewport) as screen pixels from the bottom-left corner; z passes through.</summary>
     public Vector3 ViewportToScreenPoint(Vector3 viewport)
     {
         Rect r = PixelRect;
         return new Vector3(r.X + viewport.X * r.Width, r.Y + viewport.Y * r.Height, viewport.Z);
     }
 
+    /// <summary>A screen point (pixels from the bottom-left) as 0..1 of the viewport; z passes through, and x or y read 0 for an empty viewport.</summary>
     public Vector3 ScreenToViewportPoint(Vector3 screen)
     {
         Rect r = PixelRect;

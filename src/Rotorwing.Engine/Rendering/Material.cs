@@ -11,8 +11,10 @@ namespace Rotorwing.Engine.Rendering;
 /// </summary>
 public sealed class Material(string name)
 {
+    /// <summary>A name for logs; renderers hold materials by reference, so two materials may share a name.</summary>
     public string Name { get; set; } = name;
 
+    /// <summary>Base colour in 0..1, multiplied with the vertex colours and the texture.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Texture multiplied with the colour, or null for plain colour.</summary>
@@ -30,6 +32,7 @@ public sealed class Material(string name)
     /// <summary>Both sides of each triangle are drawn (thin parts such as rotor blades and leaves).</summary>
     public bool DoubleSided { get; set; }
 
+    /// <summary>A separate copy to change without touching the renderers that share this one; the texture stays shared.</summary>
     public Material Clone(string? newName = null) => new(newName ?? Name)
     {
         Color = Color,
@@ -40,5 +43,6 @@ public sealed class Material(string name)
         DoubleSided = DoubleSided,
     };
 
+    /// <summary>The name, for logs.</summary>
     public override string ToString() => Name;
 }

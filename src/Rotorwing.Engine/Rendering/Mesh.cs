@@ -17,6 +17,11 @@ public sealed class Mesh
 {
     private SubMesh[] subMeshes;
 
+    /// <summary>
+    /// Makes a mesh over the given arrays, kept rather than copied; without sub-meshes the whole index list is one.
+    /// Throws <see cref="ArgumentException"/> when the per-vertex arrays differ in length, the indices are not whole
+    /// triangles or reach past the vertices, or a sub-mesh does not cover whole triangles.
+    /// </summary>
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, Color[] colors, int[] indices, SubMesh[]? subMeshes = null)
     {
         if (normals.Length != vertices.Length || uvs.Length != vertices.Length || colors.Length != vertices.Length)
@@ -55,20 +60,28 @@ public sealed class Mesh
         RecalculateBounds();
     }
 
+    /// <summary>A name for logs.</summary>
     public string Name { get; }
 
+    /// <summary>Vertex positions in local metres.</summary>
     public Vector3[] Vertices { get; }
 
+    /// <summary>Unit normals in local space, one per vertex.</summary>
     public Vector3[] Normals { get; }
 
+    /// <summary>Texture coordinates in 0..1, v from the top of the picture, one per vertex.</summary>
     public Vector2[] Uvs { get; }
 
+    /// <summary>Vertex colours in 0..1, multiplied with the material colour.</summary>
     public Color[] Colors { get; }
 
+    /// <summary>Vertex indices, three per triangle, wound so the face normal points outwards.</summary>
     public int[] Indices { get; }
 
+    /// <summary>The index ranges drawn with one material each, in material order.</summary>
     public IReadOnlyList<SubMesh> SubMeshes => subMeshes;
 
+    /// <summary>Number of triangles over all sub-meshes.</summary>
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>The local-space box around every vertex.</summary>
@@ -77,6 +90,7 @@ public sealed class Mesh
     /// <summary>Grows on every <see cref="MarkChanged"/>; backends compare it with the version they uploaded.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Fits <see cref="Bounds"/> to the vertices as they are now.</summary>
     public void RecalculateBounds() => Bounds = Bounds.Enclosing(Vertices);
 
     /// <summary>Smooth normals: each vertex gets the area-weighted average of the faces that use it.</summary>
@@ -99,11 +113,13 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>Call after changing the arrays in place: refits the bounds and bumps <see cref="Version"/> so backends upload again.</summary>
     public void MarkChanged()
     {
         RecalculateBounds();
         Version++;
     }
 
+    /// <summary>The name and the vertex and triangle counts, for logs.</summary>
     public override string ToString() => $"{Name} ({Vertices.Length} vertices, {TriangleCount} triangles)";
 }

@@ -18,6 +18,7 @@ public sealed partial class MeshBuilder
     private readonly List<SubMesh> subMeshes = [];
     private int subMeshStart;
 
+    /// <summary>Vertices added so far; the index the next <see cref="AddVertex"/> returns.</summary>
     public int VertexCount => vertices.Count;
 
     /// <summary>Adds a vertex and returns its index.</summary>
@@ -100,6 +101,7 @@ public sealed partial class MeshBuilder
         return this;
     }
 
+    /// <summary>Adds a mesh placed at a position (metres), rotation and scale in the builder's space; see <see cref="Add(Mesh, Matrix4x4, Color?)"/>.</summary>
     public MeshBuilder Add(Mesh mesh, Vector3 position, Quaternion rotation, Vector3 scale, Color? tint = null) =>
         Add(mesh, Pose(position, rotation, scale), tint);
 
@@ -107,6 +109,7 @@ public sealed partial class MeshBuilder
     public static Matrix4x4 Pose(Vector3 position, Quaternion rotation, Vector3 scale) =>
         Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
 
+    /// <summary>A new mesh of everything added; triangles after the last <see cref="StartSubMesh"/> form the final sub-mesh. The builder keeps its contents, and the mesh gets its own copies.</summary>
     public Mesh ToMesh(string name)
     {
         var parts = new List<SubMesh>(subMeshes);

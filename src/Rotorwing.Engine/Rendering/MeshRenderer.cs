@@ -10,8 +10,10 @@ namespace Rotorwing.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
+    /// <summary>The mesh drawn up close, and at every distance without <see cref="DetailLevels"/>; null draws nothing there.</summary>
     public Mesh? Mesh;
 
+    /// <summary>One material per sub-mesh of <see cref="Mesh"/>; read every frame, so changes show on the next frame.</summary>
     public Material[] Materials = [DefaultMaterial];
 
     /// <summary>Coarser meshes drawn instead of <see cref="Mesh"/> far from the camera; none by default.</summary>
@@ -53,7 +55,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The world-space box around the mesh; empty at the object's position without a mesh.</summary>
     public Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : Mesh.Bounds.Transformed(WorldMatrix);
 
+    /// <summary>Joins the scene's drawn renderers.</summary>
     protected override void OnEnable() => RenderWorld.Of(Scene).Add(this);
 
+    /// <summary>Leaves the scene's drawn renderers.</summary>
     protected override void OnDisable() => RenderWorld.Of(Scene).Remove(this);
 }

@@ -6,19 +6,22 @@ namespace Rotorwing.Engine.Rendering;
 /// <summary>One live particle, in world space or in the system's local space (see <see cref="ParticleSystem.SimulationSpace"/>).</summary>
 public struct Particle
 {
+    /// <summary>Position in metres, in the system's simulation space.</summary>
     public Vector3 Position;
 
     /// <summary>Metres per second.</summary>
     public Vector3 Velocity;
 
-    /// <summary>Seconds since the particle was born, and its whole life.</summary>
+    /// <summary>Seconds since the particle was born.</summary>
     public float Age;
 
+    /// <summary>Seconds the particle lives in all.</summary>
     public float Lifetime;
 
     /// <summary>Size in metres at birth (the billboard's width).</summary>
     public float StartSize;
 
+    /// <summary>Colour at birth in 0..1, before the colour over life.</summary>
     public Color StartColor;
 
     /// <summary>Billboard rotation in degrees.</summary>
@@ -31,6 +34,7 @@ public struct Particle
 /// <summary>A burst of particles emitted at a time after the system starts playing.</summary>
 public readonly record struct ParticleBurst(float Time, int Count);
 
+/// <summary>Which frame particles move in once they are born.</summary>
 public enum ParticleSpace
 {
     /// <summary>Particles stay where they were emitted when the system moves (smoke, trails).</summary>
@@ -40,6 +44,7 @@ public enum ParticleSpace
     Local,
 }
 
+/// <summary>The directions particles are born travelling in.</summary>
 public enum ParticleShape
 {
     /// <summary>Directions spread over a cone around the object's forward axis.</summary>
@@ -49,6 +54,7 @@ public enum ParticleShape
     Sphere,
 }
 
+/// <summary>How particle billboards mix with what is behind them.</summary>
 public enum ParticleBlend
 {
     /// <summary>Blended by alpha (smoke, dust).</summary>

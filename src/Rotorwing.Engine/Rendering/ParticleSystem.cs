@@ -21,35 +21,43 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Whether emission starts again after <see cref="Duration"/>.</summary>
     public bool Looping = true;
 
+    /// <summary>Whether the system starts playing when it wakes; off for effects played on demand (muzzle flashes, hits).</summary>
     public bool PlayOnAwake = true;
 
     /// <summary>Particles per second while playing.</summary>
     public float EmissionRate = 10f;
 
+    /// <summary>Bursts within a cycle, in rising time order: a burst whose time has passed holds back the ones listed after it.</summary>
     public ParticleBurst[] Bursts = [];
 
+    /// <summary>Shortest life in seconds; each particle picks a life between this and <see cref="StartLifetimeMax"/>.</summary>
     public float StartLifetimeMin = 1f;
 
+    /// <summary>Longest life in seconds.</summary>
     public float StartLifetimeMax = 1f;
 
-    /// <summary>Metres per second along the emission direction.</summary>
+    /// <summary>Slowest start speed in metres per second along the emission direction.</summary>
     public float StartSpeedMin = 1f;
 
+    /// <summary>Fastest start speed in metres per second; each particle picks one between the two.</summary>
     public float StartSpeedMax = 1f;
 
-    /// <summary>Billboard width in metres.</summary>
+    /// <summary>Narrowest start size: billboard width in metres.</summary>
     public float StartSizeMin = 1f;
 
+    /// <summary>Widest start size in metres; each particle picks one between the two.</summary>
     public float StartSizeMax = 1f;
 
+    /// <summary>Colour of every particle at birth, 0..1.</summary>
     public Color StartColor = Color.White;
 
     /// <summary>Colour multiplied in at the end of life, blended linearly from white at birth (alpha 0 fades out).</summary>
     public Color EndColor = Color.White;
 
-    /// <summary>Size multipliers at birth and at death.</summary>
+    /// <summary>Size multiplier at birth.</summary>
     public float StartSizeFactor = 1f;
 
+    /// <summary>Size multiplier at death; the size runs linearly between the two factors over the particle's life.</summary>
     public float EndSizeFactor = 1f;
 
     /// <summary>Share of the world's gravity (9.81 m/s² down) applied to each particle.</summary>
@@ -58,6 +66,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Fraction of its speed a particle loses per second (smoke slowing down).</summary>
     public float Drag;
 
+    /// <summary>The directions particles are born travelling in.</summary>
     public ParticleShape Shape = ParticleShape.Cone;
 
     /// <summary>Half-angle of the cone in degrees.</summary>
@@ -66,13 +75,16 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Radius in metres of the area particles are born in.</summary>
     public float ShapeRadius;
 
+    /// <summary>Whether particles stay where they were born or move with the object.</summary>
     public ParticleSpace SimulationSpace = ParticleSpace.World;
 
+    /// <summary>How the billboards mix with what is behind them.</summary>
     public ParticleBlend Blend = ParticleBlend.Alpha;
 
     /// <summary>The billboard picture (a soft disc when null).</summary>
     public Picture? Texture;
 
+    /// <summary>Size of the particle pool (at least 1); read when the system plays or emits, and particles past a shrunk pool are dropped.</summary>
     public int MaxParticles = 1000;
 
     /// <summary>Seed of the system's random numbers; 0 takes one from the engine's random source when the system wakes.</summary>
@@ -92,6 +104,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>True while emitting, or while particles are still alive after <see cref="Stop"/>.</summary>
     public bool IsAlive => playing || count > 0;
 
+    /// <summary>Whether the system is emitting; false after <see cref="Stop"/> or at the end of a cycle that does not loop.</summary>
     public bool IsPlaying => playing;
 
     /// <summary>The live particles; valid until the next update.</summary>
@@ -110,6 +123,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>A particle's position in world space, whatever the simulation space.</summary>
     public Vector3 WorldPositionOf(in Particle p) => SimulationSpace == ParticleSpace.World ? p.Position : Transform.TransformPoint(p.Position);
 
+    /// <summary>Starts playing when <see cref="PlayOnAwake"/> is set.</summary>
     protected override void Awake()
     {
         if (PlayOnAwake)
@@ -118,10 +132,13 @@ public sealed partial class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>Joins the scene's drawn particle systems.</summary>
     protected override void OnEnable() => RenderWorld.Of(Scene).Add(this);
 
+    /// <summary>Leaves the scene's drawn particle systems; the particles stay and show again when it is enabled.</summary>
     protected override void OnDisable() => RenderWorld.Of(Scene).Remove(this);
 
+    /// <summary>Emits, ages and moves the particles by the frame's scaled game time, so a slowed or stopped clock slows or holds them too.</summary>
     protected override void Update() => Simulate(Time.DeltaTime);
 
     /// <summary>Starts emitting from the beginning of the cycle.</summary>
@@ -144,6 +161,7 @@ public sealed partial class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>Removes every live particle at once; emission goes on if the system is playing.</summary>
     public void Clear() => count = 0;
 
     /// <summary>Restarts the random numbers, so the next emission repeats a run exactly.</summary>

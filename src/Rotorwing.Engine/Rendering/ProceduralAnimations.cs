@@ -30,10 +30,13 @@ public sealed class RecoilAnimation(Transform target, Vector3 kick, float durati
     /// <summary>Share of the duration spent kicking back; the return takes the rest.</summary>
     public float KickShare { get; init; } = 0.25f;
 
+    /// <summary>Seconds from the kick to the gun being back at rest.</summary>
     public float Duration => duration;
 
+    /// <summary>Remembers the target's local position as the rest it returns to.</summary>
     public void Begin() => rest = target.LocalPosition;
 
+    /// <summary>Moves the target along the kick: out to the full kick at <see cref="KickShare"/>, back to rest at 1.</summary>
     public void Sample(float progress)
     {
         float amount = progress < KickShare ? progress / KickShare : 1f - (progress - KickShare) / (1f - KickShare);
@@ -42,19 +45,24 @@ public sealed class RecoilAnimation(Transform target, Vector3 kick, float durati
         target.LocalPosition = rest + kick * amount;
     }
 
+    /// <summary>Puts the target back at rest.</summary>
     public void End() => target.LocalPosition = rest;
 }
 
 /// <summary>Any animation given by a function of progress (0..1).</summary>
 public sealed class DelegateAnimation(float duration, Action<float> sample, Action? end = null) : IProceduralAnimation
 {
+    /// <summary>Length in seconds.</summary>
     public float Duration => duration;
 
+    /// <summary>Nothing to remember: the function alone decides the pose.</summary>
     public void Begin()
     {
     }
 
+    /// <summary>Calls the function with the progress in 0..1.</summary>
     public void Sample(float progress) => sample(progress);
 
+    /// <summary>Calls the end action, if one was given, to put the target back.</summary>
     public void End() => end?.Invoke();
 }

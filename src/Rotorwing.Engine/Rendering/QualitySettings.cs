@@ -15,6 +15,7 @@ public sealed record QualityLevel(string Name, float DrawDistance, bool Shadows,
 /// </summary>
 public sealed class QualitySettings
 {
+    /// <summary>The four levels from fastest to finest; a level's index is its number.</summary>
     public static IReadOnlyList<QualityLevel> Levels { get; } =
     [
         new("Fastest", 450f, false, 0, 0),
@@ -27,6 +28,7 @@ public sealed class QualitySettings
     // menu's quality toggles and the better-graphics toggle step up from there.
     private int level = 1;
 
+    /// <summary>Raised with the new level number when <see cref="Level"/> changes to another level.</summary>
     public event Action<int>? LevelChanged;
 
     /// <summary>The level in use, 0..3; values outside are clamped.</summary>
@@ -44,17 +46,24 @@ public sealed class QualitySettings
         }
     }
 
+    /// <summary>The level names in level order, for a settings list.</summary>
     public IEnumerable<string> Names => Levels.Select(l => l.Name);
 
+    /// <summary>The level in use.</summary>
     public QualityLevel Current => Levels[level];
 
+    /// <summary>Metres beyond which the level in use draws nothing.</summary>
     public float DrawDistance => Current.DrawDistance;
 
+    /// <summary>Whether the level in use draws the sun's shadows.</summary>
     public bool Shadows => Current.Shadows;
 
+    /// <summary>Samples per pixel of the level in use (0 is none).</summary>
     public int AntiAliasing => Current.AntiAliasing;
 
+    /// <summary>One level finer; stays at the finest.</summary>
     public void IncreaseLevel() => Level = level + 1;
 
+    /// <summary>One level faster; stays at the fastest.</summary>
     public void DecreaseLevel() => Level = level - 1;
 }

@@ -15,15 +15,19 @@ public sealed class RenderWorld : ISceneSystem
     private readonly List<Light> lights = [];
     private readonly List<ParticleSystem> particleSystems = [];
 
+    /// <summary>The scene's sky, ambient light and fog.</summary>
     public RenderSettings Settings { get; } = new();
 
     /// <summary>Enabled cameras in drawing order: by depth, then by the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
+    /// <summary>Enabled mesh renderers in the order they were enabled.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
+    /// <summary>Enabled lights in the order they were enabled.</summary>
     public IReadOnlyList<Light> Lights => lights;
 
+    /// <summary>Enabled particle systems in the order they were enabled.</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
 
     /// <summary>The first enabled directional light, or null for a scene lit only by ambient light.</summary>

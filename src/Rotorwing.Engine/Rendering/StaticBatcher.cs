@@ -19,6 +19,7 @@ public sealed class StaticBatcher
     private readonly int levels;
     private readonly SortedDictionary<(int X, int Z), MeshBuilder[]> cells = [];
 
+    /// <summary>A batcher for squares <paramref name="cellSize"/> metres wide with <paramref name="levels"/> detail levels per piece; both must be positive.</summary>
     public StaticBatcher(float cellSize, int levels = 1)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(cellSize);

@@ -21,13 +21,16 @@ public sealed record TerrainColoring
         new(90f, new Color(0.95f, 0.95f, 0.97f)),
     ];
 
+    /// <summary>Colour of steep slopes, over whatever the height bands give.</summary>
     public Color Rock { get; init; } = new(0.42f, 0.38f, 0.34f);
 
-    /// <summary>Slope in degrees where rock starts to show, and where it has taken over.</summary>
+    /// <summary>Slope in degrees from level where rock starts to show.</summary>
     public float RockFromDegrees { get; init; } = 28f;
 
+    /// <summary>Slope in degrees from level where rock has taken over completely.</summary>
     public float RockFullDegrees { get; init; } = 45f;
 
+    /// <summary>The colour of ground at <paramref name="height"/> metres with a slope of <paramref name="slopeDegrees"/> from level: the height bands blended, then rock by slope.</summary>
     public Color ColorAt(float height, float slopeDegrees)
     {
         Color byHeight = Bands.Count == 0 ? Color.White : Bands[0].Color;

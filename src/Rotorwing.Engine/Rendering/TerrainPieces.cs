@@ -3,6 +3,8 @@ namespace Rotorwing.Engine.Rendering;
 /// <summary>One square piece of a terrain: its full-detail mesh and the coarser ones drawn farther away.</summary>
 /// <param name="Column">Piece index along x, from the terrain's corner.</param>
 /// <param name="Row">Piece index along z.</param>
+/// <param name="Near">The full-detail mesh, drawn up close.</param>
+/// <param name="Far">The coarser meshes in rising distance order, each with the distance it takes over from.</param>
 public sealed record TerrainPiece(int Column, int Row, Mesh Near, DetailLevel[] Far);
 
 /// <summary>
@@ -26,6 +28,11 @@ public static class TerrainPieces
     /// <summary>The view distance from which a mesh whose heights are off by up to <paramref name="error"/> metres may be drawn.</summary>
     public static float DistanceFor(float error) => error * PixelsPerRadian / TolerancePixels;
 
+    /// <summary>
+    /// Cuts <paramref name="heights"/> (metres, indexed [x, z], <paramref name="cellSize"/> metres apart) into pieces
+    /// by column, then row. Every mesh of a piece hangs a skirt at least <paramref name="skirtDepth"/> metres deep,
+    /// deeper where a coarse level's error needs it, so no crack opens between pieces at different levels.
+    /// </summary>
     public static IReadOnlyList<TerrainPiece> Split(float[,] heights, float cellSize, TerrainColoring coloring, float skirtDepth)
     {
         int cellsX = heights.GetLength(0) - 1, cellsZ = heights.GetLength(1) - 1;
