@@ -1,10 +1,13 @@
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Game.Scenes;
+using Rotorwing.Game.Tests.Support;
 using Rotorwing.TestSupport;
 
 namespace Rotorwing.Game.Tests.Scenes;
 
 /// <summary>The one table of scenes: every row loads by its name and runs with a clean log.</summary>
+/// <remarks>Serial with the other tests of run-wide state: the scenes write the shared pilot name and helicopter variant.</remarks>
+[Collection(SharedGameStateCollection.Name)]
 public class GameScenesTests
 {
     public static TheoryData<string> Names => [.. GameScenes.All.Select(s => s.Name)];
