@@ -79,12 +79,21 @@ public sealed class RegionServerGroup : IDisposable
         }
     }
 
-    /// <summary>Stops every region in turn, telling its clients first; each waits up to two seconds for its thread.</summary>
+    /// <summary>
+    /// Stops every region at once, each telling its clients first, and waits up to two seconds in all for their
+    /// threads; a region whose poll is still running then closes its port as soon as that poll returns.
+    /// </summary>
     public void Stop()
     {
         foreach (RoomServerRunner runner in runners)
         {
-            runner.Stop();
+            runner.RequestStop();
+        }
+
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        foreach (RoomServerRunner runner in runners)
+        {
+            runner.WaitForStop(TimeSpan.FromTicks(Math.Max(0, (runner.StopWait - deadline.Elapsed).Ticks)));
         }
     }
 
