@@ -46,7 +46,8 @@ public sealed class RegionServerGroup : IDisposable
                 link = new RegionLink(shared.Store.CreateMember(), shared.Tickets, publicHost);
             }
 
-            var transport = new LiteNetServerTransport(address, region.Port, settings.MaxConnections + settings.MaxPendingConnections);
+            var transport = new LiteNetServerTransport(address, region.Port, settings.MaxConnections + settings.MaxPendingConnections,
+                settings.MaxConnectionsPerAddress);
             var server = new RoomServer(region.Code, transport, options, new SystemClock(), Log, link);
             runners.Add(new RoomServerRunner(server, Log));
         }
