@@ -224,7 +224,7 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
 
     private static readonly byte[] ServerFull = Refusal.Encode(RefusalReason.ServerFull, "The server is full.");
 
-    private static readonly byte[] TooManyFromAddress = Refusal.Encode(RefusalReason.ServerFull, "Too many connection attempts at once; try again in a moment.");
+    private static readonly byte[] TooManyFromAddress = Refusal.Encode(RefusalReason.ServerFull, "Too many players from this address.");
 
     /// <summary>The address as the server sees it, made once per address while it holds peers rather than once per knock (under the gate).</summary>
     private string AddressText(IPAddress from)
