@@ -28,6 +28,9 @@ internal static class AttackProbe
         long idle = server.Sample().WorkingSetBytes;
         Console.WriteLine($"server rss idle {idle / 1048576.0:0.0} MB");
 
+        long warm = WarmIdle(regions, server);
+        Console.WriteLine($"server rss idle after honest play alone {warm / 1048576.0:0.0} MB (the code of every path loaded)");
+
         var recorder = new LatencyRecorder();
         var honest = new[] { new Bot(regions, "honest", true, 20, recorder, 0), new Bot(regions, "honest", false, 20, recorder, 1) };
         foreach (Bot bot in honest)
@@ -102,8 +105,41 @@ internal static class AttackProbe
         newcomer?.Dispose();
         Thread.Sleep(TimeSpan.FromSeconds(60));
         long after = server.Sample().WorkingSetBytes;
-        Console.WriteLine($"server rss a minute after the attacker left {after / 1048576.0:0.0} MB, {100.0 * (after - idle) / idle:+0.0;-0.0}% of idle");
+        Console.WriteLine($"server rss a minute after the attacker left {after / 1048576.0:0.0} MB, {100.0 * (after - idle) / idle:+0.0;-0.0}% of idle, " +
+            $"{100.0 * (after - warm) / warm:+0.0;-0.0}% of idle after honest play");
+        Console.WriteLine($"server after the attack: {server.LastFigures()}");
+        Console.WriteLine($"server trims: {(server.Trims.Count == 0 ? "none" : string.Join(" | ", server.Trims))}");
         return 0;
+    }
+
+    /// <summary>Ten seconds of the honest room alone, then a quiet wait: the server's memory once it has run every path a match uses.</summary>
+    private static long WarmIdle(RegionTable regions, ServerProcess server)
+    {
+        var recorder = new LatencyRecorder();
+        var players = new[] { new Bot(regions, "warm-up", true, 20, recorder, 0), new Bot(regions, "warm-up", false, 20, recorder, 1) };
+        foreach (Bot bot in players)
+        {
+            bot.Start();
+        }
+
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 10)
+        {
+            foreach (Bot bot in players)
+            {
+                bot.Tick(() => players[0].Client.InRoom);
+            }
+
+            Thread.Sleep(1);
+        }
+
+        foreach (Bot bot in players)
+        {
+            bot.Dispose();
+        }
+
+        Thread.Sleep(3000);
+        return server.Sample().WorkingSetBytes;
     }
 
     /// <summary>Each attacker client knocks again when refused, creates a room when it can, churns it and floods properties.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Rotorwing.Bench.Net;
 
 /// <summary>
@@ -67,5 +69,50 @@ internal sealed class LatencyRecorder
         }
 
         return double.PositiveInfinity;
+    }
+
+    /// <summary>The histogram as one line of text, only its filled bins: "max;bin:count,bin:count".</summary>
+    public string Encode()
+    {
+        var bins = new System.Text.StringBuilder();
+        for (int i = 0; i <= Bins; i++)
+        {
+            if (histogram[i] != 0)
+            {
+                bins.Append(bins.Length == 0 ? string.Empty : ",").Append(i).Append(':').Append(histogram[i]);
+            }
+        }
+
+        return $"{max.ToString("R", CultureInfo.InvariantCulture)};{bins}";
+    }
+
+    /// <summary>A recorder holding what <see cref="Encode"/> wrote in another process.</summary>
+    public static LatencyRecorder Decode(string text)
+    {
+        var recorder = new LatencyRecorder();
+        string[] parts = text.Split(';');
+        recorder.max = double.Parse(parts[0], CultureInfo.InvariantCulture);
+        foreach (string bin in parts[1].Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string[] pair = bin.Split(':');
+            long count = long.Parse(pair[1], CultureInfo.InvariantCulture);
+            recorder.histogram[int.Parse(pair[0], CultureInfo.InvariantCulture)] += count;
+            recorder.Received += count;
+        }
+
+        return recorder;
+    }
+
+    /// <summary>Adds what <paramref name="other"/> recorded to this one; returns this one.</summary>
+    public LatencyRecorder Add(LatencyRecorder other)
+    {
+        for (int i = 0; i <= Bins; i++)
+        {
+            histogram[i] += other.histogram[i];
+        }
+
+        max = Math.Max(max, other.max);
+        Received += other.Received;
+        return this;
     }
 }

@@ -37,69 +37,15 @@ internal static class LoadRun
         }
 
         var regions = RegionTable.Parse(string.Join(",", servers.Select(s => $"eu=127.0.0.1:{s.Port}")));
-        int totalBots = options.Rooms * options.PlayersPerRoom;
-        var recorders = Enumerable.Range(0, options.Threads).Select(_ => new LatencyRecorder()).ToArray();
-        var bots = new Bot[totalBots];
-        var lanes = Enumerable.Range(0, options.Threads).Select(_ => new List<(Bot Bot, int Room)>()).ToArray();
-        for (int i = 0; i < totalBots; i++)
-        {
-            int room = i / options.PlayersPerRoom;
-            int lane = i % options.Threads;
-            bots[i] = new Bot(regions, $"bench-{room}", i % options.PlayersPerRoom == 0, options.RateHz, recorders[lane], i);
-            int first = i % servers.Count;
-            bots[i].Client.PickEndpoint = _ => first;
-            lanes[lane].Add((bots[i], room));
-        }
-
-        var creators = Enumerable.Range(0, options.Rooms).Select(r => bots[r * options.PlayersPerRoom]).ToArray();
-        long loops = 0;
-        using var stop = new CancellationTokenSource();
-        var threads = lanes.Select(lane => new Thread(() =>
-        {
-            foreach ((Bot bot, _) in lane)
-            {
-                bot.Start();
-            }
-
-            while (!stop.IsCancellationRequested)
-            {
-                foreach ((Bot bot, int room) in lane)
-                {
-                    bot.Tick(() => creators[room].Client.InRoom);
-                }
-
-                Interlocked.Increment(ref loops);
-                Thread.Sleep(1);
-            }
-
-            foreach ((Bot bot, _) in lane)
-            {
-                bot.Dispose();
-            }
-        })
-        { IsBackground = true }).ToArray();
-
-        foreach (Thread t in threads)
-        {
-            t.Start();
-        }
-
+        BotFleet? local = options.BotProcesses > 1 && servers.Count == 1 ? null : new BotFleet(options, regions, servers.Count, 0, options.Rooms, options.Threads);
+        using IBotRun bots = local ?? (IBotRun)new BotProcesses(options, server.Port);
+        bots.Start();
         var clock = Stopwatch.StartNew();
-        while (bots.Count(b => b.Streaming) < totalBots && clock.Elapsed < TimeSpan.FromSeconds(60))
-        {
-            Thread.Sleep(200);
-        }
-
-        Console.WriteLine($"[{relay}] {bots.Count(b => b.Streaming)}/{totalBots} bots streaming after {clock.Elapsed.TotalSeconds:0.0} s");
+        int streaming = bots.WaitForStreaming();
+        Console.WriteLine($"[{relay}] {streaming}/{bots.Total} bots streaming after {clock.Elapsed.TotalSeconds:0.0} s" +
+            (local is null ? $" in {options.BotProcesses} bot processes" : string.Empty));
         Thread.Sleep(TimeSpan.FromSeconds(options.WarmupSeconds));
-        foreach (LatencyRecorder r in recorders)
-        {
-            r.Recording = true;
-        }
-
-        long sentBefore = bots.Sum(b => b.Sent);
-        TimeSpan botsCpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
-        long loopsBefore = Interlocked.Read(ref loops);
+        bots.BeginWindow();
         DateTime measuredFrom = DateTime.UtcNow;
         TimeSpan[] cpusBefore = [.. servers.Select(s => s.Sample().Cpu)];
         (TimeSpan cpuBefore, long memoryStart) = server.Sample();
@@ -122,14 +68,11 @@ internal static class LoadRun
         TimeSpan[] cpusAfter = [.. servers.Select(s => s.Sample().Cpu)];
         (TimeSpan cpuAfter, long memoryEnd) = server.Sample();
         memoryMax = Math.Max(memoryMax, memoryEnd);
-        foreach (LatencyRecorder r in recorders)
-        {
-            r.Recording = false;
-        }
-
-        long sent = bots.Sum(b => b.Sent) - sentBefore;
-        double botsCores = (Process.GetCurrentProcess().TotalProcessorTime - botsCpuBefore).TotalSeconds / seconds;
-        double loopMs = seconds * 1000.0 * options.Threads / Math.Max(1, Interlocked.Read(ref loops) - loopsBefore);
+        BotWindow window = bots.EndWindow(seconds);
+        long sent = window.Sent;
+        double botsCores = window.BotCores;
+        double loopMs = window.LoopMs;
+        IReadOnlyList<LatencyRecorder> recorders = window.Recorders;
 
         // The relay logs a figures line every second; give the last one of the window time to arrive.
         Thread.Sleep(1200);
@@ -143,23 +86,17 @@ internal static class LoadRun
         Console.WriteLine($"[{relay}] streams sent      {figures.SentPerSecond:0} msgs/s (bots -> relay)");
         Console.WriteLine($"[{relay}] streams received  {figures.ReceivedPerSecond:0} msgs/s (relay -> bots), {figures.DeliveryPercent:0.00}% of what was sent x {receivers} receivers");
         Console.WriteLine($"[{relay}] relay latency     p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms (send by one bot to receipt by another, bot polling included)");
-        Console.WriteLine($"[{relay}] bots              {botsCores:0.00} cores for the bot process, one pass over a thread's bots every {loopMs:0.00} ms on average");
+        Console.WriteLine($"[{relay}] bots              {botsCores:0.00} cores for the bot process{(local is null ? "es" : string.Empty)}, one pass over a thread's bots every {loopMs:0.00} ms on average");
         Console.WriteLine($"[{relay}] relay cpu         {figures.ServerCores:0.00} cores" + (servers.Count > 1
-            ? $" for the first; per server {string.Join(", ", cpusAfter.Select((c, i) => $"{(c - cpusBefore[i]).TotalSeconds / seconds:0.00}"))}, rooms per server {string.Join(", ", servers.Select(s => RoomsOn(creators, s.Port)))}"
+            ? $" for the first; per server {string.Join(", ", cpusAfter.Select((c, i) => $"{(c - cpusBefore[i]).TotalSeconds / seconds:0.00}"))}, rooms per server {string.Join(", ", servers.Select(s => RoomsOn(local?.Creators ?? [], s.Port)))}"
             : string.Empty));
         Console.WriteLine($"[{relay}] relay memory      rss {figures.RssStartMb:0.0} MB at start, {memoryEnd / 1048576.0:0.0} MB at end, {figures.RssMaxMb:0.0} MB max");
         Console.WriteLine($"[{relay}] relay heap alloc  {heapAlloc:0.0} KB/s, {heapAlloc * 1024 / Math.Max(1, figures.SentPerSecond):0} B per inbound message");
         Console.WriteLine($"[{relay}] relay log         {server.LastFigures()}");
 
-        if (servers.Count > 1)
+        if (servers.Count > 1 && local is not null)
         {
-            RegionChecks.Run(options, servers, regions, creators, recorders);
-        }
-
-        stop.Cancel();
-        foreach (Thread t in threads)
-        {
-            t.Join(TimeSpan.FromSeconds(10));
+            RegionChecks.Run(options, servers, regions, local.Creators, local.Recorders);
         }
 
         return figures;

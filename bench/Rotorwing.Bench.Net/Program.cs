@@ -29,6 +29,11 @@ if (options.ServeRawRelayPort is int relayPort)
     return RawRelay.Serve(relayPort, statsSeconds: 1);
 }
 
+if (options.ServeBotsPort is int botsPort)
+{
+    return BotProcesses.Serve(options, botsPort);
+}
+
 if (options.Probe == "attack")
 {
     return AttackProbe.Run();

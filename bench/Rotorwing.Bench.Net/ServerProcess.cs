@@ -39,6 +39,14 @@ internal sealed partial class ServerProcess : IDisposable
         process = Process.Start(start) ?? throw new InvalidOperationException("The server did not start.");
         process.OutputDataReceived += (_, e) =>
         {
+            if (e.Data is { } trim && trim.Contains("memory trimmed", StringComparison.Ordinal))
+            {
+                lock (gate)
+                {
+                    Trims.Add(trim);
+                }
+            }
+
             if (e.Data is { } line && line.Contains("msgs in", StringComparison.Ordinal))
             {
                 lock (gate)
@@ -52,6 +60,9 @@ internal sealed partial class ServerProcess : IDisposable
     }
 
     public int Port { get; }
+
+    /// <summary>The server's lines saying it trimmed its tables and compacted; read under no lock only once it is quiet.</summary>
+    public List<string> Trims { get; } = [];
 
     public int Id => process.Id;
 

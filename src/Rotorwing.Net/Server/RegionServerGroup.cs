@@ -46,7 +46,8 @@ public sealed class RegionServerGroup : IDisposable
                 link = new RegionLink(shared.Store.CreateMember(), shared.Tickets, publicHost);
             }
 
-            var transport = new LiteNetServerTransport(address, region.Port, settings.MaxConnections + settings.MaxPendingConnections);
+            var transport = new LiteNetServerTransport(address, region.Port, settings.MaxConnections + settings.MaxPendingConnections,
+                settings.MaxConnectionsPerAddress);
             var server = new RoomServer(region.Code, transport, options, new SystemClock(), Log, link);
             runners.Add(new RoomServerRunner(server, Log));
         }
@@ -79,12 +80,21 @@ public sealed class RegionServerGroup : IDisposable
         }
     }
 
-    /// <summary>Stops every region in turn, telling its clients first; each waits up to two seconds for its thread.</summary>
+    /// <summary>
+    /// Stops every region at once, each telling its clients first, and waits up to two seconds in all for their
+    /// threads; a region whose poll is still running then closes its port as soon as that poll returns.
+    /// </summary>
     public void Stop()
     {
         foreach (RoomServerRunner runner in runners)
         {
-            runner.Stop();
+            runner.RequestStop();
+        }
+
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        foreach (RoomServerRunner runner in runners)
+        {
+            runner.WaitForStop(TimeSpan.FromTicks(Math.Max(0, (runner.StopWait - deadline.Elapsed).Ticks)));
         }
     }
 

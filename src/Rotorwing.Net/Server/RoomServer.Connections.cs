@@ -32,17 +32,17 @@ public sealed partial class RoomServer
         if (reason != RefusalReason.None)
         {
             Stats.rejected++;
-            request.Reject(Refusal.Encode(reason, "Unknown protocol."));
+            request.Reject(UnknownProtocol[(int)reason] ??= Refusal.Encode(reason, "Unknown protocol."));
             return;
         }
 
         string address = request.RemoteAddress;
         AddressUse? use = addresses.GetValueOrDefault(address);
-        string? full = AdmissionProblem(use, promoting: false);
+        byte[]? full = AdmissionProblem(use, promoting: false);
         if (full is not null)
         {
             Stats.rejected++;
-            request.Reject(Refusal.Encode(RefusalReason.ServerFull, full));
+            request.Reject(full);
             return;
         }
 
@@ -73,22 +73,28 @@ public sealed partial class RoomServer
         }
     }
 
-    /// <summary>Why a connection from an address holding <paramref name="use"/> cannot be taken now, or null if it can.</summary>
-    private string? AdmissionProblem(AddressUse? use, bool promoting)
+    // Encoded once: a flood is refused thousands of times a second, and each refusal should cost nothing new.
+    private static readonly byte[] TooManyAttempts = Refusal.Encode(RefusalReason.ServerFull, "Too many connection attempts at once; try again in a moment.");
+    private static readonly byte[] TooManyFromAddress = Refusal.Encode(RefusalReason.ServerFull, "Too many players from this address.");
+    private static readonly byte[] Full = Refusal.Encode(RefusalReason.ServerFull, "The server is full.");
+    private static readonly byte[]?[] UnknownProtocol = new byte[]?[256];
+
+    /// <summary>The refusal for a connection from an address holding <paramref name="use"/> that cannot be taken now, or null if it can.</summary>
+    private byte[]? AdmissionProblem(AddressUse? use, bool promoting)
     {
         int heldByAddress = use is null ? 0 : use.Connected + use.Pending - (promoting ? 1 : 0);
         if (!promoting && (pending.Count >= options.MaxPendingConnections || (use?.Pending ?? 0) >= options.MaxPendingPerAddress))
         {
-            return "Too many connection attempts at once; try again in a moment.";
+            return TooManyAttempts;
         }
 
         if ((use?.Connected ?? 0) >= options.MaxConnectionsPerAddress)
         {
-            return "Too many players from this address.";
+            return TooManyFromAddress;
         }
 
         int limit = heldByAddress == 0 ? options.MaxConnections : options.MaxConnections - options.ReservedForNewAddresses;
-        return connections.Count >= limit ? "The server is full." : null;
+        return connections.Count >= limit ? Full : null;
     }
 
     /// <summary>The only packet a pending connection may send is the challenge's answer; anything else closes it.</summary>
@@ -106,7 +112,7 @@ public sealed partial class RoomServer
         if (AdmissionProblem(addresses.GetValueOrDefault(waiting.Address), promoting: true) is { } full)
         {
             Stats.rejected++;
-            transport.Disconnect(waiting.Id, Refusal.Encode(RefusalReason.ServerFull, full));
+            transport.Disconnect(waiting.Id, full);
             return;
         }
 

@@ -13,6 +13,7 @@ public sealed class RoomServerRunner : IDisposable
     private Thread? thread;
     private volatile bool stopping;
     private volatile bool silent;
+    private readonly ManualResetEventSlim ended = new(false);
 
     /// <summary>A runner for <paramref name="server"/>, which it owns from now on: stopping a started runner disposes the server.</summary>
     /// <param name="server">A server not started yet.</param>
@@ -26,7 +27,7 @@ public sealed class RoomServerRunner : IDisposable
     /// <summary>The server it runs; another thread should only read its <see cref="RoomServer.Stats"/> and its fixed settings.</summary>
     public RoomServer Server => server;
 
-    /// <summary>True between <see cref="Start"/> and <see cref="Stop()"/> while the runner's thread is alive.</summary>
+    /// <summary>True from <see cref="Start"/> until the runner's thread has ended (a stop that stopped waiting may leave it running a little longer).</summary>
     public bool IsRunning => thread is { IsAlive: true };
 
     /// <summary>Binds the server's port (an error here, such as a port in use, reaches the caller) and starts the thread.</summary>
@@ -48,25 +49,62 @@ public sealed class RoomServerRunner : IDisposable
     /// <summary>
     /// Stops the thread and closes the port; without <paramref name="tellClients"/> nobody is told, neither the
     /// clients nor the region's directory, as when the process dies (a drill of what the region does then).
+    /// Waits up to <see cref="StopWait"/>; a poll still running then closes the port itself once it returns.
     /// </summary>
     public void Stop(bool tellClients)
     {
-        if (thread is null)
+        RequestStop(tellClients);
+        WaitForStop(StopWait);
+    }
+
+    /// <summary>How long <see cref="Stop()"/> waits for the thread: two seconds unless a test shortens it.</summary>
+    public TimeSpan StopWait { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Asks the thread to stop and returns at once, so a group can stop all its regions together; the thread
+    /// tells the clients (unless <paramref name="tellClients"/> is false) and closes the port itself.
+    /// </summary>
+    public void RequestStop(bool tellClients = true)
+    {
+        if (thread is null || stopping)
         {
             return;
         }
 
         silent = !tellClients;
         stopping = true;
-        thread.Join(TimeSpan.FromSeconds(2));
-        thread = null;
-        server.Dispose();
     }
+
+    /// <summary>Waits until the thread has ended and the port is closed; false if <paramref name="timeout"/> passed first.</summary>
+    public bool WaitForStop(TimeSpan timeout) => thread is null || ended.Wait(timeout);
 
     /// <summary>The same as <see cref="Stop()"/>: clients are told.</summary>
     public void Dispose() => Stop();
 
     private void Run()
+    {
+        try
+        {
+            Serve();
+        }
+        finally
+        {
+            // Only this thread disposes the server, after its last poll: a stop that stopped waiting for a slow
+            // poll never closes the socket under it.
+            try
+            {
+                server.Dispose();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                log($"[{server.Region}] close fault: {e.Message}");
+            }
+
+            ended.Set();
+        }
+    }
+
+    private void Serve()
     {
         while (!stopping)
         {

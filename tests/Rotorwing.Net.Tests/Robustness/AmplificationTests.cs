@@ -137,4 +137,26 @@ public class AmplificationTests
         Assert.Equal(1, service.Server.TrimCount);
         Assert.True(service.Server.MemoryTrimmed);
     }
+
+    [Theory]
+    [InlineData(300, 10.5, 1)]
+    [InlineData(300, 9.0, 0)]
+    [InlineData(100, 10.5, 0)]
+    public void Refusals_FloodThenQuiet_TrimsOnlyAfterABigFloodHasBeenQuietTenSeconds(int refused, double quietSeconds, int trims)
+    {
+        using var service = new InMemoryHarness();
+        for (int i = 0; i < refused; i++)
+        {
+            service.AddClientFrom("127.0.0.2", $"A{i}").Client.Connect(InMemoryHarness.Region, "0.9");
+        }
+
+        service.Settle();
+        Assert.Equal(refused, service.Server.Stats.Snapshot().Rejected);
+        Assert.Equal(0, service.Server.TrimCount);
+
+        service.StepFor(quietSeconds);
+
+        Assert.Equal(trims, service.Server.TrimCount);
+        Assert.Equal(trims == 1, service.Server.MemoryTrimmed);
+    }
 }

@@ -15,9 +15,9 @@ public sealed class LoopbackHarness : ServiceHarness
     private readonly List<string> serverLog = [];
     private readonly Lock logGate = new();
 
-    public LoopbackHarness(ServerOptions? options = null)
+    public LoopbackHarness(ServerOptions? options = null, int maxPeersPerAddress = int.MaxValue)
     {
-        var transport = new LiteNetServerTransport(IPAddress.Loopback, 0);
+        var transport = new LiteNetServerTransport(IPAddress.Loopback, 0, maxPeersPerAddress: maxPeersPerAddress);
         Server = new RoomServer(Region, transport, options, new SystemClock(), line =>
         {
             lock (logGate)

@@ -27,6 +27,29 @@ public class LiteNetTransportTests
         Assert.True(service.RunUntil(() => peer.Client.InLobby));
     }
 
+    [Fact]
+    public void Connect_AddressHoldingItsShareOfPeers_RefusedByTheTransportBeforeTheServerSeesIt()
+    {
+        using var service = new LoopbackHarness(maxPeersPerAddress: 2);
+        TestPeer first = service.Connected("First");
+        TestPeer second = service.Connected("Second");
+
+        TestPeer third = service.AddClient("Third");
+        third.Client.Connect(ServiceHarness.Region, ServiceHarness.Version);
+        Assert.True(service.RunUntil(() => third.LastDisconnect is not null));
+
+        Assert.Equal(DisconnectCause.ServerFull, third.LastDisconnect);
+        Assert.Equal(0, service.Server.Stats.Snapshot().Rejected);
+        Assert.True(first.Client.InLobby && second.Client.InLobby);
+
+        // A peer leaving hands its share back.
+        first.Client.Disconnect();
+        Assert.True(service.RunUntil(() => service.Server.Stats.Snapshot().Players == 1));
+        TestPeer fourth = service.AddClient("Fourth");
+        fourth.Client.Connect(ServiceHarness.Region, ServiceHarness.Version);
+        Assert.True(service.RunUntil(() => fourth.Client.InLobby));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -18,6 +18,9 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
     private readonly int requestedPort;
     private readonly Dictionary<int, LiteNetPeer> peers = [];
     private readonly int maxConnections;
+    private readonly int maxPeersPerAddress;
+    private readonly Dictionary<IPAddress, int> peersByAddress = [];
+    private readonly Dictionary<IPAddress, string> addressTexts = [];
     private readonly Lock gate = new();
     private readonly ManualResetEventSlim arrived = new(false);
     private EventBatch incoming = new();
@@ -30,11 +33,16 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
     /// <param name="address">Address to bind, normally a loopback or a specific interface.</param>
     /// <param name="port">Port to bind; 0 picks a free one (see <see cref="LocalPort"/>).</param>
     /// <param name="maxConnections">Connection requests beyond this many peers are refused by the transport itself.</param>
-    public LiteNetServerTransport(IPAddress address, int port, int maxConnections = 4096)
+    /// <param name="maxPeersPerAddress">
+    /// Requests from an address already holding this many peers (pending or connected) are refused by the transport
+    /// itself, before anything is queued or copied for them: a host knocking over and over costs nothing but the refusal.
+    /// </param>
+    public LiteNetServerTransport(IPAddress address, int port, int maxConnections = 4096, int maxPeersPerAddress = int.MaxValue)
     {
         this.address = address;
         requestedPort = port;
         this.maxConnections = maxConnections;
+        this.maxPeersPerAddress = maxPeersPerAddress;
         manager = new LiteNetManager(this)
         {
             AutoRecycle = true,
@@ -156,23 +164,82 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         // Counted here, on the library's thread, so a burst of requests cannot pass the limit before the server looks.
         if (Volatile.Read(ref knownPeers) >= maxConnections)
         {
-            request.Reject(Refusal.Encode(RefusalReason.ServerFull, "The server is full."));
+            request.Reject(ServerFull);
             return;
         }
 
-        Append(new TransportEvent(EventKind.Request, null, 0, 0, default, new Request(request)), []);
+        string from;
+        lock (gate)
+        {
+            if (peersByAddress.GetValueOrDefault(request.RemoteEndPoint.Address) >= maxPeersPerAddress)
+            {
+                from = string.Empty;
+            }
+            else
+            {
+                from = AddressText(request.RemoteEndPoint.Address);
+            }
+        }
+
+        if (from.Length == 0)
+        {
+            request.Reject(TooManyFromAddress);
+            return;
+        }
+
+        // The handshake is copied into the batch's buffer with the event; the request is read from there.
+        Append(new TransportEvent(EventKind.Request, null, 0, 0, default, new Request(request, from)), request.Data.GetRemainingBytesSpan());
     }
 
     void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
     {
         Interlocked.Increment(ref knownPeers);
+        lock (gate)
+        {
+            peersByAddress[peer.Address] = peersByAddress.GetValueOrDefault(peer.Address) + 1;
+        }
+
         Append(new TransportEvent(EventKind.Connected, peer, 0, 0, default, null), []);
     }
 
     void ILiteNetEventListener.OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo disconnectInfo)
     {
         Interlocked.Decrement(ref knownPeers);
+        lock (gate)
+        {
+            int left = peersByAddress.GetValueOrDefault(peer.Address) - 1;
+            if (left > 0)
+            {
+                peersByAddress[peer.Address] = left;
+            }
+            else
+            {
+                peersByAddress.Remove(peer.Address);
+                addressTexts.Remove(peer.Address);
+            }
+        }
+
         Append(new TransportEvent(EventKind.Disconnected, peer, 0, 0, default, null), []);
+    }
+
+    private static readonly byte[] ServerFull = Refusal.Encode(RefusalReason.ServerFull, "The server is full.");
+
+    private static readonly byte[] TooManyFromAddress = Refusal.Encode(RefusalReason.ServerFull, "Too many players from this address.");
+
+    /// <summary>The address as the server sees it, made once per address while it holds peers rather than once per knock (under the gate).</summary>
+    private string AddressText(IPAddress from)
+    {
+        if (!addressTexts.TryGetValue(from, out string? text))
+        {
+            if (addressTexts.Count >= 4 * 1024)
+            {
+                addressTexts.Clear();
+            }
+
+            addressTexts[from] = text = from.ToString();
+        }
+
+        return text;
     }
 
     void ILiteNetEventListener.OnNetworkReceive(LiteNetPeer peer, NetPacketReader reader, DeliveryMethod deliveryMethod) =>
@@ -213,7 +280,8 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         switch (e.Kind)
         {
             case EventKind.Request:
-                handler.OnConnectionRequest(e.Request!);
+                e.Request!.ReadFrom(handling.Bytes, e.Offset, e.Length);
+                handler.OnConnectionRequest(e.Request);
                 break;
             case EventKind.Connected:
                 peers[e.Peer!.Id] = e.Peer;
@@ -270,13 +338,18 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         }
     }
 
-    private sealed class Request(LiteConnectionRequest request) : IConnectionRequest
+    private sealed class Request(LiteConnectionRequest request, string remoteAddress) : IConnectionRequest
     {
-        private readonly byte[] payload = request.Data.GetRemainingBytes();
+        private byte[] buffer = [];
+        private int offset;
+        private int length;
 
-        public ReadOnlySpan<byte> Payload => payload;
+        /// <summary>Points into the batch being handled, which does not change until the handler returns.</summary>
+        public ReadOnlySpan<byte> Payload => buffer.AsSpan(offset, length);
 
-        public string RemoteAddress { get; } = request.RemoteEndPoint.Address.ToString();
+        public void ReadFrom(byte[] batch, int start, int count) => (buffer, offset, length) = (batch, start, count);
+
+        public string RemoteAddress { get; } = remoteAddress;
 
         public int Accept() => request.Accept().Id;
 

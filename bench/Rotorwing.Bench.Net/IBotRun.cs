@@ -1,0 +1,24 @@
+namespace Rotorwing.Bench.Net;
+
+/// <summary>What a measured window of the bots gave: records sent, the bots' processor use, and their latencies.</summary>
+/// <param name="BotCores">Cores the bot processes used, added up.</param>
+/// <param name="LoopMs">Mean time of one pass over a bot thread's bots.</param>
+internal sealed record BotWindow(long Sent, double BotCores, double LoopMs, IReadOnlyList<LatencyRecorder> Recorders);
+
+/// <summary>The bots of a load run, in this process or spread over several.</summary>
+internal interface IBotRun : IDisposable
+{
+    /// <summary>Bots in all.</summary>
+    int Total { get; }
+
+    void Start();
+
+    /// <summary>Waits until every bot streams, at most a minute; how many do.</summary>
+    int WaitForStreaming();
+
+    /// <summary>Starts recording latencies and counting what is sent.</summary>
+    void BeginWindow();
+
+    /// <summary>Stops recording; what the window of <paramref name="seconds"/> gave.</summary>
+    BotWindow EndWindow(double seconds);
+}
