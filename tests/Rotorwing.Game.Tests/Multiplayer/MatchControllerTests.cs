@@ -119,6 +119,8 @@ public class MatchControllerTests
         Assert.True(match.RunUntil(() => blue.Scene.Name == GameScenes.MainMenu, 120));
         Assert.Null(blue.Scene.Find(MatchEndNotice.LabelName));
         Assert.True(match.RunUntil(() => match[0].Client.CurrentRoom!.PlayerCount == 1 && MatchRig.Helicopters(match[0]).Length == 1));
+        match.Seconds(0.6f);
+        Assert.Contains($"Player left the match : {MatchRig.PlayerName(blue)} ; helicopters here : '{MatchRig.PlayerName(match[0])}'", match[0].Lines);
     }
 
     [Fact]

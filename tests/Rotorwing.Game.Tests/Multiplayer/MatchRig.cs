@@ -71,7 +71,8 @@ internal sealed class MatchRig : IDisposable
     {
         ZibHelicopterScript heli = HeliOf(shooter, shooter);
         heli.GetComponent<RigidBody>()!.IsKinematic = true;
-        heli.Transform.Position = HeliOf(victim, victim).Transform.Position - new Vector3(0f, 0f, metres);
+        // A metre up, so the nose pod's rocket (1.25 m under the shooter) meets the cabin rather than grazing the skids.
+        heli.Transform.Position = HeliOf(victim, victim).Transform.Position + new Vector3(0f, 1f, -metres);
         heli.Transform.Rotation = Quaternion.Identity;
         ZibHeliMissileLauncer pod = heli.GetComponent<ZibHeliMissileLauncer>()!;
         pod.missileLaunchPoint_1 = pod.missileLaunchPoint_2 = pod.missileLaunchPoint_3;
