@@ -31,6 +31,9 @@ public enum InputScriptAction
     /// </summary>
     Send,
 
+    /// <summary>Types <see cref="InputScriptEvent.Text"/> into the focused text field, as the keyboard would.</summary>
+    Type,
+
     /// <summary>Asks the game to end.</summary>
     Quit,
 
@@ -79,6 +82,9 @@ public sealed record InputScriptEvent(int Line, float Time, InputScriptAction Ac
 
     /// <summary>Name of the method a send event calls.</summary>
     public string? Message { get; init; }
+
+    /// <summary>The characters a type event enters.</summary>
+    public string? Text { get; init; }
 
     /// <summary>The message's argument: a float, a bool, a string, or null for none.</summary>
     public object? Argument { get; init; }

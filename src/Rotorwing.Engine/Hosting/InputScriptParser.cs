@@ -6,7 +6,7 @@ namespace Rotorwing.Engine.Hosting;
 
 /// <summary>
 /// Reads input scripts, one event a line: <c>T key down|up KEY</c>, <c>T mouse down|up left|right</c>,
-/// <c>T pointer X Y</c>, <c>T click NAME</c>, <c>T send NAME MESSAGE [ARG]</c>, <c>T quit</c>, and the virtual pad's
+/// <c>T pointer X Y</c>, <c>T click NAME</c>, <c>T send NAME MESSAGE [ARG]</c>, <c>T type TEXT</c>, <c>T quit</c>, and the virtual pad's
 /// <c>T pad axis NAME VALUE</c>, <c>T pad button NAME down|up</c>, <c>T pad connect|disconnect</c>; '#' starts a
 /// comment and blank lines are skipped. Keywords are case-insensitive; names and messages are not.
 /// </summary>
@@ -83,13 +83,21 @@ public static class InputScriptParser
                     Message = w[3],
                     Argument = w.Length > 4 ? ParseArgument(string.Join(' ', w[4..])) : null,
                 };
+            case "type":
+                if (w.Length < 3)
+                {
+                    throw new InputScriptException(line, "expected 'type TEXT'");
+                }
+
+                // The words as typed, one space between them: the line was split at its blanks.
+                return new InputScriptEvent(line, time, InputScriptAction.Type) { Text = string.Join(' ', w[2..]) };
             case "pad":
                 return ParsePad(line, time, w);
             case "quit":
                 Expect(line, w, 2, "quit");
                 return new InputScriptEvent(line, time, InputScriptAction.Quit);
             default:
-                throw new InputScriptException(line, $"unknown event '{w[1]}' (expected key, mouse, pointer, click, send, pad or quit)");
+                throw new InputScriptException(line, $"unknown event '{w[1]}' (expected key, mouse, pointer, click, send, type, pad or quit)");
         }
     }
 

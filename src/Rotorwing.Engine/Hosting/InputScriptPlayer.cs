@@ -72,6 +72,9 @@ public sealed class InputScriptPlayer
             case InputScriptAction.Send:
                 Send(e);
                 break;
+            case InputScriptAction.Type:
+                input.ReportText(e.Text!);
+                break;
             case InputScriptAction.Quit:
                 host.Quit();
                 break;

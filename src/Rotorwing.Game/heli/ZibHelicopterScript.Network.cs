@@ -33,6 +33,12 @@ public partial class ZibHelicopterScript : INetworkStreamObserver
     /// <summary>Components only the owner needs (cameras, local weapon keys); remote copies disable them.</summary>
     public Component[] listToDeactivateOnRemotePlayer = [];
 
+    // Where a remote copy appeared, until its owner is seen to fly it away from there (said once in the log).
+    private Vector3? remoteStart;
+
+    /// <summary>Metres a remote copy's streamed pose must move from where it appeared before the log says it flies.</summary>
+    public const float RemoteMoveReportMetres = 2f;
+
     /// <summary>Cleared on remote copies.</summary>
     public bool controlledByInput = true;
 
@@ -75,6 +81,7 @@ public partial class ZibHelicopterScript : INetworkStreamObserver
         // Until the first record arrives the copy holds the pose it was spawned at, rather than drifting to the origin.
         correctPlayerPos = Transform.Position;
         correctPlayerRot = Transform.Rotation;
+        remoteStart = correctPlayerPos;
     }
 
     private void PublishCountryCode()
@@ -145,6 +152,11 @@ public partial class ZibHelicopterScript : INetworkStreamObserver
         {
             correctPlayerPos = stream.ReadVector3(correctPlayerPos);
             correctPlayerRot = stream.ReadQuaternion();
+            if (remoteStart is { } start && Vector3.Distance(start, correctPlayerPos) > RemoteMoveReportMetres)
+            {
+                remoteStart = null;
+                Log.Write($"Remote helicopter '{Name}' moves : {Vector3.Distance(start, correctPlayerPos):0.0} m from where it appeared");
+            }
         }
     }
 }

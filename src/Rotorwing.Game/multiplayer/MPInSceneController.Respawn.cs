@@ -58,6 +58,10 @@ public partial class MPInSceneController
         yield return Wait.Seconds(RelinkSeconds);
 
         Scene.Find("CanvasMainHeli")?.BroadcastMessage("resetDashBoardConnectionToPlayer", null, SendOptions.DontRequireReceiver);
+        ZibRotatePlane[] gauges = Scene.FindComponents<ZibRotatePlane>();
+        SceneObject? reborn = FindHelicopter(LocalPlayerName);
+        int following = gauges.Count(g => g._ZibFlyControl is { } flight && flight.SceneObject == reborn);
+        Log.Write("Cockpit gauges on the new helicopter : " + following + " of " + gauges.Length);
         if (mobileCommadsRoot is not null)
         {
             foreach (ZibUIButtonMessageForUUI button in mobileCommadsRoot.GetComponentsInChildren<ZibUIButtonMessageForUUI>(includeInactive: true))
@@ -67,5 +71,22 @@ public partial class MPInSceneController
         }
 
         Resp?.SetActive(true);
+    }
+
+    /// <summary>A player left: once their helicopter is surely gone, say who is still flying here.</summary>
+    private const float LeaverReportSeconds = 0.5f;
+
+    void IRoomCallbacks.OnPlayerLeft(NetPlayer player) => StartSequence(ReportLeaver(player.Name));
+
+    private IEnumerator ReportLeaver(string name)
+    {
+        yield return Wait.Seconds(LeaverReportSeconds);
+        var flying = new StringBuilder();
+        foreach (ZibHelicopterScript flight in Scene.FindComponents<ZibHelicopterScript>())
+        {
+            flying.Append(" '").Append(flight.Name).Append('\'');
+        }
+
+        Log.Write("Player left the match : " + name + " ; helicopters here :" + flying.ToString());
     }
 }

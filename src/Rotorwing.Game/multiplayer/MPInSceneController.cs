@@ -127,6 +127,7 @@ public partial class MPInSceneController : Behaviour, IPlayerDeathReceiver, IMul
         }
 
         WhoKillWhoPanel.SetActive(true);
+        Log.Write("Kill feed : " + parts[0] + " -> " + (parts.Length > 1 ? parts[1] : ""));
         SetLabel(WhoKillWhoPanel, "TextWKWKiller", parts[0]);
         SetLabel(WhoKillWhoPanel, "TextWKWKilled", parts.Length > 1 ? parts[1] : "");
         SetLabel(WhoKillWhoPanel, "TextKill", "Kill : ");

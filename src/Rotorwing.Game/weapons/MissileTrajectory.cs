@@ -11,6 +11,13 @@ namespace TelvoHeliproject;
 /// wrecks destructible objects. In single-player play it goes on flying after a hit until its life ends; in a
 /// match it ends when it wrecks a destructible object. On a seeking missile it only handles the contacts.
 /// </summary>
+/// <remarks>
+/// Every client of a match flies its own copy of each launched rocket against its own copy of the victim, so the
+/// rockets there must hurt alike everywhere: a match rocket hurts each helicopter once however often it scrapes
+/// along it afterwards (a rocket keeps pushing against what it struck, and how often that touch breaks and comes
+/// back differs from client to client), and the shooter's extra rocket, which only the shooter's client has,
+/// hurts nobody.
+/// </remarks>
 public class MissileTrajectory : Behaviour, IContactHandler, IProjectileStrike
 {
     public Template? explosion;
@@ -35,7 +42,16 @@ public class MissileTrajectory : Behaviour, IContactHandler, IProjectileStrike
     /// <summary>A seeking missile steers and moves itself; the rocket's force stays off.</summary>
     public bool isHeatSeeking;
 
+    /// <summary>
+    /// The rocket only shows a launch on this client (the shooter's second rocket in a match): it explodes where it
+    /// strikes, but sends no damage and wrecks nothing.
+    /// </summary>
+    public bool hurtsNothing;
+
     private RigidBody? body;
+
+    // The helicopters this match rocket has already hurt, by their root object.
+    private readonly HashSet<SceneObject> hurt = [];
 
     protected override void Awake() => body = GetComponent<RigidBody>();
 
@@ -59,10 +75,20 @@ public class MissileTrajectory : Behaviour, IContactHandler, IProjectileStrike
         SceneObject struckCollider = struck.SceneObject;
         SceneObject struckObject = struck.OwnerObject;
         bool destructible = struck.Tag == objectDestructibleTag;
+        if (hurtsNothing)
+        {
+            return;
+        }
+
         if (isMultiplayer)
         {
-            List<string> record = KillRecord.Create(damage, ownerName ?? "", struckCollider.Transform.Root.Name);
-            struckCollider.SendMessageUpwards("ApplyDamageMultiplayer", record, SendOptions.DontRequireReceiver);
+            SceneObject victim = struckCollider.Transform.Root.SceneObject;
+            if (hurt.Add(victim))
+            {
+                List<string> record = KillRecord.Create(damage, ownerName ?? "", victim.Name);
+                struckCollider.SendMessageUpwards("ApplyDamageMultiplayer", record, SendOptions.DontRequireReceiver);
+            }
+
             if (destructible)
             {
                 Wreck(struckObject);

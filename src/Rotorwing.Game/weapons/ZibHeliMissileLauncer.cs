@@ -150,17 +150,25 @@ public partial class ZibHeliMissileLauncer : Behaviour
             Scene.Spawn(missileToInstatiate!, p, is2DGame ? podRotation : own);
         }
 
+        SceneObject? second;
         if (is2DGame)
         {
-            MakeShortLived(Scene.Spawn(missile!, p, podRotation));
+            second = Scene.Spawn(missile!, p, podRotation);
+            MakeShortLived(second);
         }
         else if (seeking)
         {
-            SpawnSeeker(p, own, "enemy");
+            second = SpawnSeeker(p, own, "enemy");
         }
         else
         {
-            Scene.Spawn(missile!, p, own);
+            second = Scene.Spawn(missile!, p, own);
+        }
+
+        // In a match only the remote call's rockets, which every client has, may hurt; this one is the shooter's alone.
+        if (flight is { isMultiplayer: true } && second?.GetComponent<MissileTrajectory>() is { } echo)
+        {
+            echo.hurtsNothing = true;
         }
 
         missileFired = false;

@@ -52,6 +52,7 @@ public class InputScriptParserTests
     [InlineData("0 pointer 10 abc", 1, "'abc' is not a number")]
     [InlineData("# fine\n\n0 send Player", 3, "send NAME MESSAGE")]
     [InlineData("0 click", 1, "click NAME")]
+    [InlineData("0 type", 1, "expected 'type TEXT'")]
     [InlineData("5", 1, "missing after the time")]
     public void Parse_BadLine_NamesTheLineAndTheProblem(string script, int line, string problem)
     {
@@ -60,6 +61,16 @@ public class InputScriptParserTests
         Assert.Equal(line, e.Line);
         Assert.Contains(problem, e.Message);
         Assert.StartsWith($"line {line}:", e.Message);
+    }
+
+    [Theory]
+    [InlineData("1 type hello", "hello")]
+    [InlineData("1 TYPE Hello  over   there", "Hello over there")]
+    [InlineData("1 type gg wp # said after the kill", "gg wp")]
+    public void Parse_Type_KeepsTheWordsAsWritten_OneSpaceApart(string script, string text)
+    {
+        InputScriptEvent e = Assert.Single(InputScriptParser.Parse(script));
+        Assert.Equal((InputScriptAction.Type, text), (e.Action, e.Text));
     }
 
     [Theory]

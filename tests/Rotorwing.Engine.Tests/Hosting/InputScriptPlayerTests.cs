@@ -105,4 +105,29 @@ public class InputScriptPlayerTests
 
         Assert.Equal([12.5f, "hi all"], receiver.Received);
     }
+
+    [Fact]
+    public void Type_EntersTheTextInTheFrameWhoseClockReachedIt()
+    {
+        (EngineHost host, Scene scene) = TestHost.Create();
+        TypingWatcher watcher = scene.Create("Watcher").AddComponent<TypingWatcher>();
+        _ = new InputScriptPlayer(host, InputScriptParser.Parse("0.2 type hello there"));
+
+        host.RunFrames(5, 0.1f);
+
+        Assert.Equal([(2, "hello there")], watcher.Seen);
+    }
+
+    private sealed class TypingWatcher : Behaviour
+    {
+        public List<(int Frame, string Text)> Seen { get; } = [];
+
+        protected override void Update()
+        {
+            if (Input.TypedText.Length > 0)
+            {
+                Seen.Add((Time.FrameCount, Input.TypedText));
+            }
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Rotorwing.Engine.Hosting;
+using Rotorwing.Engine.Web;
 using Rotorwing.TestSupport;
 using Xunit.Sdk;
 
@@ -22,6 +23,9 @@ public static class TestHosts
 #pragma warning disable RS0030 // This is the one place tests make hosts; everywhere else goes through it.
         var host = new EngineHost(options ?? HostOptions.ForTests());
 #pragma warning restore RS0030
+        // A test never reaches a real server: a scene that asks the web (the country look-up) is refused at once,
+        // and a test that needs a reply hands in its own transport.
+        host.Web = new WebClient(NoNetwork.Instance);
         var watch = new LogWatch();
         host.Log.AddSink(watch.Write);
         Watches.Add(host, watch);
@@ -31,6 +35,15 @@ public static class TestHosts
     /// <summary>The log watch of a host made by <see cref="Create(HostOptions?)"/>.</summary>
     public static LogWatch LogWatch(this EngineHost host) =>
         Watches.TryGetValue(host, out LogWatch? watch) ? watch : throw new InvalidOperationException("the host was not made by TestHosts.Create");
+}
+
+/// <summary>The web of a test host: every request fails at once as if the machine had no network.</summary>
+internal sealed class NoNetwork : IWebTransport
+{
+    public static readonly NoNetwork Instance = new();
+
+    public Task<WebReply> GetAsync(Uri uri, CancellationToken token) =>
+        Task.FromException<WebReply>(new HttpRequestException($"No network in tests ({uri.Host})"));
 }
 
 /// <summary>Every line a host logged, and which of them may report a fault without failing the test.</summary>

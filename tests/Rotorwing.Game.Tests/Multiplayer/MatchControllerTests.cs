@@ -61,20 +61,13 @@ public class MatchControllerTests
         using var match = new MatchRig(0, "Red", "Blue");
         GameClient red = match[0], blue = match[1];
         ZibHelicopterScript blueHeli = MatchRig.HeliOf(blue, blue);
-        ZibHelicopterScript redHeli = MatchRig.HeliOf(red, red);
-        // Red holds still 40 m behind Blue, level and facing it, so every launch flies straight at Blue. (Both may
-        // have drawn the same pad, so Blue is first left to settle wherever the overlap pushed it.)
-        redHeli.GetComponent<Rotorwing.Engine.Physics.RigidBody>()!.IsKinematic = true;
-        redHeli.Transform.Position = blueHeli.Transform.Position - new Vector3(0f, 0f, 60f);
+        // Blue is first left to settle wherever sharing a pad pushed it; five hits of 20 bring it down.
+        MatchRig.HoldBehind(red, blue, 60f);
         match.Seconds(3f);
-
-        ZibHeliMissileLauncer pod = redHeli.GetComponent<ZibHeliMissileLauncer>()!;
-        for (int shot = 0; shot < 12 && !match.Games.All(g => g.Scene.Find(MatchHud.KillPanelName) is not null); shot++)
+        for (int shot = 0; shot < 8 && !match.Games.All(g => g.Scene.Find(MatchHud.KillPanelName) is not null); shot++)
         {
-            redHeli.Transform.Position = blueHeli.Transform.Position - new Vector3(0f, 0f, 40f);
-            redHeli.Transform.Rotation = Quaternion.Identity;
-            pod.MUI_Shoot();
-            match.Seconds(0.6f);
+            MatchRig.HoldBehind(red, blue, 40f).MUI_Shoot();
+            match.Seconds(2f);
         }
 
         // The wreck goes 1 s after the kill is announced.
@@ -126,6 +119,8 @@ public class MatchControllerTests
         Assert.True(match.RunUntil(() => blue.Scene.Name == GameScenes.MainMenu, 120));
         Assert.Null(blue.Scene.Find(MatchEndNotice.LabelName));
         Assert.True(match.RunUntil(() => match[0].Client.CurrentRoom!.PlayerCount == 1 && MatchRig.Helicopters(match[0]).Length == 1));
+        match.Seconds(0.6f);
+        Assert.Contains($"Player left the match : {MatchRig.PlayerName(blue)} ; helicopters here : '{MatchRig.PlayerName(match[0])}'", match[0].Lines);
     }
 
     [Fact]

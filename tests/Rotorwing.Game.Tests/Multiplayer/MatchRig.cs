@@ -1,3 +1,5 @@
+using System.Numerics;
+using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI.Widgets;
 using Rotorwing.Game.Scenes.Multiplayer;
@@ -21,6 +23,12 @@ internal sealed class MatchRig : IDisposable
             game.Object("InputFieldPlayername").GetComponent<Rotorwing.Engine.UI.Widgets.InputField>()!.Text = name;
             if (Games.Count == 0)
             {
+                // The form's default is a room for two.
+                if (names.Length > 2)
+                {
+                    game.Object("Toggle_Player_" + (names.Length <= 4 ? 4 : names.Length)).GetComponent<Toggle>()!.IsOn = true;
+                }
+
                 RoomListTests.CreateOnMap(Lobby, game, mapIndex);
             }
             else
@@ -54,6 +62,22 @@ internal sealed class MatchRig : IDisposable
         Helicopters(viewer).Single(h => h.GetComponent<Rotorwing.Net.Views.NetworkView>()!.OwnerActor == owner.Client.LocalPlayer.ActorNumber);
 
     public static MPInSceneController Controller(GameClient game) => game.Scene.FindComponent<MPInSceneController>()!;
+
+    /// <summary>
+    /// Holds the shooter's helicopter still, level, <paramref name="metres"/> behind the victim's and facing it, with
+    /// every launch from the pod under the nose (the side pods' rockets pass either side of a cabin dead ahead).
+    /// </summary>
+    public static ZibHeliMissileLauncer HoldBehind(GameClient shooter, GameClient victim, float metres)
+    {
+        ZibHelicopterScript heli = HeliOf(shooter, shooter);
+        heli.GetComponent<RigidBody>()!.IsKinematic = true;
+        // A metre up, so the nose pod's rocket (1.25 m under the shooter) meets the cabin rather than grazing the skids.
+        heli.Transform.Position = HeliOf(victim, victim).Transform.Position + new Vector3(0f, 1f, -metres);
+        heli.Transform.Rotation = Quaternion.Identity;
+        ZibHeliMissileLauncer pod = heli.GetComponent<ZibHeliMissileLauncer>()!;
+        pod.missileLaunchPoint_1 = pod.missileLaunchPoint_2 = pod.missileLaunchPoint_3;
+        return pod;
+    }
 
     public void Seconds(float seconds) => Lobby.Steps((int)MathF.Ceiling(seconds / LobbyRig.FrameSeconds));
 

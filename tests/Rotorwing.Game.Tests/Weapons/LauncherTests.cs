@@ -30,6 +30,7 @@ public class LauncherTests
 
         List<SceneObject> rockets = range.Copies(Rocket);
         Assert.Equal(2, rockets.Count);
+        Assert.All(rockets, r => Assert.False(r.GetComponent<MissileTrajectory>()!.hurtsNothing));
         Assert.False(range.Pod.MissileFired);
     }
 

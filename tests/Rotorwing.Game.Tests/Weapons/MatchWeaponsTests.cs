@@ -34,6 +34,7 @@ public class MatchWeaponsTests
         Assert.Equal(range.Heli.Transform.Rotation, Assert.IsType<Quaternion>(arguments[2]));
         SceneObject local = Assert.Single(range.Copies(WeaponTemplates.Rocket));
         Assert.True(Vector3.Distance(pos, local.Transform.Position) < 0.2f);
+        Assert.True(local.GetComponent<MissileTrajectory>()!.hurtsNothing);
     }
 
     [Fact]

@@ -174,6 +174,64 @@ public class ProjectileTests
     }
 
     [Fact]
+    public void Rocket_MatchRocketTouchingTheSameHelicopterAgain_ExplodesEachTimeButHurtsItOnce()
+    {
+        var range = new WeaponsFixture(withHelicopter: false);
+        (SceneObject rocket, DamageRecorder alice) = MatchRocketAt(range, "Alice");
+        (_, DamageRecorder carol) = MatchRocketAt(range, "Carol");
+        MissileTrajectory trajectory = rocket.GetComponent<MissileTrajectory>()!;
+        Collider aliceHull = alice.SceneObject.GetComponentInChildren<Collider>()!;
+        Collider carolHull = carol.SceneObject.GetComponentInChildren<Collider>()!;
+
+        // Cabin, skids, cabin again, as a rocket scraping along a helicopter touches it, then someone else.
+        trajectory.Strike(aliceHull, aliceHull.Transform.Position);
+        trajectory.Strike(aliceHull, aliceHull.Transform.Position);
+        trajectory.Strike(aliceHull, aliceHull.Transform.Position);
+        trajectory.Strike(carolHull, carolHull.Transform.Position);
+
+        Assert.Equal(4, range.Copies(WeaponTemplates.RocketExplosion).Count());
+        Assert.Equal(["5", "Bob", "Alice"], Assert.Single(alice.Records));
+        Assert.Equal(["5", "Bob", "Carol"], Assert.Single(carol.Records));
+    }
+
+    [Fact]
+    public void Rocket_HurtsNothing_ExplodesButSendsNoDamageAndWrecksNothing()
+    {
+        var range = new WeaponsFixture(withHelicopter: false);
+        (SceneObject rocket, DamageRecorder life) = MatchRocketAt(range, "Alice", hullTag: "destructible");
+        rocket.GetComponent<MissileTrajectory>()!.hurtsNothing = true;
+
+        Assert.True(range.Host.RunUntil(() => range.Copies(WeaponTemplates.RocketExplosion).Any(), 150, WeaponsFixture.FrameSeconds));
+        range.Seconds(1f);
+        Assert.Empty(life.Records);
+        Assert.Empty(life.Damage);
+        Assert.False(life.IsGone);
+        Assert.Empty(range.Copies(WeaponTemplates.BigExplosion));
+    }
+
+    /// <summary>A match rocket of Bob's flying at a victim 30 m ahead that records what reaches it.</summary>
+    private static (SceneObject Rocket, DamageRecorder Life) MatchRocketAt(WeaponsFixture range, string victimName, string? hullTag = null)
+    {
+        SceneObject victim = range.Scene.Create(victimName);
+        victim.Transform.Position = new Vector3(0f, 5f, 30f);
+        DamageRecorder life = victim.AddComponent<DamageRecorder>();
+        // Kinematic, as another player's helicopter is on this client.
+        victim.AddComponent<RigidBody>().IsKinematic = true;
+        SceneObject hull = victim.CreateChild("hull");
+        if (hullTag is not null)
+        {
+            hull.Tag = hullTag;
+        }
+
+        hull.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 4f);
+        SceneObject rocket = range.Scene.Spawn(range.Template(WeaponTemplates.Rocket), new Vector3(0f, 5f, 0f), North);
+        MissileTrajectory trajectory = rocket.GetComponent<MissileTrajectory>()!;
+        trajectory.isMultiplayer = true;
+        trajectory.ownerName = "Bob";
+        return (rocket, life);
+    }
+
+    [Fact]
     public void Rocket_ShortLifeAndNoHit_VanishesWithoutExploding()
     {
         var range = new WeaponsFixture(withHelicopter: false);
