@@ -20,19 +20,11 @@ public sealed partial class MeshBuilder
 
         coloring ??= new TerrainColoring();
         var b = new MeshBuilder();
-        float originX = -(columns - 1) * cellSize / 2f, originZ = -(rows - 1) * cellSize / 2f;
         for (int z = 0; z < rows; z++)
         {
             for (int x = 0; x < columns; x++)
             {
-                float h = heights[x, z];
-                Vector3 n = TerrainNormal(heights, x, z, cellSize);
-                float slope = MathF.Acos(Scalar.Clamp(n.Y, -1f, 1f)) * Scalar.Rad2Deg;
-                b.AddVertex(
-                    new Vector3(originX + x * cellSize, h, originZ + z * cellSize),
-                    n,
-                    new Vector2((float)x / (columns - 1), 1f - (float)z / (rows - 1)),
-                    coloring.ColorAt(h, slope));
+                b.AddTerrainVertex(heights, x, z, cellSize, coloring);
             }
         }
 
@@ -51,6 +43,21 @@ public sealed partial class MeshBuilder
         float near = Scalar.LerpUnclamped(heights[x0, z0], heights[x0 + 1, z0], fx);
         float far = Scalar.LerpUnclamped(heights[x0, z0 + 1], heights[x0 + 1, z0 + 1], fx);
         return Scalar.LerpUnclamped(near, far, fz);
+    }
+
+    /// <summary>The vertex of grid point (x, z): the grid centred on the origin, texture coordinates over the whole grid, coloured by height and slope.</summary>
+    private void AddTerrainVertex(float[,] heights, int x, int z, float cellSize, TerrainColoring coloring)
+    {
+        int columns = heights.GetLength(0), rows = heights.GetLength(1);
+        float originX = -(columns - 1) * cellSize / 2f, originZ = -(rows - 1) * cellSize / 2f;
+        float h = heights[x, z];
+        Vector3 n = TerrainNormal(heights, x, z, cellSize);
+        float slope = MathF.Acos(Scalar.Clamp(n.Y, -1f, 1f)) * Scalar.Rad2Deg;
+        AddVertex(
+            new Vector3(originX + x * cellSize, h, originZ + z * cellSize),
+            n,
+            new Vector2((float)x / (columns - 1), 1f - (float)z / (rows - 1)),
+            coloring.ColorAt(h, slope));
     }
 
     private static Vector3 TerrainNormal(float[,] heights, int x, int z, float cellSize)

@@ -27,20 +27,12 @@ public sealed partial class MeshBuilder
 
         int side = cells / step + 1;
         var b = new MeshBuilder();
-        float originX = -(columns - 1) * cellSize / 2f, originZ = -(rows - 1) * cellSize / 2f;
         for (int j = 0; j < side; j++)
         {
             for (int i = 0; i < side; i++)
             {
                 int x = firstX + i * step, z = firstZ + j * step;
-                float h = heights[x, z];
-                Vector3 n = TerrainNormal(heights, x, z, cellSize);
-                float slope = MathF.Acos(Scalar.Clamp(n.Y, -1f, 1f)) * Scalar.Rad2Deg;
-                b.AddVertex(
-                    new Vector3(originX + x * cellSize, h, originZ + z * cellSize),
-                    n,
-                    new Vector2((float)x / (columns - 1), 1f - (float)z / (rows - 1)),
-                    coloring.ColorAt(h, slope));
+                b.AddTerrainVertex(heights, x, z, cellSize, coloring);
             }
         }
 
