@@ -27,7 +27,7 @@ public class RedisDirectoryTests
         Assert.Equal("gunship", host.Client.CurrentRoom!.Players[1].Properties["heli"]);
         Assert.Equal("canyon", guest.Client.CurrentRoom!.Properties["map"]);
         Assert.Equal(region.Server(0).Port, guest.Client.CurrentEndpoint!.Value.Port);
-        Assert.True(region.LogHas(1, "sent to 127.0.0.1:" + region.Server(0).Port + " to join 'Ridge'"));
+        Assert.True(region.RunUntil(() => region.LogHas(1, "sent to 127.0.0.1:" + region.Server(0).Port + " to join 'Ridge'")));
     }
 
     [RedisFact]
@@ -44,7 +44,7 @@ public class RedisDirectoryTests
         second.Redeem(ticket);
 
         Assert.True(region.RunUntil(() => second.Events.Contains("operation failed:RedeemTicket:NotAllowed")));
-        Assert.True(region.LogHas(0, "'Second': Replayed"));
+        Assert.True(region.RunUntil(() => region.LogHas(0, "'Second': Replayed")));
         Assert.DoesNotContain(first.Events, e => e.StartsWith("operation failed", StringComparison.Ordinal));
     }
 
@@ -86,7 +86,7 @@ public class RedisDirectoryTests
 
         Assert.True(region.RunUntil(() => !region.Server(0).IsDirectoryAvailable));
         Assert.True(region.RunUntil(() => region.LogHas(0, "room directory unreachable: the 1 rooms here go on")));
-        Assert.Equal(1, region.Server(0).Stats.Snapshot().DirectoryDown);
+        Assert.True(region.RunUntil(() => region.Server(0).Stats.Snapshot().DirectoryDown == 1));
         Assert.True(host.Client.SetRoomProperties(new Dictionary<string, string> { ["round"] = "2" }));
         Assert.True(region.RunUntil(() => mate.Client.CurrentRoom!.Properties.GetValueOrDefault("round") == "2"));
         TestPeer late = region.Connected("Late", server: 0);
@@ -96,11 +96,12 @@ public class RedisDirectoryTests
         region.Redis.Start();
 
         Assert.True(region.RunUntil(() => region.Server(0).IsDirectoryAvailable && region.Server(1).IsDirectoryAvailable));
-        Assert.True(region.LogHas(0, "room directory reachable again: taking new rooms"));
+        // The flag and the log line are written by the directory's own thread one after the other: wait for both.
+        Assert.True(region.RunUntil(() => region.LogHas(0, "room directory reachable again: taking new rooms")));
         Assert.True(late.Client.CreateRoom("Valley", new RoomOptions()));
         Assert.True(region.RunUntil(() => late.Client.InRoom));
         Assert.True(region.RunUntil(() => other.Client.RoomList.Select(r => r.Name).Order().SequenceEqual(["Ridge", "Valley"])),
             string.Join(",", other.Client.RoomList));
-        Assert.Equal(0, region.Server(0).Stats.Snapshot().DirectoryDown);
+        Assert.True(region.RunUntil(() => region.Server(0).Stats.Snapshot().DirectoryDown == 0));
     }
 }
