@@ -4,6 +4,7 @@ using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Messaging;
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Content;
 using TelvoHeliproject;
 
 namespace Zib2DGame;
@@ -16,7 +17,6 @@ namespace Zib2DGame;
 public class Zib2DMoveTank : Behaviour, IContactHandler
 {
     public const string StartLineBlockName = "nameCubeBlockStartLine";
-    public const string MissileTag = "missile";
 
     public float moveSpeedMin = 2f;
     public float moveSpeedMax = 6f;
@@ -85,7 +85,7 @@ public class Zib2DMoveTank : Behaviour, IContactHandler
             return;
         }
 
-        if (contact.OtherCollider.Tag == MissileTag)
+        if (contact.OtherCollider.Tag == WeaponTemplates.MissileTag)
         {
             if (SceneObject.GetComponentInChildren<ZibOnObjectiveController>() is { } badge)
             {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Content;
 
 namespace Rotorwing.Game.Heli;
 
@@ -21,9 +22,6 @@ public static class CrashReport
         ("cubeHeli", "another helicopter"),
     ];
 
-    /// <summary>Projectiles carry this tag; a helicopter that one of them knocks out of the air was shot down.</summary>
-    public const string ProjectileTag = "missile";
-
     public static string Message(float speed, string obstacle) =>
         string.Create(CultureInfo.InvariantCulture, $"Crashed at {speed:0.0} m/s into {obstacle}");
 
@@ -35,7 +33,7 @@ public static class CrashReport
     {
         for (SceneObject? o = struck; o is not null; o = o.Parent)
         {
-            if (o.Tag == ProjectileTag)
+            if (o.Tag == WeaponTemplates.MissileTag)
             {
                 return true;
             }

@@ -1,6 +1,7 @@
 using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Content;
 
 namespace TelvoHeliproject;
 
@@ -11,7 +12,6 @@ namespace TelvoHeliproject;
 /// </summary>
 public class ZibHeliDamageControl : Behaviour, IContactHandler
 {
-    public const string MissileTag = "missile";
 
     /// <summary>Configured for tuning; knocks cost no life.</summary>
     public float collisionFactor = 1f;
@@ -80,7 +80,7 @@ public class ZibHeliDamageControl : Behaviour, IContactHandler
             Log.Write($"Contact at {speed} m/s with '{contact.OtherCollider.Name}' by '{Name}'");
         }
 
-        if (contact.OtherCollider.Tag != MissileTag && !desroying)
+        if (contact.OtherCollider.Tag != WeaponTemplates.MissileTag && !desroying)
         {
             Log.Write($"Contact at {speed} m/s, no damage taken");
         }

@@ -102,7 +102,7 @@ public class CrashSensorTests
             parent = f.Host.ActiveScene.Create(name, parent);
             if (parent.Parent is null && rootIsProjectile)
             {
-                parent.Tag = CrashReport.ProjectileTag;
+                parent.Tag = WeaponTemplates.MissileTag;
             }
         }
 
