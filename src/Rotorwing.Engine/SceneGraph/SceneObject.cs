@@ -15,6 +15,9 @@ public sealed partial class SceneObject
     private bool activeSelf = true;
     private bool activeInHierarchy;
 
+    /// <summary>Timed destructions of this object or of its components still waiting in the scene.</summary>
+    internal int timedDestructions;
+
     internal SceneObject(Scene scene, string name)
     {
         Scene = scene;

@@ -73,17 +73,12 @@ public partial class BulletController : Behaviour, IContactHandler
         }
 
         damageToApplyOnHit = ZibCommonStaticData.playerBulletDamageToApplyOnHit;
-        // A timer of the shell's own rather than a timed destruction: most shells burst long before their time is
-        // up, and a pending destruction would hold on to every one of those dead shells for the rest of its 14 s,
-        // so that each garbage collection during a barrage had hundreds of them to copy.
-        Invoke(nameof(EndOfLife), LifeSeconds);
+        Scene.Destroy(SceneObject, LifeSeconds);
         if (shootType == ShootType.timed)
         {
             Invoke(nameof(executeTimedExplosion), shootTypeTimedSeconds);
         }
     }
-
-    private void EndOfLife() => Scene.Destroy(SceneObject);
 
     protected override void FixedUpdate()
     {
