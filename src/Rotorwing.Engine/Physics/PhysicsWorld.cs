@@ -23,11 +23,18 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     private readonly List<Collider> orphans = [];
     private int nextColliderId;
 
+    // Kept, so joining the world costs no new delegates or arrays each time a body comes in.
+    private readonly Action<Arbiter> beginCollide;
+    private readonly Action<Arbiter> endCollide;
+    private readonly List<Collider> joiningColliders = [];
+
     internal PhysicsWorld(Scene scene)
     {
         this.scene = scene;
         world = new World();
         world.NarrowPhaseFilter = new Jitter2.Collision.TriangleEdgeCollisionFilter();
+        beginCollide = OnBeginCollide;
+        endCollide = OnEndCollide;
     }
 
     /// <summary>The scene's physics world.</summary>
@@ -77,7 +84,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
 
         EnsureBody(body);
         // Colliders that were static until now may belong to this body.
-        foreach (Collider collider in body.SceneObject.GetComponentsInChildren<Collider>())
+        joiningColliders.Clear();
+        body.SceneObject.GetComponentsInChildren(joiningColliders);
+        foreach (Collider collider in joiningColliders)
         {
             if (collider.world == this && collider.attachedBody != body && FindBody(collider) == body)
             {
@@ -85,6 +94,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
                 Attach(collider);
             }
         }
+
+        joiningColliders.Clear();
     }
 
     internal void EnsureBody(RigidBody body)
@@ -110,8 +121,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             jb.AngularVelocity = angular.ToJ();
         }
 
-        jb.BeginCollide += OnBeginCollide;
-        jb.EndCollide += OnEndCollide;
+        jb.BeginCollide += beginCollide;
+        jb.EndCollide += endCollide;
         body.jitter = jb;
         body.world = this;
         body.bodyTransform = body.Transform;
@@ -129,11 +140,12 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         body.leaving = true;
         try
         {
-            foreach (Collider collider in body.attachedColliders.ToArray())
+            // Re-homed at the next step or query, once the deactivation has reached the children too.
+            int first = orphans.Count;
+            orphans.AddRange(body.attachedColliders);
+            for (int i = first; i < orphans.Count; i++)
             {
-                Detach(collider);
-                // Re-homed at the next step or query, once the deactivation has reached the children too.
-                orphans.Add(collider);
+                Detach(orphans[i]);
             }
 
             body.ForgetVelocities();

@@ -171,7 +171,14 @@ public sealed partial class Scene
                 (objectsToDestroy, objectBatch) = (objectBatch, objectsToDestroy);
                 foreach (SceneObject o in objectBatch)
                 {
-                    DestroyObjectNow(o);
+                    if (o.pooledCopy is { } copy && !o.IsGone && copy.IsIntact())
+                    {
+                        RecycleNow(copy);
+                    }
+                    else
+                    {
+                        DestroyObjectNow(o);
+                    }
                 }
 
                 objectBatch.Clear();
@@ -184,6 +191,8 @@ public sealed partial class Scene
             roots.RemoveAll(static o => o.IsGone);
             anyGone = false;
         }
+
+        ReturnRecycled();
     }
 
     /// <summary>Destroys every object at once, as when the scene is unloaded.</summary>
@@ -197,6 +206,8 @@ public sealed partial class Scene
         objectsToDestroy.Clear();
         componentsToDestroy.Clear();
         timedDestructions.Clear();
+        ApplyDestructions();
+        DestroyPooled();
         ApplyDestructions();
         DelayedCalls.Clear();
         Sequences.Clear();
