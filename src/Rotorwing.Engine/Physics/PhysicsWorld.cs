@@ -33,6 +33,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         this.scene = scene;
         world = new World();
         world.NarrowPhaseFilter = new Jitter2.Collision.TriangleEdgeCollisionFilter();
+        // Colliders of one group never touch, so the broad phase need not keep them as a pair at all: a stream of
+        // fast projectiles otherwise fills its pair list with one another, and every step tests each such pair.
+        world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !TriggerPairFilter.SameGroup(a, b);
         beginCollide = OnBeginCollide;
         endCollide = OnEndCollide;
     }
@@ -127,6 +130,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         body.world = this;
         body.bodyTransform = body.Transform;
         body.syncedVersion = body.Transform.Version;
+        // The broad phase has not placed a new body yet, so its first step is swept without looking ahead.
+        body.teleportedAt = prepareStamp + 1;
         bodies.Add(body);
     }
 

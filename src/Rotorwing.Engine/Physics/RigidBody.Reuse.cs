@@ -21,5 +21,6 @@ public sealed partial class RigidBody : IReusable
         moveTarget = null;
         rotateTarget = null;
         kinematicMoved = false;
+        stepStartVelocity = Vector3.Zero;
     }
 }
