@@ -96,7 +96,7 @@ internal static class FlakBenchmarks
                 costs.Add(ms);
                 bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
                 collected.Add(GC.CollectionCount(0) != collections);
-                shells.Add(scene.AllObjects.Count(o => o.Name == shellName && !o.IsGone));
+                shells.Add(scene.AllObjects.Count(o => o.Name == shellName && o.ActiveInHierarchy));
             }
         }
 

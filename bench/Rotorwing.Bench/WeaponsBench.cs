@@ -62,6 +62,18 @@ internal static class WeaponsBench
             }
         }
 
+        // One spell of firing before the rounds, with its rockets run out again, so the first round's rockets do
+        // not fly on code compiled for a first call.
+        TopUp();
+        for (int i = 0; i < RocketLifeFrames; i++)
+        {
+            host.RunFrame(Dt);
+            TopUp();
+        }
+
+        rockets.Clear();
+        host.RunFrames(RocketLifeFrames, Dt);
+
         var idle = new List<double>();
         var firing = new List<double>();
         double idleBytes = 0, firingBytes = 0;

@@ -107,6 +107,8 @@ public sealed partial class PhysicsWorld
             body.attachedColliders.Add(collider);
             BodyMass.Apply(host, body);
             host.SetActivationState(true);
+            // Nor has it seen the new shape: the body's next step is swept without looking ahead.
+            body.teleportedAt = prepareStamp + 1;
         }
 
         if (collider.IsTrigger)

@@ -23,11 +23,21 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     private readonly List<Collider> orphans = [];
     private int nextColliderId;
 
+    // Kept, so joining the world costs no new delegates or arrays each time a body comes in.
+    private readonly Action<Arbiter> beginCollide;
+    private readonly Action<Arbiter> endCollide;
+    private readonly List<Collider> joiningColliders = [];
+
     internal PhysicsWorld(Scene scene)
     {
         this.scene = scene;
         world = new World();
         world.NarrowPhaseFilter = new Jitter2.Collision.TriangleEdgeCollisionFilter();
+        // Colliders of one group never touch, so the broad phase need not keep them as a pair at all: a stream of
+        // fast projectiles otherwise fills its pair list with one another, and every step tests each such pair.
+        world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !TriggerPairFilter.SameGroup(a, b);
+        beginCollide = OnBeginCollide;
+        endCollide = OnEndCollide;
     }
 
     /// <summary>The scene's physics world.</summary>
@@ -77,7 +87,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
 
         EnsureBody(body);
         // Colliders that were static until now may belong to this body.
-        foreach (Collider collider in body.SceneObject.GetComponentsInChildren<Collider>())
+        joiningColliders.Clear();
+        body.SceneObject.GetComponentsInChildren(joiningColliders);
+        foreach (Collider collider in joiningColliders)
         {
             if (collider.world == this && collider.attachedBody != body && FindBody(collider) == body)
             {
@@ -85,6 +97,8 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
                 Attach(collider);
             }
         }
+
+        joiningColliders.Clear();
     }
 
     internal void EnsureBody(RigidBody body)
@@ -110,12 +124,14 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             jb.AngularVelocity = angular.ToJ();
         }
 
-        jb.BeginCollide += OnBeginCollide;
-        jb.EndCollide += OnEndCollide;
+        jb.BeginCollide += beginCollide;
+        jb.EndCollide += endCollide;
         body.jitter = jb;
         body.world = this;
         body.bodyTransform = body.Transform;
         body.syncedVersion = body.Transform.Version;
+        // The broad phase has not placed a new body yet, so its first step is swept without looking ahead.
+        body.teleportedAt = prepareStamp + 1;
         bodies.Add(body);
     }
 
@@ -129,11 +145,12 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         body.leaving = true;
         try
         {
-            foreach (Collider collider in body.attachedColliders.ToArray())
+            // Re-homed at the next step or query, once the deactivation has reached the children too.
+            int first = orphans.Count;
+            orphans.AddRange(body.attachedColliders);
+            for (int i = first; i < orphans.Count; i++)
             {
-                Detach(collider);
-                // Re-homed at the next step or query, once the deactivation has reached the children too.
-                orphans.Add(collider);
+                Detach(orphans[i]);
             }
 
             body.ForgetVelocities();

@@ -43,6 +43,9 @@ public sealed partial class RigidBody : Behaviour
     /// <summary>The physics step that last readied this body; its <see cref="stepStartVelocity"/> is from that step.</summary>
     internal int preparedAt;
 
+    /// <summary>The physics step in which game code last put this body somewhere new (its transform or a move).</summary>
+    internal int teleportedAt;
+
     /// <summary>Colliders of this body on objects below its own, which follow the body and must be told so.</summary>
     internal int childColliderCount;
 

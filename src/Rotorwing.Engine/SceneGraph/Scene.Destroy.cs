@@ -1,26 +1,36 @@
+using System.Buffers;
+
 namespace Rotorwing.Engine.SceneGraph;
 
 public sealed partial class Scene
 {
-    private readonly List<SceneObject> objectsToDestroy = [];
-    private readonly List<Component> componentsToDestroy = [];
-    private readonly List<(float Time, object Target)> timedDestructions = [];
+    private List<SceneObject> objectsToDestroy = [];
+    private List<Component> componentsToDestroy = [];
+
+    // The batches being carried out, swapped with the lists above so that a frame's destructions allocate nothing.
+    private List<SceneObject> objectBatch = [];
+    private List<Component> componentBatch = [];
+    private readonly List<TimedDestruction> timedDestructions = [];
     private bool anyGone;
+
+    /// <summary>A destruction waiting for its time; <see cref="Owner"/> is the object whose end drops it.</summary>
+    private readonly record struct TimedDestruction(float Due, object Target, SceneObject Owner);
 
     /// <summary>
     /// Destroys an object and its children at the end of this frame (or after <paramref name="delaySeconds"/>
-    /// of game time). Until then it still receives messages and can be found.
+    /// of game time). Until then it still receives messages and can be found. Destroying an object that is gone
+    /// or already on its way does nothing more; once it is gone, its waiting timed destructions are dropped.
     /// </summary>
     public void Destroy(SceneObject? sceneObject, float delaySeconds = 0f)
     {
-        if (sceneObject is null || sceneObject.IsGone || sceneObject.Scene != this)
+        if (sceneObject is null || sceneObject.IsGone || sceneObject.IsDestroyRequested || sceneObject.Scene != this)
         {
             return;
         }
 
         if (delaySeconds > 0f)
         {
-            timedDestructions.Add((Time.Time + delaySeconds, sceneObject));
+            AddTimedDestruction(Time.Time + delaySeconds, sceneObject, sceneObject);
             return;
         }
 
@@ -31,10 +41,14 @@ public sealed partial class Scene
         }
     }
 
-    /// <summary>Removes one component at the end of this frame (or after a delay). A transform cannot be removed.</summary>
+    /// <summary>
+    /// Removes one component at the end of this frame (or after a delay). A transform cannot be removed. As with
+    /// objects, a component that is gone or already on its way is left alone, and its end drops its timed
+    /// destructions.
+    /// </summary>
     public void Destroy(Component? component, float delaySeconds = 0f)
     {
-        if (component is null || component.IsGone)
+        if (component is null || component.IsGone || component.destroyRequested || component.SceneObject.IsDestroyRequested)
         {
             return;
         }
@@ -46,7 +60,7 @@ public sealed partial class Scene
 
         if (delaySeconds > 0f)
         {
-            timedDestructions.Add((Time.Time + delaySeconds, component));
+            AddTimedDestruction(Time.Time + delaySeconds, component, component.SceneObject);
             return;
         }
 
@@ -57,18 +71,73 @@ public sealed partial class Scene
         }
     }
 
+    /// <summary>Timed destructions waiting, for diagnostics and tests.</summary>
+    internal int TimedDestructionCount => timedDestructions.Count;
+
+    private void AddTimedDestruction(float due, object target, SceneObject owner)
+    {
+        timedDestructions.Add(new TimedDestruction(due, target, owner));
+        owner.timedDestructions++;
+    }
+
+    /// <summary>
+    /// Drops the timed destructions of an object that ended another way, so the list does not keep the dead object
+    /// (and all it references) until the time comes, and a later timer never reaches it.
+    /// </summary>
+    private void DropTimedDestructionsOf(SceneObject owner)
+    {
+        if (owner.timedDestructions == 0)
+        {
+            return;
+        }
+
+        int kept = 0;
+        for (int i = 0; i < timedDestructions.Count; i++)
+        {
+            TimedDestruction entry = timedDestructions[i];
+            if (entry.Owner != owner)
+            {
+                timedDestructions[kept++] = entry;
+            }
+        }
+
+        timedDestructions.RemoveRange(kept, timedDestructions.Count - kept);
+        owner.timedDestructions = 0;
+    }
+
+    /// <summary>Drops the timed destructions of one component that was removed before its time.</summary>
+    private void DropTimedDestructionsOf(Component component)
+    {
+        SceneObject owner = component.SceneObject;
+        if (owner.timedDestructions == 0)
+        {
+            return;
+        }
+
+        for (int i = timedDestructions.Count - 1; i >= 0; i--)
+        {
+            if (timedDestructions[i].Target == component)
+            {
+                timedDestructions.RemoveAt(i);
+                owner.timedDestructions--;
+            }
+        }
+    }
+
     private void RunDelayedDestructions()
     {
         float now = Time.Time;
         for (int i = timedDestructions.Count - 1; i >= 0; i--)
         {
-            (float due, object target) = timedDestructions[i];
-            if (due > now)
+            TimedDestruction entry = timedDestructions[i];
+            if (entry.Due > now)
             {
                 continue;
             }
 
             timedDestructions.RemoveAt(i);
+            entry.Owner.timedDestructions--;
+            object target = entry.Target;
             if (target is SceneObject o)
             {
                 Destroy(o);
@@ -87,22 +156,32 @@ public sealed partial class Scene
         {
             if (componentsToDestroy.Count > 0)
             {
-                Component[] components = [.. componentsToDestroy];
-                componentsToDestroy.Clear();
-                foreach (Component component in components)
+                // Destroy callbacks may ask for more; those go round again with the next batch.
+                (componentsToDestroy, componentBatch) = (componentBatch, componentsToDestroy);
+                foreach (Component component in componentBatch)
                 {
                     DestroyComponentNow(component);
                 }
+
+                componentBatch.Clear();
             }
 
             if (objectsToDestroy.Count > 0)
             {
-                SceneObject[] doomed = [.. objectsToDestroy];
-                objectsToDestroy.Clear();
-                foreach (SceneObject o in doomed)
+                (objectsToDestroy, objectBatch) = (objectBatch, objectsToDestroy);
+                foreach (SceneObject o in objectBatch)
                 {
-                    DestroyObjectNow(o);
+                    if (o.pooledCopy is { } copy && !o.IsGone && copy.IsIntact())
+                    {
+                        RecycleNow(copy);
+                    }
+                    else
+                    {
+                        DestroyObjectNow(o);
+                    }
                 }
+
+                objectBatch.Clear();
             }
         }
 
@@ -112,6 +191,8 @@ public sealed partial class Scene
             roots.RemoveAll(static o => o.IsGone);
             anyGone = false;
         }
+
+        ReturnRecycled();
     }
 
     /// <summary>Destroys every object at once, as when the scene is unloaded.</summary>
@@ -126,6 +207,8 @@ public sealed partial class Scene
         componentsToDestroy.Clear();
         timedDestructions.Clear();
         ApplyDestructions();
+        DestroyPooled();
+        ApplyDestructions();
         DelayedCalls.Clear();
         Sequences.Clear();
     }
@@ -137,24 +220,44 @@ public sealed partial class Scene
             return;
         }
 
-        foreach (Transform child in sceneObject.Transform.Children.ToArray())
+        // Copies, as destroy callbacks may add or remove children and components; rented, so they cost nothing.
+        IReadOnlyList<Transform> children = sceneObject.Transform.Children;
+        int childCount = children.Count;
+        Transform[] childCopy = ArrayPool<Transform>.Shared.Rent(childCount);
+        for (int i = 0; i < childCount; i++)
         {
-            DestroyObjectNow(child.SceneObject);
+            childCopy[i] = children[i];
         }
 
-        foreach (Component component in sceneObject.Components.ToArray())
+        for (int i = 0; i < childCount; i++)
         {
-            if (component is Behaviour behaviour)
+            DestroyObjectNow(childCopy[i].SceneObject);
+        }
+
+        ArrayPool<Transform>.Shared.Return(childCopy, clearArray: true);
+        IReadOnlyList<Component> components = sceneObject.Components;
+        int componentCount = components.Count;
+        Component[] componentCopy = ArrayPool<Component>.Shared.Rent(componentCount);
+        for (int i = 0; i < componentCount; i++)
+        {
+            componentCopy[i] = components[i];
+        }
+
+        for (int i = 0; i < componentCount; i++)
+        {
+            if (componentCopy[i] is Behaviour behaviour)
             {
                 RetireBehaviour(behaviour);
             }
         }
 
-        foreach (Component component in sceneObject.Components)
+        ArrayPool<Component>.Shared.Return(componentCopy, clearArray: true);
+        for (int i = 0; i < components.Count; i++)
         {
-            component.destroyed = true;
+            components[i].destroyed = true;
         }
 
+        DropTimedDestructionsOf(sceneObject);
         sceneObject.IsGone = true;
         sceneObject.IsDestroyRequested = true;
         sceneObject.SetActiveInHierarchyQuietly(false);
@@ -174,6 +277,7 @@ public sealed partial class Scene
             RetireBehaviour(behaviour);
         }
 
+        DropTimedDestructionsOf(component);
         component.destroyed = true;
         component.SceneObject.RemoveComponent(component);
     }

@@ -15,6 +15,12 @@ public sealed partial class SceneObject
     private bool activeSelf = true;
     private bool activeInHierarchy;
 
+    /// <summary>What the object was built as, when it is the root of a pooled copy.</summary>
+    internal PooledCopy? pooledCopy;
+
+    /// <summary>Timed destructions of this object or of its components still waiting in the scene.</summary>
+    internal int timedDestructions;
+
     internal SceneObject(Scene scene, string name)
     {
         Scene = scene;
@@ -176,6 +182,13 @@ public sealed partial class SceneObject
         return [.. found];
     }
 
+    /// <summary>
+    /// Adds every component of the type on this object and its descendants to <paramref name="results"/>, depth
+    /// first, without allocating a new list; inactive objects only when asked.
+    /// </summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class =>
+        CollectInChildren(results, includeInactive);
+
     private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchy)
@@ -184,9 +197,10 @@ public sealed partial class SceneObject
         }
 
         GetComponents(results);
-        foreach (Transform child in Transform.Children)
+        IReadOnlyList<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.SceneObject.CollectInChildren(results, includeInactive);
+            children[i].SceneObject.CollectInChildren(results, includeInactive);
         }
     }
 
@@ -230,11 +244,30 @@ public sealed partial class SceneObject
 
         activeInHierarchy = now;
         Scene.OnActivationChanged(this, now);
-        foreach (Transform child in Transform.Children.ToArray())
+        // A copy, as activation callbacks may add or remove children; rented, so it costs nothing.
+        IReadOnlyList<Transform> children = Transform.Children;
+        int count = children.Count;
+        if (count == 0)
         {
-            child.SceneObject.RefreshActiveInHierarchy();
+            return;
         }
+
+        Transform[] copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        for (int i = 0; i < count; i++)
+        {
+            copy[i] = children[i];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            copy[i].SceneObject.RefreshActiveInHierarchy();
+        }
+
+        System.Buffers.ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
     }
+
+    /// <summary>Sets the object's own active flag without telling anyone; for a pooled copy being put back as built.</summary>
+    internal void SetActiveSelfQuietly(bool value) => activeSelf = value;
 
     internal void SetActiveInHierarchyQuietly(bool value) => activeInHierarchy = value;
 

@@ -11,7 +11,8 @@ namespace Rotorwing.Game.Tests.Flak;
 
 /// <summary>
 /// A bare scene with the game's packaged resources, stepped at 50 frames a second, for the flak cannon, its shells
-/// and its bursts. The test shell records when each copy is made, so volleys can be timed and counted.
+/// and its bursts. The test shell records when each copy wakes (a new one or one taken again from the pool), so
+/// volleys can be timed and counted.
 /// </summary>
 internal sealed class FlakFixture
 {
@@ -25,7 +26,7 @@ internal sealed class FlakFixture
         Host.Log.AddSink(Lines.Add);
         Shell = new Template(ShellName, root =>
         {
-            Spawned.Add((root.Scene.Host.Time.Time, root));
+            root.AddComponent<SpawnNote>().Spawned = Spawned;
             RigidBody body = root.AddComponent<RigidBody>();
             body.UseGravity = false;
             root.AddComponent<SphereCollider>().Radius = 0.2f;
@@ -98,6 +99,14 @@ internal sealed class FlakFixture
         flak.projectile = projectile;
         return flak;
     }
+}
+
+/// <summary>Notes its object and the game time each time it wakes.</summary>
+public sealed class SpawnNote : Behaviour
+{
+    public List<(float Time, SceneObject Shell)> Spawned { get; set; } = [];
+
+    protected override void Awake() => Spawned.Add((Host.Time.Time, SceneObject));
 }
 
 /// <summary>Records the lower-case damage message of shells and bursts.</summary>

@@ -41,7 +41,7 @@ public partial class BulletController
             return null;
         }
 
-        SceneObject burst = Scene.Spawn(template, Transform.Position, Quaternion.Identity);
+        SceneObject burst = Scene.SpawnPooled(template, Transform.Position, Quaternion.Identity);
         Scene.Destroy(burst, BurstLifeSeconds);
         return burst;
     }

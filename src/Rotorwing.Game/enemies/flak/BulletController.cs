@@ -3,8 +3,10 @@ using Rotorwing.Engine.Audio;
 using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Physics;
+using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using telvo.utility;
+using TelvoHeliproject;
 
 namespace TelvoFlakFramework;
 
@@ -13,8 +15,10 @@ namespace TelvoFlakFramework;
 /// physics step, drives itself forward on top of its body's own motion, and bursts once it is within 50 m of the
 /// target measured on the ground. A timed shell also bursts at its fuse and flies on. Every shell goes after 14 s.
 /// Its damage travels as "applyDamage", which nothing in the game answers: flak makes noise and smoke, not holes.
+/// Shells and their bursts come from the scene's pools, so a barrage allocates next to nothing; a shell taken again
+/// is set back to a fresh one's state before it wakes.
 /// </summary>
-public partial class BulletController : Behaviour, IContactHandler
+public partial class BulletController : Behaviour, IContactHandler, IReusable
 {
     public enum ShootType
     {
@@ -65,6 +69,24 @@ public partial class BulletController : Behaviour, IContactHandler
     // not burst it again before the destruction takes effect.
     private bool spent;
 
+    // The trail's particles, found once: a shell taken from the pool must not show the trail of its last flight.
+    private ParticleSystem[] particles = [];
+
+    void IReusable.OnBuiltForPool() => particles = SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+
+    void IReusable.OnReuse()
+    {
+        shootType = ShootType.direct;
+        shootTypeTimedSeconds = 2f;
+        damageToApplyOnHit = 0f;
+        autoFindTarget = false;
+        isEnemyBullet = false;
+        targetToHit = null;
+        explodeLite = false;
+        spent = false;
+        PooledEffects.Clear(particles);
+    }
+
     protected override void Start()
     {
         if (!autoFindTarget)
@@ -73,17 +95,12 @@ public partial class BulletController : Behaviour, IContactHandler
         }
 
         damageToApplyOnHit = ZibCommonStaticData.playerBulletDamageToApplyOnHit;
-        // A timer of the shell's own rather than a timed destruction: most shells burst long before their time is
-        // up, and a pending destruction would hold on to every one of those dead shells for the rest of its 14 s,
-        // so that each garbage collection during a barrage had hundreds of them to copy.
-        Invoke(nameof(EndOfLife), LifeSeconds);
+        Scene.Destroy(SceneObject, LifeSeconds);
         if (shootType == ShootType.timed)
         {
             Invoke(nameof(executeTimedExplosion), shootTypeTimedSeconds);
         }
     }
-
-    private void EndOfLife() => Scene.Destroy(SceneObject);
 
     protected override void FixedUpdate()
     {

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Rotorwing.Engine.Messaging;
 using Rotorwing.Engine.Physics;
+using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using telvo.utility;
+using TelvoHeliproject;
 
 namespace TelvoFlakFramework;
 
@@ -12,7 +14,7 @@ namespace TelvoFlakFramework;
 /// is the player's or the enemies' by tag, and radius and damage are the shared flak tuning; in custom mode the
 /// colliders are picked by a fragment of their name.
 /// </summary>
-public class ExplosionOnAir : Behaviour
+public class ExplosionOnAir : Behaviour, IReusable
 {
     public const string PlayerTag = "Player";
     public const string EnemyTag = "enemy";
@@ -30,6 +32,22 @@ public class ExplosionOnAir : Behaviour
     public float autodestroyInSeconds = 20f;
 
     private readonly List<Collider> found = [];
+
+    // The burst's fire and smoke, found once: a burst taken from the pool starts with none of its last ones.
+    private ParticleSystem[] particles = [];
+
+    void IReusable.OnBuiltForPool() => particles = SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+
+    void IReusable.OnReuse()
+    {
+        radiusImpact = 100f;
+        damage = 10f;
+        explosionToPlayer = false;
+        customControlled = false;
+        customNameToFind = "flak";
+        autodestroyInSeconds = 20f;
+        PooledEffects.Clear(particles);
+    }
 
     protected override void Start()
     {

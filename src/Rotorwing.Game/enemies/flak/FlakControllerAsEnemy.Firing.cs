@@ -97,7 +97,7 @@ public partial class FlakControllerAsEnemy
             return;
         }
 
-        SceneObject shell = Scene.Spawn(projectile, mouth.Position, mouth.Rotation);
+        SceneObject shell = Scene.SpawnPooled(projectile, mouth.Position, mouth.Rotation);
         if (shell.GetComponent<BulletController>() is { } bullet)
         {
             bullet.shootType = data.shootType;

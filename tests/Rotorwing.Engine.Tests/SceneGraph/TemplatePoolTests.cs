@@ -1,0 +1,156 @@
+using System.Numerics;
+using Rotorwing.Engine.Content;
+using Rotorwing.Engine.Physics;
+using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Engine.Tests.Support;
+
+namespace Rotorwing.Engine.Tests.SceneGraph;
+
+/// <summary>
+/// Pooled copies: destroying one sends it back to its pool, and the next spawn takes it again as if new, with
+/// nothing of its last life left over: not its changes, not its timers, not its motion.
+/// </summary>
+public class TemplatePoolTests
+{
+    /// <summary>Counts its callbacks and plans a delayed call at its start, as a shell plans its fuse.</summary>
+    private sealed class Fuse : Behaviour, IReusable
+    {
+        public List<string> Journal { get; } = [];
+
+        public int Charge = 1;
+
+        public void OnReuse() => Charge = 1;
+
+        protected override void Awake() => Journal.Add("Awake");
+
+        protected override void OnEnable() => Journal.Add("OnEnable");
+
+        protected override void Start()
+        {
+            Journal.Add("Start");
+            Invoke(nameof(Blow), 1f);
+        }
+
+        protected override void OnDisable() => Journal.Add("OnDisable");
+
+        protected override void OnDestroy() => Journal.Add("OnDestroy");
+
+        private void Blow() => Journal.Add("Blow");
+    }
+
+    private static Template Shell() => new("shell", root =>
+    {
+        root.Tag = "projectile";
+        root.AddComponent<Fuse>();
+        RigidBody body = root.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        root.AddComponent<SphereCollider>().Radius = 0.5f;
+        SceneObject trail = root.CreateChild("trail");
+        trail.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
+    });
+
+    [Fact]
+    public void ReusedCopy_ComesBackAsBuilt_AndWakesAsNew()
+    {
+        var test = new TestHost();
+        Template template = Shell();
+        SceneObject shell = test.Scene.SpawnPooled(template, new Vector3(0f, 5f, 0f), Quaternion.Identity);
+        Fuse fuse = shell.GetComponent<Fuse>()!;
+        test.Frames(1);
+
+        // A life that changes everything it can: name, tag, a child's pose and activity, its motion and settings.
+        shell.Name = "renamed";
+        shell.Tag = "spent";
+        SceneObject trail = shell.Transform.GetChild(0).SceneObject;
+        trail.Transform.LocalPosition = new Vector3(3f, 3f, 3f);
+        trail.SetActive(false);
+        fuse.Charge = 0;
+        RigidBody body = shell.GetComponent<RigidBody>()!;
+        body.UseGravity = true;
+        body.Velocity = new Vector3(0f, 0f, 40f);
+        test.Frames(5);
+        test.Scene.Destroy(shell);
+        test.Frames(1);
+        Assert.True(shell.IsGone);
+        Assert.Null(test.Scene.FindWithTag("spent"));
+        Assert.DoesNotContain(shell, test.Scene.AllObjects);
+        fuse.Journal.Clear();
+
+        SceneObject again = test.Scene.SpawnPooled(template, new Vector3(20f, 5f, 0f), Quaternion.Identity);
+        Assert.Same(shell, again);
+        Assert.False(again.IsGone);
+        Assert.Equal(("shell(Clone)", "projectile"), (again.Name, again.Tag));
+        Assert.True(trail.ActiveInHierarchy);
+        Assert.Equal(new Vector3(0f, 0f, -1f), trail.Transform.LocalPosition);
+        Assert.Equal(1, fuse.Charge);
+        Assert.Equal(["Awake", "OnEnable"], fuse.Journal);
+        Assert.Contains(again, test.Scene.AllObjects);
+
+        test.Frames(10);
+        Assert.Equal(["Awake", "OnEnable", "Start"], fuse.Journal);
+        // At rest where it was put, without gravity, and in the world there: a ray finds it.
+        Assert.Equal(new Vector3(20f, 5f, 0f), again.Transform.Position);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.False(body.UseGravity);
+        Assert.True(PhysicsWorld.Of(test.Scene).RayCast(new Vector3(20f, 20f, 0f), -Vector3.UnitY, 30f, out RayHit hit));
+        Assert.Same(again, hit.Collider.SceneObject);
+        Assert.Equal(1, test.Scene.Pool(template).CopyCount);
+    }
+
+    [Fact]
+    public void TimersOfTheLastLife_NeverReachTheNext()
+    {
+        var test = new TestHost();
+        Template template = Shell();
+        SceneObject shell = test.Scene.SpawnPooled(template, Vector3.Zero, Quaternion.Identity);
+        Fuse fuse = shell.GetComponent<Fuse>()!;
+        // Its fuse at 1 s and a timed end at 2 s, then an early end at once.
+        test.Frames(1);
+        test.Scene.Destroy(shell, 2f);
+        test.Scene.Destroy(shell);
+        test.Frames(1);
+        Assert.Equal(0, test.Scene.TimedDestructionCount);
+
+        test.Frames(25);
+        SceneObject again = test.Scene.SpawnPooled(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(shell, again);
+        fuse.Journal.Clear();
+        // Past both timers of the first life; the new life's own fuse is due 1 s after its start.
+        test.Frames(40);
+        Assert.False(again.IsGone);
+        Assert.Equal(["Start"], fuse.Journal);
+        test.Frames(12);
+        Assert.Equal(["Start", "Blow"], fuse.Journal);
+    }
+
+    [Fact]
+    public void CopyChangedInItsLife_IsDestroyedForGood()
+    {
+        var test = new TestHost();
+        Template template = Shell();
+        SceneObject shell = test.Scene.SpawnPooled(template, Vector3.Zero, Quaternion.Identity);
+        Fuse fuse = shell.GetComponent<Fuse>()!;
+        shell.AddComponent<Recorder>();
+        test.Scene.Destroy(shell);
+        test.Frames(1);
+
+        Assert.Equal("OnDestroy", fuse.Journal[^1]);
+        Assert.Equal(0, test.Scene.Pool(template).IdleCount);
+        Assert.NotSame(shell, test.Scene.SpawnPooled(template, Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
+    public void SceneUnload_DestroysTheWaitingCopies()
+    {
+        var test = new TestHost();
+        Template template = Shell();
+        SceneObject shell = test.Scene.SpawnPooled(template, Vector3.Zero, Quaternion.Identity);
+        Fuse fuse = shell.GetComponent<Fuse>()!;
+        test.Scene.Destroy(shell);
+        test.Frames(1);
+        Assert.DoesNotContain("OnDestroy", fuse.Journal);
+
+        test.Host.Scenes.LoadImmediately("test");
+        Assert.Equal("OnDestroy", fuse.Journal[^1]);
+    }
+}
