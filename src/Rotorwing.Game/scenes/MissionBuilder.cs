@@ -45,7 +45,7 @@ public static class MissionBuilder
     public static ZibGameController HeliSceneController(Scene scene, SceneObject? real, SceneObject? cube, bool enemyHeliAtStart)
     {
         SceneObject o = scene.Create(ControllerName);
-        o.Tag = TouchControlsBuilder.ControllerTag;
+        o.Tag = GameTags.GameController;
         ZibGameController controller = o.AddComponent<ZibGameController>();
         controller.heliReal = real;
         controller.heliCube = cube;

@@ -4,6 +4,7 @@ using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Shell;
 using telvo.utility;
 
 namespace TelvoFlakFramework;
@@ -131,7 +132,7 @@ public partial class BulletController : Behaviour, IContactHandler
 
         SpawnBurst(explosionOnHit);
         PlayExplosionSound();
-        if (struck.Tag == ExplosionOnAir.EnemyTag)
+        if (struck.Tag == GameTags.Enemy)
         {
             struck.Transform.Root.SceneObject.SendMessage(DamageMessage, damageToApplyOnHit, Rotorwing.Engine.Messaging.SendOptions.DontRequireReceiver);
         }

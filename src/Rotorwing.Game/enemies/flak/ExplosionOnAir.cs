@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorwing.Engine.Messaging;
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Shell;
 using telvo.utility;
 
 namespace TelvoFlakFramework;
@@ -14,9 +15,6 @@ namespace TelvoFlakFramework;
 /// </summary>
 public class ExplosionOnAir : Behaviour
 {
-    public const string PlayerTag = "Player";
-    public const string EnemyTag = "enemy";
-
     public float radiusImpact = 100f;
 
     public float damage = 10f;
@@ -73,7 +71,7 @@ public class ExplosionOnAir : Behaviour
     {
         radiusImpact = ZibCommonStaticData.explosionOnAirRadiusImpact;
         damage = ZibCommonStaticData.explosionOnAirDamageFactor;
-        string side = explosionToPlayer ? PlayerTag : EnemyTag;
+        string side = explosionToPlayer ? GameTags.Player : GameTags.Enemy;
         Vector3 centre = Transform.Position;
         foreach (Collider collider in Overlapping(centre, radiusImpact))
         {

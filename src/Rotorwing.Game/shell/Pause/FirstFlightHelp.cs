@@ -2,6 +2,7 @@ using Rotorwing.Engine.Input;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
 using Rotorwing.Game.Heli;
+using Rotorwing.Game.Shell;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Shell.Pause;
@@ -32,7 +33,7 @@ public sealed class FirstFlightHelp : Behaviour
 
     protected override void Start()
     {
-        bool flight = Scene.FindWithTag("Player")?.GetComponent<ZibHelicopterScript>() is not null;
+        bool flight = Scene.FindWithTag(GameTags.Player)?.GetComponent<ZibHelicopterScript>() is not null;
         if (!flight || Seen(Host.Preferences))
         {
             card?.SetActive(false);
@@ -53,7 +54,7 @@ public sealed class FirstFlightHelp : Behaviour
 
         Refresh();
         shownFor += Time.UnscaledDeltaTime;
-        if (shownFor >= ShowSeconds || Scene.FindWithTag("Player")?.GetComponent<ZibHelicopterScript>() is { altitude: > 15f })
+        if (shownFor >= ShowSeconds || Scene.FindWithTag(GameTags.Player)?.GetComponent<ZibHelicopterScript>() is { altitude: > 15f })
         {
             Dismiss();
         }
