@@ -110,13 +110,13 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => keysUp[(int)key];
 
     /// <summary>Whether any control bound to the action is held.</summary>
-    public bool GetButton(string action) => ReadAction(action, 0);
+    public bool GetButton(string action) => Asked(action, 0);
 
     /// <summary>Whether a control bound to the action went down this frame.</summary>
-    public bool GetButtonDown(string action) => ReadAction(action, 1);
+    public bool GetButtonDown(string action) => Asked(action, 1);
 
     /// <summary>Whether a control bound to the action came up this frame.</summary>
-    public bool GetButtonUp(string action) => ReadAction(action, 2);
+    public bool GetButtonUp(string action) => Asked(action, 2);
 
     /// <summary>Whether this control is held right now, whatever it is bound to.</summary>
     public bool Held(InputControl control) => control.Kind switch
@@ -168,6 +168,34 @@ public sealed class InputState
     }
 
     // 0 held, 1 down this frame, 2 up this frame: a number rather than a delegate, so reading allocates nothing.
+    /// <summary>
+    /// When set, every action the game asks about is added to it: a button by its name, an axis by the two actions
+    /// that drive it. The engine's own axis stepping is not counted, so the set holds what a scene listens to.
+    /// </summary>
+    public ISet<string>? ActionsAsked { get; set; }
+
+    private bool Asked(string name, int phase)
+    {
+        ActionsAsked?.Add(name);
+        return ReadAction(name, phase);
+    }
+
+    private void AskedAxis(AxisDefinition axis)
+    {
+        if (ActionsAsked is { } asked)
+        {
+            if (axis.PositiveAction is { } p)
+            {
+                asked.Add(p);
+            }
+
+            if (axis.NegativeAction is { } n)
+            {
+                asked.Add(n);
+            }
+        }
+    }
+
     private bool ReadAction(string name, int phase)
     {
         if (TextEntryHoldsInput || Bindings.Find(name) is not { } action || (MenuHoldsInput && !action.InMenus))
@@ -256,6 +284,7 @@ public sealed class InputState
         }
 
         AxisDefinition axis = axisDefinitions[name];
+        AskedAxis(axis);
         if (axis.Pad is null)
         {
             return value;
@@ -273,6 +302,7 @@ public sealed class InputState
             return 0f;
         }
 
+        AskedAxis(axis);
         float raw = Scalar.Clamp(RawDirection(axis) + PadValue(axis), -1f, 1f);
         return axis.Invert ? -raw : raw;
     }
@@ -320,8 +350,8 @@ public sealed class InputState
     {
         if (axis.PositiveAction is not null || axis.NegativeAction is not null)
         {
-            bool up = axis.PositiveAction is { } p && GetButton(p);
-            bool down = axis.NegativeAction is { } n && GetButton(n);
+            bool up = axis.PositiveAction is { } p && ReadAction(p, 0);
+            bool down = axis.NegativeAction is { } n && ReadAction(n, 0);
             return up == down ? 0f : up ? 1f : -1f;
         }
 

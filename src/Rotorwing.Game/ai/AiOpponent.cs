@@ -37,6 +37,6 @@ public static class AiOpponent
         spawn.Transform.Position = PadPosition + new Vector3(0f, EmptyScene.PadStandHeight, 0f);
         controller.enemyHeliSpawnPoint = spawn.Transform;
         controller.enemyHeliTemplateApacheCube = AiHelicopterRig.Template(TemplateName, difficulty,
-            new AiHelicopterRig.Orders(EnemiesBuilder.EnemyTag, [TouchControlsBuilder.PlayerTag], Patrol));
+            new AiHelicopterRig.Orders(GameTags.Enemy, [GameTags.Player], Patrol));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Timing;
+using Rotorwing.Game.Shell;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Ai;
@@ -31,7 +32,7 @@ public sealed partial class AiPilot : Behaviour, IPilotInput
     public AiDifficulty difficulty = AiDifficulty.Normal;
 
     /// <summary>Tags of what this pilot fights; its own helicopter never counts, whatever its tag.</summary>
-    public string[] enemyTags = ["Player"];
+    public string[] enemyTags = [GameTags.Player];
 
     /// <summary>Points it flies through when there is nothing to fight (their heights are ignored).</summary>
     public Vector3[] waypoints = [];

@@ -3,6 +3,7 @@ using System.Numerics;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Sequences;
+using Rotorwing.Game.Shell;
 
 namespace TelvoHeliproject;
 
@@ -38,7 +39,7 @@ public class NewSmoothFollow : Behaviour
     private IEnumerator ReadMultiplayerFlag()
     {
         yield return Wait.Seconds(2f);
-        if (Scene.FindWithTag("GameController")?.GetComponent<IMultiplayerSceneFlag>() is { } controller)
+        if (Scene.FindWithTag(GameTags.GameController)?.GetComponent<IMultiplayerSceneFlag>() is { } controller)
         {
             isMultiplayer = controller.isMultiplayer;
         }

@@ -2,13 +2,13 @@ using System.Numerics;
 using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Messaging;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Shell;
 
 namespace TelvoHeliproject;
 
 /// <summary>What every enemy unit does when it is hit and when it fires: shared by the ground and the air units.</summary>
 internal static class EnemyDeath
 {
-    public const string ControllerTag = "GameController";
     public const string DeathMessage = "gotEnemyDie";
 
     /// <summary>
@@ -26,7 +26,7 @@ internal static class EnemyDeath
             scene.Spawn(explosion, self.Transform.Position, Quaternion.Identity);
         }
 
-        scene.FindWithTag(ControllerTag)?.SendMessage(DeathMessage, self.Name, SendOptions.DontRequireReceiver);
+        scene.FindWithTag(GameTags.GameController)?.SendMessage(DeathMessage, self.Name, SendOptions.DontRequireReceiver);
         scene.Destroy(self);
     }
 

@@ -4,6 +4,7 @@ using Rotorwing.Engine.Content;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Sequences;
 using Rotorwing.Engine.UI;
+using Rotorwing.Game.Shell;
 
 namespace TelvoHeliproject;
 
@@ -15,7 +16,6 @@ namespace TelvoHeliproject;
 public class ZibGameController : Behaviour
 {
     public const string StatusLabelName = "textEnemiesNumber";
-    public const string EnemyTag = "enemy";
 
     public SceneObject? heliCube;
 
@@ -75,7 +75,7 @@ public class ZibGameController : Behaviour
     {
         // By then the dying unit has gone from the scene.
         yield return Wait.Seconds(1f);
-        SceneObject[] enemies = Scene.FindAllWithTag(EnemyTag);
+        SceneObject[] enemies = Scene.FindAllWithTag(GameTags.Enemy);
         if (textEnemiesNumber is not null)
         {
             textEnemiesNumber.Text = "Destroy : " + name + " Alive Enemy : " + enemies.Length.ToString(System.Globalization.CultureInfo.InvariantCulture);

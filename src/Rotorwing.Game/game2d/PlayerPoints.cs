@@ -2,18 +2,18 @@ using System.Globalization;
 using Rotorwing.Engine.Logging;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
+using Rotorwing.Game.Shell;
 
 namespace Zib2DGame;
 
 /// <summary>The points counter the player's helicopter carries as a label, holding a decimal integer.</summary>
 internal static class PlayerPoints
 {
-    public const string PlayerTag = "Player";
     public const string LabelPath = "Canvas/TextPointsOnPlayer";
 
     /// <summary>The counter's label under the scene object tagged "Player", or null when there is none.</summary>
     public static TextLabel? Label(Scene scene) =>
-        scene.FindWithTag(PlayerTag)?.Transform.Find(LabelPath)?.SceneObject.GetComponent<TextLabel>();
+        scene.FindWithTag(GameTags.Player)?.Transform.Find(LabelPath)?.SceneObject.GetComponent<TextLabel>();
 
     /// <summary>The counter's value; a label that holds no whole number counts as 0, with a log line.</summary>
     public static int Read(TextLabel? label, Log log)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Storage;
 using Rotorwing.Engine.UI;
+using Rotorwing.Game.Shell;
 
 namespace Zib2DGame;
 
@@ -17,7 +18,6 @@ public class Zib2DGameController : Behaviour
     public const string RepeatButtonName = "ButtonRepeatOnPanelWon";
     public const string PointsLabelName = "TextPoints";
     public const string BestPointsLabelName = "TextBestPoints";
-    public const string EnemyTag = "enemy";
 
     public Zib2DHeliController? heliController;
 
@@ -119,7 +119,7 @@ public class Zib2DGameController : Behaviour
 
     private void DestroyEnemies()
     {
-        foreach (SceneObject enemy in Scene.FindAllWithTag(EnemyTag))
+        foreach (SceneObject enemy in Scene.FindAllWithTag(GameTags.Enemy))
         {
             Scene.Destroy(enemy);
         }

@@ -3,6 +3,7 @@ using Rotorwing.Engine.Messaging;
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI.Widgets;
+using Rotorwing.Game.Shell;
 
 namespace Zib2DGame;
 
@@ -13,8 +14,6 @@ namespace Zib2DGame;
 /// </summary>
 public class Zib2DHeliController : Behaviour, IContactHandler
 {
-    public const string ControllerTag = "GameController";
-
     /// <summary>Upward force of one flap, held for one physics step.</summary>
     public float upForce = 600f;
 
@@ -109,5 +108,5 @@ public class Zib2DHeliController : Behaviour, IContactHandler
     }
 
     private void ReportDeath() =>
-        Scene.FindWithTag(ControllerTag)?.SendMessage("gotPlayerDead", null, SendOptions.DontRequireReceiver);
+        Scene.FindWithTag(GameTags.GameController)?.SendMessage("gotPlayerDead", null, SendOptions.DontRequireReceiver);
 }

@@ -1,6 +1,7 @@
 using Rotorwing.Engine.Messaging;
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Shell;
 
 namespace Zib2DGame;
 
@@ -9,9 +10,9 @@ public class ZibGenericTrigger : Behaviour, ITriggerHandler
 {
     public void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == PlayerPoints.PlayerTag)
+        if (other.Tag == GameTags.Player)
         {
-            Scene.FindWithTag(Zib2DHeliController.ControllerTag)?.SendMessage("gotGameDone", null, SendOptions.DontRequireReceiver);
+            Scene.FindWithTag(GameTags.GameController)?.SendMessage("gotGameDone", null, SendOptions.DontRequireReceiver);
         }
     }
 

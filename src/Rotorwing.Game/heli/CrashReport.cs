@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Content;
+using Rotorwing.Game.Shell;
 
 namespace Rotorwing.Game.Heli;
 
@@ -47,7 +48,7 @@ public static class CrashReport
     {
         for (SceneObject? o = struck; o is not null; o = o.Parent)
         {
-            if (o.Tag == "enemy")
+            if (o.Tag == GameTags.Enemy)
             {
                 return "an enemy";
             }

@@ -1,5 +1,6 @@
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Shell;
 
 namespace TelvoHeliproject;
 
@@ -11,7 +12,7 @@ public class ZibGetFuelTrigger : Behaviour, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         SceneObject root = other.Transform.Root.SceneObject;
-        if (root.GetComponent<ZibHelicopterScript>() is { } flight && (root.CompareTag("Player") || flight.HasPilot))
+        if (root.GetComponent<ZibHelicopterScript>() is { } flight && (root.CompareTag(GameTags.Player) || flight.HasPilot))
         {
             flight.fuel = FullTank;
         }

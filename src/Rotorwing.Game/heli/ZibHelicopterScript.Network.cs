@@ -6,6 +6,7 @@ using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Sequences;
 using Rotorwing.Engine.UI;
+using Rotorwing.Game.Shell;
 using Rotorwing.Net.Views;
 
 namespace TelvoHeliproject;
@@ -105,7 +106,7 @@ public partial class ZibHelicopterScript : INetworkStreamObserver
     {
         if (isRemoteCopy)
         {
-            SceneObject.Tag = "remote";
+            SceneObject.Tag = GameTags.Remote;
             if (mpView?.Owner is { } owner)
             {
                 SceneObject.Name = owner.Name;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
+using Rotorwing.Game.Shell;
 using Rotorwing.Game.Shell.Hud;
 
 namespace TelvoHeliproject;
@@ -62,7 +63,7 @@ public class ZibRotatePlane : Behaviour
             HudNumberText.Prepare(0f, ForceSweepDegrees, 1);
         }
 
-        SceneObject? player = Scene.FindWithTag("Player");
+        SceneObject? player = Scene.FindWithTag(GameTags.Player);
         if (player is null)
         {
             InvokeRepeating(nameof(checkForHeliPlayer), 1f, 1f);
@@ -75,7 +76,7 @@ public class ZibRotatePlane : Behaviour
 
     private void checkForHeliPlayer()
     {
-        SceneObject? player = Scene.FindWithTag("Player");
+        SceneObject? player = Scene.FindWithTag(GameTags.Player);
         if (player is null)
         {
             return;
@@ -87,7 +88,7 @@ public class ZibRotatePlane : Behaviour
 
     /// <summary>Binds the gauge to the helicopter tagged "Player" (after a respawn); the needles carry on from where they are.</summary>
     public void resetDashBoardConnectionToPlayer() =>
-        _ZibFlyControl = Scene.FindWithTag("Player")?.GetComponent<ZibHelicopterScript>();
+        _ZibFlyControl = Scene.FindWithTag(GameTags.Player)?.GetComponent<ZibHelicopterScript>();
 
     protected override void Update()
     {

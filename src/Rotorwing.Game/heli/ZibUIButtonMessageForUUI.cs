@@ -3,6 +3,7 @@ using Rotorwing.Engine.Messaging;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Sequences;
 using Rotorwing.Engine.UI.Events;
+using Rotorwing.Game.Shell;
 
 namespace TelvoHeliproject;
 
@@ -25,7 +26,7 @@ public class ZibUIButtonMessageForUUI : Behaviour, IPointerDownHandler, IPointer
 
     public _EventType useEvent = _EventType.click;
     public SceneObject? toSendObject;
-    public string toSendObjectTag = "GameController";
+    public string toSendObjectTag = GameTags.GameController;
 
     /// <summary>True: broadcast to the target and all its descendants; false: the target's own components only.</summary>
     public bool includeChildren;

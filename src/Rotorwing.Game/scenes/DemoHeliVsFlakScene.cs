@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Content.Art;
+using Rotorwing.Game.Shell;
 using TelvoFlakFramework;
 using TelvoHeliproject;
 
@@ -57,7 +58,7 @@ public static class DemoHeliVsFlakScene
     private static ZibGameControllerOnHeliVsFlakScene Controller(Scene scene, Engine.SceneGraph.Transform start)
     {
         SceneObject o = scene.Create(MissionBuilder.ControllerName);
-        o.Tag = TouchControlsBuilder.ControllerTag;
+        o.Tag = GameTags.GameController;
         ZibGameControllerOnHeliVsFlakScene controller = o.AddComponent<ZibGameControllerOnHeliVsFlakScene>();
         controller._helyType = ZibStaticVariable.HeliType.realHeli;
         controller.heliStartingPos = start;
@@ -74,7 +75,7 @@ public static class DemoHeliVsFlakScene
         Color icon = ControlArt.IconColor;
         SceneObject button = TouchControlsBuilder.Click(canvas, FlakControllerAsEnemy.FireButtonName,
             ControlArt.Button("btnFireFlak", ControlArt.Family.Weapon, (b, c, s) => Icons.Rounds(b, c, s, icon, new Color(1f, 0.55f, 0.2f))),
-            "FIRE FLAK", new Vector2(0.5f, 1f), new Vector2(0f, -130f), TouchControlsBuilder.ControllerTag, "gotButtonClick");
+            "FIRE FLAK", new Vector2(0.5f, 1f), new Vector2(0f, -130f), GameTags.GameController, "gotButtonClick");
         button.GetComponent<ZibUIButtonMessageForUUI>()!.includeChildren = true;
     }
 }

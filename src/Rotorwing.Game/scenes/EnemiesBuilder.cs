@@ -6,6 +6,7 @@ using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Content;
+using Rotorwing.Game.Shell;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Scenes;
@@ -18,7 +19,6 @@ namespace Rotorwing.Game.Scenes;
 /// </summary>
 public static class EnemiesBuilder
 {
-    public const string EnemyTag = "enemy";
     public const string TargetTag = "enemyTarget";
 
     /// <summary>Where the tanks make for: street crossings around the open middle of the town.</summary>
@@ -97,7 +97,7 @@ public static class EnemiesBuilder
     public static SceneObject Tank(Scene scene, string name, Vector3 position, float heading, Template? rocket, Template? explosion)
     {
         SceneObject tank = scene.Create(name);
-        tank.Tag = EnemyTag;
+        tank.Tag = GameTags.Enemy;
         tank.Transform.Position = position;
         tank.Transform.Rotation = Rotation.Euler(0f, heading, 0f);
         Draw(tank.CreateChild("hull"), EnemyModels.Tank());
@@ -129,7 +129,7 @@ public static class EnemiesBuilder
     public static SceneObject Plane(Scene scene, string name, Vector3 position, float heading, Template? rocket, Template? explosion)
     {
         SceneObject plane = scene.Create(name);
-        plane.Tag = EnemyTag;
+        plane.Tag = GameTags.Enemy;
         plane.Transform.Position = position;
         plane.Transform.Rotation = Rotation.Euler(0f, heading, 0f);
         Draw(plane.CreateChild("body"), EnemyModels.Plane());
@@ -138,7 +138,7 @@ public static class EnemiesBuilder
         AddAirBody(plane, new Vector3(11f, 2f, 12f));
 
         ZibFollowTarget follow = plane.AddComponent<ZibFollowTarget>();
-        follow.TargetTag = TouchControlsBuilder.PlayerTag;
+        follow.TargetTag = GameTags.Player;
         follow.wantHitTheTarget = true;
         follow.missileTemplate = rocket;
         follow.missileLaunchingPoint = muzzle.Transform;
@@ -150,7 +150,7 @@ public static class EnemiesBuilder
     public static Template EnemyHeli(string name, Mesh bodyMesh, bool boxyRotor, Template? rocket, Template? explosion) =>
         new(name, root =>
         {
-            root.Tag = EnemyTag;
+            root.Tag = GameTags.Enemy;
             Draw(root.CreateChild("body"), bodyMesh);
             SceneObject rotor = root.CreateChild("mainRotor");
             rotor.Transform.LocalPosition = new Vector3(0f, HelicopterModels.MainRotorHeight, 0f);
@@ -164,7 +164,7 @@ public static class EnemiesBuilder
             AddAirBody(root, new Vector3(2.4f, 2.2f, 8.5f));
 
             ZibFollowTarget follow = root.AddComponent<ZibFollowTarget>();
-            follow.TargetTag = TouchControlsBuilder.PlayerTag;
+            follow.TargetTag = GameTags.Player;
             follow.isEnemyHeli = true;
             follow.main_Rotor_Object = rotor;
             follow.tail_Rotor_Object = tail;

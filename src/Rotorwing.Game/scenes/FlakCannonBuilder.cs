@@ -6,6 +6,7 @@ using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Content;
+using Rotorwing.Game.Shell;
 using TelvoFlakFramework;
 
 namespace Rotorwing.Game.Scenes;
@@ -17,8 +18,6 @@ namespace Rotorwing.Game.Scenes;
 /// </summary>
 public static class FlakCannonBuilder
 {
-    public const string EnemyTag = "enemy";
-
     /// <summary>Contact damage written in each barrel's shot record.</summary>
     public const float ShellDamage = 20f;
 
@@ -27,7 +26,7 @@ public static class FlakCannonBuilder
     public static FlakControllerAsEnemy Build(Scene scene, string name, Vector3 position, float heading, SceneObject? parent = null)
     {
         SceneObject cannon = scene.Create(name, parent);
-        cannon.Tag = EnemyTag;
+        cannon.Tag = GameTags.Enemy;
         cannon.Transform.Position = position;
         cannon.Transform.Rotation = Rotation.Euler(0f, heading, 0f);
         Draw(cannon.CreateChild("emplacement"), FlakModels.Emplacement());

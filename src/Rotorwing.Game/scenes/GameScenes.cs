@@ -7,9 +7,10 @@ namespace Rotorwing.Game.Scenes;
 
 /// <summary>
 /// One scene of the game: the name the menus load it by, its place in the build list (-1: reachable by name
-/// only), the title the player reads on loading screens, and its builder.
+/// only), the title the player reads on loading screens, its builder, and the actions that work in it
+/// (<see cref="SceneKeys"/>), which is all its help names.
 /// </summary>
-public sealed record GameScene(string Name, int BuildIndex, string Title, Func<Scene, IEnumerable<float>> Build);
+public sealed record GameScene(string Name, int BuildIndex, string Title, Func<Scene, IEnumerable<float>> Build, IReadOnlyList<string> Keys);
 
 /// <summary>The game's one table of scenes; "MainMenu" (index 0) is where the game starts.</summary>
 public static class GameScenes
@@ -27,14 +28,14 @@ public static class GameScenes
 
     public static IReadOnlyList<GameScene> All { get; } =
     [
-        new(MainMenu, 0, "Main menu", MainMenuScene.Build),
-        new(DemoHeli, 1, "Helicopter over the town", DemoHeliScene.Build),
-        new(FakeHeli, 2, "Helicopter in a vertical plane", Side2D.FakeHeliScene.Build),
-        new(Demo2D, 3, "2D helicopter against tanks", Side2D.DemoHeliScene2D.Build),
-        new(HeliVsFlak, 4, "Helicopter versus flak", DemoHeliVsFlakScene.Build),
-        new(Empty, 5, "Empty test field", SceneDefinition.InOneStep(EmptyScene.Build)),
-        new(MultiplayerMenu, 6, "Multiplayer", MultiplayerMenuScene.Build),
-        new(QuickStart, -1, "Quick start", QuickStartScene.Build),
+        new(MainMenu, 0, "Main menu", MainMenuScene.Build, SceneKeys.Menus),
+        new(DemoHeli, 1, "Helicopter over the town", DemoHeliScene.Build, SceneKeys.FlightWithEnemies),
+        new(FakeHeli, 2, "Helicopter in a vertical plane", Side2D.FakeHeliScene.Build, SceneKeys.VerticalPlane),
+        new(Demo2D, 3, "2D helicopter against tanks", Side2D.DemoHeliScene2D.Build, SceneKeys.SideGame),
+        new(HeliVsFlak, 4, "Helicopter versus flak", DemoHeliVsFlakScene.Build, SceneKeys.FlightWithEnemies),
+        new(Empty, 5, "Empty test field", SceneDefinition.InOneStep(EmptyScene.Build), SceneKeys.Flight),
+        new(MultiplayerMenu, 6, "Multiplayer", MultiplayerMenuScene.Build, SceneKeys.Menus),
+        new(QuickStart, -1, "Quick start", QuickStartScene.Build, SceneKeys.Menus),
     ];
 
     /// <summary>What the player reads for a scene; the bare name for one outside the table.</summary>

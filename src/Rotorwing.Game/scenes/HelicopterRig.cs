@@ -7,6 +7,7 @@ using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Content;
 using Rotorwing.Game.Heli;
+using Rotorwing.Game.Shell;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Scenes;
@@ -51,7 +52,7 @@ public static class HelicopterRig
     /// </summary>
     public static ZibHelicopterScript Fit(SceneObject heli, bool real, SceneObject? followCamera, bool crashSensor)
     {
-        heli.Tag = "Player";
+        heli.Tag = GameTags.Player;
         ZibHelicopterScript flight = Airframe(heli, real);
 
         SceneObject aim = AddCamera(heli, "CameraAim", new Vector3(0f, 0.1f, 3.4f), Rotation.Euler(4f, 0f, 0f), 50f);

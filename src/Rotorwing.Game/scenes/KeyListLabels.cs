@@ -11,12 +11,14 @@ public sealed class KeyListLabels : Behaviour
 {
     public TextLabel[] keys = [];
 
+    /// <summary>The help line each label of <see cref="keys"/> shows the keys of.</summary>
+    public KeyHelpLine[] lines = [];
+
     protected override void OnEnable()
     {
-        for (int k = 0; k < keys.Length && k < MissionBuilder.Keys.Length; k++)
+        for (int k = 0; k < keys.Length && k < lines.Length; k++)
         {
-            (string[] actions, string asBuilt, _) = MissionBuilder.Keys[k];
-            keys[k].Text = Input.Bindings.KeysOf(actions, asBuilt);
+            keys[k].Text = lines[k].KeysText(Input.Bindings);
         }
     }
 }

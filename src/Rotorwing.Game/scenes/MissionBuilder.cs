@@ -19,25 +19,6 @@ public static class MissionBuilder
     public const string ControllerName = "GameController";
     public const string KeyListName = "KeyListPanel";
 
-    /// <summary>The keys that do something in a helicopter scene, with what they do.</summary>
-    /// <summary>
-    /// The keys of the helicopter scenes' KEYS panel: the actions, the wording for their keys as built, and what they
-    /// do. The panel shows the keys as bound now (<see cref="KeyListLabels"/>).
-    /// </summary>
-    public static readonly (string[] Actions, string Keys, string Action)[] Keys =
-    [
-        ([InputTable.PowerUp, InputTable.PowerDown], "W / S", "more / less rotor power"),
-        ([InputTable.TurnLeft, InputTable.TurnRight], "A / D", "turn left / right"),
-        ([InputTable.PitchForward, InputTable.PitchBack], "Up / Down", "pitch the nose down / up"),
-        ([InputTable.RollLeft, InputTable.RollRight], "Left / Right", "roll left / right"),
-        ([InputTable.Rockets], "F / right mouse", "fire rockets"),
-        ([InputTable.Seeker], "V", "seeking missile, while there is an enemy"),
-        ([InputTable.Camera], "C", "next camera"),
-        ([InputTable.ControlMode], "M", "keyboard or on-screen controls"),
-        ([InputTable.LockCursor], "L", "lock the mouse pointer"),
-        ([InputTable.Pause], "Esc", "pause menu (frees the pointer)"),
-    ];
-
     /// <summary>
     /// The mission controller of a scene whose helicopters were placed switched off: it switches on the variant the
     /// menu chose (<paramref name="real"/> or <paramref name="cube"/>). With both null the scene places its own.
@@ -45,7 +26,7 @@ public static class MissionBuilder
     public static ZibGameController HeliSceneController(Scene scene, SceneObject? real, SceneObject? cube, bool enemyHeliAtStart)
     {
         SceneObject o = scene.Create(ControllerName);
-        o.Tag = TouchControlsBuilder.ControllerTag;
+        o.Tag = GameTags.GameController;
         ZibGameController controller = o.AddComponent<ZibGameController>();
         controller.heliReal = real;
         controller.heliCube = cube;
@@ -64,12 +45,16 @@ public static class MissionBuilder
         return label;
     }
 
-    /// <summary>A panel in the middle of the screen listing <see cref="Keys"/>, switched off until the KEYS button shows it.</summary>
+    /// <summary>
+    /// A panel in the middle of the screen listing the keys that work in the scene (<see cref="SceneKeys"/>), shown
+    /// as bound each time it opens (<see cref="KeyListLabels"/>); switched off until the KEYS button shows it.
+    /// </summary>
     public static SceneObject KeyListPanel(Scene scene)
     {
+        KeyHelpLine[] lines = [.. SceneKeys.LinesFor(SceneKeys.Of(scene.Name))];
         SceneObject canvas = UiParts.Canvas(scene, "CanvasKeyList", 30);
         const int width = 560;
-        int height = 96 + Keys.Length * 30;
+        int height = 96 + lines.Length * 30;
         RectTransform rect = UiParts.Element(canvas, KeyListName, UiParts.Middle, UiParts.Middle, Vector2.Zero, new Vector2(width, height));
         Image back = rect.SceneObject.AddComponent<Image>();
         back.Sprite = ControlArt.Panel("keyListBack", width, height, 18f, new Color(0.04f, 0.06f, 0.09f, 0.86f));
@@ -77,14 +62,15 @@ public static class MissionBuilder
         float top = height * 0.5f;
         UiParts.Caption(rect.SceneObject, "title", "KEYS", new Vector2(0f, top - 30f), new Vector2(width - 40f, 30f), 22f, Color.White);
         KeyListLabels labels = rect.SceneObject.AddComponent<KeyListLabels>();
-        labels.keys = new TextLabel[Keys.Length];
-        for (int k = 0; k < Keys.Length; k++)
+        labels.lines = lines;
+        labels.keys = new TextLabel[lines.Length];
+        for (int k = 0; k < lines.Length; k++)
         {
             float y = top - 72f - k * 30f;
-            TextLabel keys = HudBuilder.Label(rect.SceneObject, $"keys{k}", Keys[k].Keys, UiParts.Middle, new Vector2(-140f, y), new Vector2(170f, 26f), 17f, TextAnchor.MiddleRight);
+            TextLabel keys = HudBuilder.Label(rect.SceneObject, $"keys{k}", lines[k].AsBuilt, UiParts.Middle, new Vector2(-140f, y), new Vector2(170f, 26f), 17f, TextAnchor.MiddleRight);
             keys.Color = new Color(1f, 0.86f, 0.45f);
             labels.keys[k] = keys;
-            TextLabel action = HudBuilder.Label(rect.SceneObject, $"action{k}", Keys[k].Action, UiParts.Middle, new Vector2(125f, y), new Vector2(320f, 26f), 17f, TextAnchor.MiddleLeft);
+            TextLabel action = HudBuilder.Label(rect.SceneObject, $"action{k}", lines[k].Does, UiParts.Middle, new Vector2(125f, y), new Vector2(320f, 26f), 17f, TextAnchor.MiddleLeft);
             action.Bold = false;
         }
 

@@ -25,8 +25,6 @@ public static class TouchControlsBuilder
     public const string ModeCanvasName = "CanvasControlMode";
     public const string PanelName = "MUI_Panel";
     public const string ModeButtonName = "buttonControlMode";
-    public const string PlayerTag = "Player";
-    public const string ControllerTag = "GameController";
 
     /// <summary>Furthest the stick's knob moves from the centre, canvas units.</summary>
     public const float StickRange = 58f;
@@ -101,13 +99,13 @@ public static class TouchControlsBuilder
         Color brass = new(0.95f, 0.75f, 0.35f);
         var middle = Middle;
         Click(pad.SceneObject, "buttonRocket", Sprite("btnRocket", ControlArt.Family.Weapon, (b, c, s) => Icons.Rocket(b, c, s, icon, flame)), "ROCKET",
-            middle, new Vector2(-43f, 44f), PlayerTag, "MUI_Shoot");
+            middle, new Vector2(-43f, 44f), GameTags.Player, "MUI_Shoot");
         Click(pad.SceneObject, "buttonSeeker", Sprite("btnSeeker", ControlArt.Family.Weapon, (b, c, s) => Icons.Seeker(b, c, s, icon, flame)), "SEEKER",
-            middle, new Vector2(47f, 44f), PlayerTag, "MUI_ShootHeatSeeking");
+            middle, new Vector2(47f, 44f), GameTags.Player, "MUI_ShootHeatSeeking");
         Hold(pad.SceneObject, "buttonMachineGun", Sprite("btnGun", ControlArt.Family.Weapon, (b, c, s) => Icons.Rounds(b, c, s, icon, brass)), "GUN",
             middle, new Vector2(-43f, -46f), "gotMachineGunShootDOWN", "gotMachineGunShootUP");
         Click(pad.SceneObject, "buttonBomb", Sprite("btnBomb", ControlArt.Family.Weapon, (b, c, s) => Icons.Bomb(b, c, s, icon)), "BOMB",
-            middle, new Vector2(47f, -46f), PlayerTag, "MUI_Bomb");
+            middle, new Vector2(47f, -46f), GameTags.Player, "MUI_Bomb");
 
         Image grip = Picture(pad.SceneObject, "weaponsGrip", ControlArt.Button("iconGripTall", ControlArt.Family.System, (b, c, s) => Icons.Grip(b, c, s, icon), size: 28, roomForCaption: false),
             new Vector2(-100f, 0f), raycastTarget: true);
@@ -120,9 +118,9 @@ public static class TouchControlsBuilder
         var corner = new Vector2(0f, 1f);
         Color icon = ControlArt.IconColor;
         Click(panel, "buttonCamera", Sprite("btnCamera", ControlArt.Family.System, (b, c, s) => Icons.Camera(b, c, s, icon, new Color(0.18f, 0.2f, 0.24f))), "CAMERA",
-            corner, new Vector2(60f, -172f), PlayerTag, "MUI_changeCamera");
+            corner, new Vector2(60f, -172f), GameTags.Player, "MUI_changeCamera");
         Click(panel, "buttonAltitudeHold", Sprite("btnHold", ControlArt.Family.Flight, (b, c, s) => Icons.Hold(b, c, s, icon)), "HOLD ALT",
-            corner, new Vector2(150f, -172f), PlayerTag, "MUI_keepQuote");
+            corner, new Vector2(150f, -172f), GameTags.Player, "MUI_keepQuote");
     }
 
     /// <summary>The panel of the less used buttons, sliding in from the right edge under its toggle.</summary>
@@ -151,11 +149,11 @@ public static class TouchControlsBuilder
 
         Color icon = ControlArt.IconColor;
         Click(slide.SceneObject, "buttonStopEngine", Sprite("btnEngine", ControlArt.Family.Weapon, (b, c, s) => Icons.Power(b, c, s, icon)), "ENGINE",
-            Middle, new Vector2(-90f, 0f), PlayerTag, "gotStopEngine");
+            Middle, new Vector2(-90f, 0f), GameTags.Player, "gotStopEngine");
         Click(slide.SceneObject, "buttonMainMenu", Sprite("btnMenu", ControlArt.Family.System, (b, c, s) => Icons.House(b, c, s, icon, new Color(0.25f, 0.27f, 0.3f))), "MENU",
-            Middle, new Vector2(0f, 0f), ControllerTag, "gotGoMainMenuButton");
+            Middle, new Vector2(0f, 0f), GameTags.GameController, "gotGoMainMenuButton");
         SceneObject keys = Click(slide.SceneObject, "buttonCommandList", Sprite("btnKeys", ControlArt.Family.System, (b, c, s) => Icons.Keyboard(b, c, s, icon, new Color(0.25f, 0.27f, 0.3f))), "KEYS",
-            Middle, new Vector2(90f, 0f), ControllerTag, "gotButtonShowCommandList");
+            Middle, new Vector2(90f, 0f), GameTags.GameController, "gotButtonShowCommandList");
         ZibUIButtonMessageForUUI message = keys.GetComponent<ZibUIButtonMessageForUUI>()!;
         PointerHoverRelay hover = keys.AddComponent<PointerHoverRelay>();
         hover.OnEnter.AddListener(() => message.ZibOnPointerEnter(keys));
@@ -169,8 +167,8 @@ public static class TouchControlsBuilder
     private static SceneObject Hold(SceneObject parent, string name, Sprite sprite, string caption, Vector2 anchor, Vector2 position, string down, string up)
     {
         SceneObject button = Face(parent, name, sprite, caption, anchor, position);
-        Message(button, ButtonEvent.ButtDown, PlayerTag, down);
-        Message(button, ButtonEvent.buttUP, PlayerTag, up);
+        Message(button, ButtonEvent.ButtDown, GameTags.Player, down);
+        Message(button, ButtonEvent.buttUP, GameTags.Player, up);
         return button;
     }
 

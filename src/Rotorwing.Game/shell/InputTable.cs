@@ -51,7 +51,7 @@ public static class InputTable
         b.Define(Seeker, "Seeking missile", [InputControl.Of(Key.V)], PadButton.RightShoulder);
         b.Define(Bomb, "Bomb", [InputControl.Of(Key.X)], PadButton.LeftShoulder);
         b.Define(Camera, "Change camera", [InputControl.Of(Key.C)], PadButton.North);
-        b.Define(Flap, "Start and fly up (2D game)", [InputControl.Of(Key.Space)], PadButton.South);
+        b.Define(Flap, "Fly up (2D game)", [InputControl.Of(Key.Space)], PadButton.South);
         b.Define(ControlMode, "On-screen controls", [InputControl.Of(Key.M)]);
         b.Define(Screenshot, "Screenshot", [InputControl.Of(Key.J)]);
         b.Define(LockCursor, "Lock the cursor", [InputControl.Of(Key.L)]);

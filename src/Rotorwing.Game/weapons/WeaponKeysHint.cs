@@ -22,7 +22,6 @@ public sealed class WeaponKeysHint : Behaviour
     public const string HudCanvasName = "CanvasHUD";
     public const string GunButtonName = "buttonMachineGun";
     public const string SeekerButtonName = "buttonSeeker";
-    public const string EnemyTag = "enemy";
 
     /// <summary>Seconds between looks at the scene (enemies come and go).</summary>
     public const float RefreshSeconds = 0.5f;
@@ -66,7 +65,7 @@ public sealed class WeaponKeysHint : Behaviour
     public void Refresh()
     {
         bool inMatch = view?.InRoom == true;
-        bool enemy = Scene.FindWithTag(EnemyTag) is not null;
+        bool enemy = Scene.FindWithTag(GameTags.Enemy) is not null;
         bool onScreen = mode?.OnScreen == true;
         bool seekerLocked = pod?.check == true;
         var situation = (inMatch, enemy, onScreen, seekerLocked, Input.Bindings.Version);

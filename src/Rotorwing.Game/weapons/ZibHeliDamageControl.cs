@@ -2,6 +2,7 @@ using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Content;
+using Rotorwing.Game.Shell;
 
 namespace TelvoHeliproject;
 
@@ -12,7 +13,6 @@ namespace TelvoHeliproject;
 /// </summary>
 public class ZibHeliDamageControl : Behaviour, IContactHandler
 {
-
     /// <summary>Configured for tuning; knocks cost no life.</summary>
     public float collisionFactor = 1f;
 
@@ -53,7 +53,7 @@ public class ZibHeliDamageControl : Behaviour, IContactHandler
         }
 
         dead = true;
-        if (Scene.FindWithTag("GameController")?.GetComponent<IPlayerDeathReceiver>() is { } match)
+        if (Scene.FindWithTag(GameTags.GameController)?.GetComponent<IPlayerDeathReceiver>() is { } match)
         {
             match.gotPlayerDead(damData);
         }

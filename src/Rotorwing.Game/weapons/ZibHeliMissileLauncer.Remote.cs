@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Shell;
 
 namespace TelvoHeliproject;
 
@@ -15,7 +16,7 @@ public partial class ZibHeliMissileLauncer
         SceneObject? copy;
         if (isHeatSeeking)
         {
-            copy = SpawnSeeker(pos, rot, view?.IsMine ?? true ? "remote" : "Player");
+            copy = SpawnSeeker(pos, rot, view?.IsMine ?? true ? GameTags.Remote : GameTags.Player);
             if (copy is null)
             {
                 return;

@@ -143,7 +143,7 @@ public partial class ZibHeliMissileLauncer : Behaviour
         }
         else if (seeking)
         {
-            SpawnSeeker(p, own, "enemy");
+            SpawnSeeker(p, own, GameTags.Enemy);
         }
         else
         {
@@ -158,7 +158,7 @@ public partial class ZibHeliMissileLauncer : Behaviour
         }
         else if (seeking)
         {
-            second = SpawnSeeker(p, own, "enemy");
+            second = SpawnSeeker(p, own, GameTags.Enemy);
         }
         else
         {

@@ -54,7 +54,7 @@ public class ZibHeliWeapons : Behaviour
 
     protected override void Start()
     {
-        if (Scene.FindWithTag("GameController")?.GetComponent<IMultiplayerSceneFlag>() is { } match)
+        if (Scene.FindWithTag(GameTags.GameController)?.GetComponent<IMultiplayerSceneFlag>() is { } match)
         {
             isMultiplayer = match.isMultiplayer;
         }

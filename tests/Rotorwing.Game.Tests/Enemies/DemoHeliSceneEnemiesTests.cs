@@ -111,7 +111,7 @@ public class DemoHeliSceneEnemiesTests
         EngineHost host = Load();
         Scene scene = host.ActiveScene;
         SceneObject panel = scene.FindWithTag("GameController")!.GetComponent<ZibGameController>()!.KeyListPanel!;
-        int rockets = Array.FindIndex(MissionBuilder.Keys, k => k.Actions is [InputTable.Rockets]);
+        int rockets = Array.FindIndex(panel.GetComponent<KeyListLabels>()!.lines, k => k.Actions is [InputTable.Rockets]);
 
         panel.SetActive(true);
         Assert.Equal("F / right mouse", panel.Transform.Find($"keys{rockets}")!.SceneObject.GetComponent<TextLabel>()!.Text);

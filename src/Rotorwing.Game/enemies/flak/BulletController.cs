@@ -5,6 +5,7 @@ using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Shell;
 using telvo.utility;
 using TelvoHeliproject;
 
@@ -148,7 +149,7 @@ public partial class BulletController : Behaviour, IContactHandler, IReusable
 
         SpawnBurst(explosionOnHit);
         PlayExplosionSound();
-        if (struck.Tag == ExplosionOnAir.EnemyTag)
+        if (struck.Tag == GameTags.Enemy)
         {
             struck.Transform.Root.SceneObject.SendMessage(DamageMessage, damageToApplyOnHit, Rotorwing.Engine.Messaging.SendOptions.DontRequireReceiver);
         }

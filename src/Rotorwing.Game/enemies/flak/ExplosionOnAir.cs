@@ -3,6 +3,7 @@ using Rotorwing.Engine.Messaging;
 using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Shell;
 using telvo.utility;
 using TelvoHeliproject;
 
@@ -16,9 +17,6 @@ namespace TelvoFlakFramework;
 /// </summary>
 public class ExplosionOnAir : Behaviour, IReusable
 {
-    public const string PlayerTag = "Player";
-    public const string EnemyTag = "enemy";
-
     public float radiusImpact = 100f;
 
     public float damage = 10f;
@@ -91,7 +89,7 @@ public class ExplosionOnAir : Behaviour, IReusable
     {
         radiusImpact = ZibCommonStaticData.explosionOnAirRadiusImpact;
         damage = ZibCommonStaticData.explosionOnAirDamageFactor;
-        string side = explosionToPlayer ? PlayerTag : EnemyTag;
+        string side = explosionToPlayer ? GameTags.Player : GameTags.Enemy;
         Vector3 centre = Transform.Position;
         foreach (Collider collider in Overlapping(centre, radiusImpact))
         {

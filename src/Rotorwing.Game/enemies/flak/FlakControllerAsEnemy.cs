@@ -5,6 +5,7 @@ using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Sequences;
+using Rotorwing.Game.Shell;
 using TelvoHeliproject;
 
 namespace TelvoFlakFramework;
@@ -65,7 +66,7 @@ public partial class FlakControllerAsEnemy : Behaviour
 
     private bool canShoot = true;
 
-    public string tagToShoot = "Player";
+    public string tagToShoot = GameTags.Player;
 
     private bool autoFinderBullet = true;
 

@@ -18,7 +18,6 @@ namespace Rotorwing.Game.Scenes.Menus;
 /// </summary>
 public static class MainMenuScene
 {
-
     public const float PanelWidth = 460f;
 
     public static IEnumerable<float> Build(Scene scene)
@@ -27,7 +26,7 @@ public static class MainMenuScene
         yield return 0.7f;
 
         SceneObject controllerObject = scene.Create("MainMenuController");
-        controllerObject.Tag = "GameController";
+        controllerObject.Tag = GameTags.GameController;
         ZibMainMenuController controller = controllerObject.AddComponent<ZibMainMenuController>();
         GameSettings settings = GameSettings.Of(scene.Host);
         controller.multiplayerEnabled = settings.MultiplayerEnabled;

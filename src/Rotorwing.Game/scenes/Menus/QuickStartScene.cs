@@ -21,7 +21,7 @@ public static class QuickStartScene
         menu._skin = Skin();
         menu.samplesPageUrl = GameSettings.Of(scene.Host).SamplesPageUrl;
         menu.SceneObject.AddComponent<PageNotOpenedNotice>();
-        menu.windowRect = new Rect(20f, 20f, 660f, 640f);
+        menu.windowRect = new Rect(20f, 20f, 780f, 640f);
         SceneObject canvas = UiParts.Canvas(scene, "CanvasQuickStart", 0);
         MenuWidgets.SceneButton(canvas, "ButtonBackToMenu", "Back to menu", GameScenes.MainMenu, 24f, 24f, 200f, 46f, accent: true);
         yield return 1f;

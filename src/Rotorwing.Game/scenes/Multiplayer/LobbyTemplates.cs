@@ -64,7 +64,8 @@ public static class LobbyTemplates
         picture.SceneObject.AddComponent<RawImage>().RaycastTarget = false;
         MenuWidgets.Text(MenuWidgets.At(root, "UILabelMAPNameOnChooseMapButton", 16f, 198f, MapButtonWidth - 32f, 34f), "", 24f, MenuWidgets.TextColor, TextAnchor.MiddleLeft, bold: true);
         LobbyWidgets.Note(root, "UILabelMAPInfoOnChooseMapButton", "", 16f, 234f, MapButtonWidth - 32f, 70f, MenuWidgets.MutedTextColor, 16f);
-        MenuWidgets.Text(MenuWidgets.At(root, "mapID", MapButtonWidth - 60f, 300f, 48f, 22f), "", 14f, MenuWidgets.AccentColor, TextAnchor.MiddleRight, bold: true);
+        // The map's index, which the click reads back to name the room: data, not something for the player to read.
+        MenuWidgets.Text(MenuWidgets.At(root, "mapID", MapButtonWidth - 60f, 300f, 48f, 22f), "", 14f, MenuWidgets.AccentColor, TextAnchor.MiddleRight, bold: true).Enabled = false;
     }
 
     private static RectTransform Root(SceneObject root, float width, float height)

@@ -3,6 +3,7 @@ using Rotorwing.Engine.Audio;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Scenes;
 using Rotorwing.Game.Content;
+using Rotorwing.Game.Shell;
 using Rotorwing.Net.Views;
 using TelvoHeliproject;
 
@@ -37,7 +38,7 @@ public static class MatchScene
         SceneObject killFeed = MatchHud.Build(scene);
 
         SceneObject controllerObject = scene.Create(ControllerName);
-        controllerObject.Tag = TouchControlsBuilder.ControllerTag;
+        controllerObject.Tag = GameTags.GameController;
         controllerObject.AddComponent<NetworkView>().SceneViewId = ControllerViewId;
         MPInSceneController controller = controllerObject.AddComponent<MPInSceneController>();
         controller.playerTemplateName = PlayerTemplate.Name;

@@ -26,7 +26,7 @@ public static partial class MultiplayerMenuScene
         yield return 0.6f;
 
         SceneObject menuObject = scene.Create("MultiplayerMenuControl");
-        menuObject.Tag = "GameController";
+        menuObject.Tag = GameTags.GameController;
         ZibMainMenuControl menu = menuObject.AddComponent<ZibMainMenuControl>();
         menu.countryServiceUrl = GameSettings.Of(scene.Host).CountryServiceUrl;
         NameFromAPI names = menuObject.AddComponent<NameFromAPI>();

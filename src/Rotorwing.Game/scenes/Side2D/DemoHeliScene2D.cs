@@ -37,7 +37,7 @@ public static class DemoHeliScene2D
         (SceneObject start, SceneObject info) = SideHud.StartAndCommandInfo(scene);
 
         SceneObject o = scene.Create(MissionBuilder.ControllerName);
-        o.Tag = Zib2DHeliController.ControllerTag;
+        o.Tag = GameTags.GameController;
         Zib2DGameController controller = o.AddComponent<Zib2DGameController>();
         controller.heliController = heli;
         controller.panelPlayerWon = SideHud.EndPanel(scene, won: true);

@@ -6,6 +6,7 @@ using Rotorwing.Engine.Physics;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Content;
+using Rotorwing.Game.Shell;
 using TelvoHeliproject;
 using Zib2DGame;
 
@@ -33,7 +34,7 @@ public static class SideActors
     {
         ResourceRegistry resources = scene.Host.Resources;
         SceneObject heli = scene.Create(HeliName);
-        heli.Tag = PlayerPoints.PlayerTag;
+        heli.Tag = GameTags.Player;
         heli.Transform.Position = position;
         // Nose along world +x; the body never turns.
         heli.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
@@ -86,7 +87,7 @@ public static class SideActors
     {
         ResourceRegistry resources = scene.Host.Resources;
         SceneObject tank = scene.Create(name);
-        tank.Tag = Zib2DGameController.EnemyTag;
+        tank.Tag = GameTags.Enemy;
         tank.Transform.Position = new Vector3(x, TankRideHeight, 0f);
         var down = new Vector3(0f, -TankRideHeight, 0f);
         // The hull lies along x and never turns; only the turret follows the way the tank drives.

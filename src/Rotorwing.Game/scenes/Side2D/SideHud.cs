@@ -5,6 +5,7 @@ using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
 using Rotorwing.Engine.UI.Widgets;
 using Rotorwing.Game.Scenes.Menus;
+using Rotorwing.Game.Shell;
 using TelvoHeliproject;
 using Zib2DGame;
 using ButtonEvent = TelvoHeliproject.ZibUIButtonMessageForUUI._EventType;
@@ -85,13 +86,13 @@ public static class SideHud
         SceneObject canvas = UiParts.Canvas(scene, MobileCommandsName, 20);
         Button fly = MenuWidgets.Button(canvas, FlyButtonName, "FLY", 0f, 0f, 170f, 110f, accent: true);
         Place(fly, new Vector2(1f, 0f), new Vector2(-110f, 110f));
-        Message(fly.SceneObject, ButtonEvent.ButtDown, Zib2DHeliController.ControllerTag, nameof(Zib2DGameController.gotFlyButton));
+        Message(fly.SceneObject, ButtonEvent.ButtDown, GameTags.GameController, nameof(Zib2DGameController.gotFlyButton));
         Button fire = MenuWidgets.Button(canvas, FireButtonName, "FIRE", 0f, 0f, 150f, 90f);
         Place(fire, new Vector2(1f, 0f), new Vector2(-290f, 100f));
-        Message(fire.SceneObject, ButtonEvent.click, PlayerPoints.PlayerTag, nameof(ZibHeliMissileLauncer.MUI_Shoot));
+        Message(fire.SceneObject, ButtonEvent.click, GameTags.Player, nameof(ZibHeliMissileLauncer.MUI_Shoot));
         Button menu = MenuWidgets.Button(canvas, Zib2DGameController.MenuButtonName, "MENU", 0f, 0f, 120f, 44f);
         Place(menu, new Vector2(1f, 1f), new Vector2(-76f, -40f));
-        Message(menu.SceneObject, ButtonEvent.click, Zib2DHeliController.ControllerTag, nameof(Zib2DGameController.gotClickOnButton));
+        Message(menu.SceneObject, ButtonEvent.click, GameTags.GameController, nameof(Zib2DGameController.gotClickOnButton));
         canvas.SetActive(false);
         return canvas;
     }
@@ -110,8 +111,8 @@ public static class SideHud
         Button start = MenuWidgets.Button(canvas, StartButtonName, "START", 0f, 0f, 240f, 70f, accent: true);
         Place(start, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f));
         // The help goes first: the start hides the button itself, which ends its clicks.
-        Message(start.SceneObject, ButtonEvent.click, Zib2DHeliController.ControllerTag, nameof(Zib2DGameController.hideCommandInfo));
-        Message(start.SceneObject, ButtonEvent.click, PlayerPoints.PlayerTag, nameof(Zib2DHeliController.startGame));
+        Message(start.SceneObject, ButtonEvent.click, GameTags.GameController, nameof(Zib2DGameController.hideCommandInfo));
+        Message(start.SceneObject, ButtonEvent.click, GameTags.Player, nameof(Zib2DHeliController.startGame));
         return (start.SceneObject, info.SceneObject);
     }
 
@@ -134,9 +135,9 @@ public static class SideHud
         }
 
         Button menu = MenuWidgets.Button(p, Zib2DGameController.MenuButtonName, "MENU", 40f, 210f, 200f, 60f);
-        Message(menu.SceneObject, ButtonEvent.click, Zib2DHeliController.ControllerTag, nameof(Zib2DGameController.gotClickOnButton));
+        Message(menu.SceneObject, ButtonEvent.click, GameTags.GameController, nameof(Zib2DGameController.gotClickOnButton));
         Button repeat = MenuWidgets.Button(p, Zib2DGameController.RepeatButtonName, "PLAY AGAIN", 280f, 210f, 200f, 60f, accent: true);
-        Message(repeat.SceneObject, ButtonEvent.click, Zib2DHeliController.ControllerTag, nameof(Zib2DGameController.gotClickOnButton));
+        Message(repeat.SceneObject, ButtonEvent.click, GameTags.GameController, nameof(Zib2DGameController.gotClickOnButton));
         p.SetActive(false);
         return p;
     }

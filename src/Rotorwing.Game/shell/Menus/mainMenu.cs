@@ -1,4 +1,5 @@
 using Rotorwing.Engine.Gui;
+using Rotorwing.Engine.Input;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Scenes;
@@ -8,25 +9,21 @@ namespace TelvoHeliproject;
 
 /// <summary>
 /// The quick-start menu, drawn in immediate mode and centred on the screen: three scene buttons, the keyboard
-/// help, a word of warning about the power key and a link to more samples.
+/// help of the scenes they open (the keys as bound, only those that work there), a word of warning about the
+/// power key and a link to more samples.
 /// </summary>
 public class mainMenu : Behaviour
 {
-    public static readonly string[] KeyLines =
+    /// <summary>The scene buttons, in the order shown, with the scenes they load.</summary>
+    public static readonly (string Caption, string Scene)[] SceneButtons =
     [
-        "KEY - W - Power UP",
-        "KEY - S - Power Down (Keep down stop engine)",
-        "KEY - D - Tilted Rotation Right",
-        "KEY - A - Tilted Rotation Left",
-        "KEY - ARROWS - <UP Down Left Right> No Power But affect the flight behavior",
-        "KEY - SPACE - Rocket Launcher",
-        "KEY - B - Machine Gun",
-        "KEY - X - Bomb",
-        "KEY - C - Change Camera",
-        "KEY - Z - Keep Altitude",
-        "KEY - L - Start/Stop Engine",
-        "KEY - K - Hide/Show DashBoard",
+        ("Fake Heli Scene", GameScenes.FakeHeli),
+        ("Apache Heli Scene", GameScenes.DemoHeli),
+        ("2D Apache Heli Scene", GameScenes.Demo2D),
     ];
+
+    private string[] keyLines = [];
+    private int keyLinesFor = -1;
 
     public const string PowerWarning = "Use W with care, if you keep it pressed for a long time the helicopter climbs too much in altitude";
 
@@ -37,6 +34,27 @@ public class mainMenu : Behaviour
 
     /// <summary>The samples page; the game's settings supply it.</summary>
     public string samplesPageUrl = GameSettings.Defaults.SamplesPageUrl;
+
+    /// <summary>
+    /// The key help as bound now: a line a key for the helicopter over the town, then one line with the keys of each
+    /// other scene the buttons open, each naming only what works there (<see cref="SceneKeys"/>).
+    /// </summary>
+    public static IEnumerable<string> KeyLines(InputBindings bindings)
+    {
+        yield return "Apache Heli Scene:";
+        foreach (KeyHelpLine line in SceneKeys.LinesFor(SceneKeys.Of(GameScenes.DemoHeli)))
+        {
+            yield return "KEY - " + line.KeysText(bindings) + " - " + line.Does;
+        }
+
+        foreach ((string caption, string scene) in SceneButtons)
+        {
+            if (scene != GameScenes.DemoHeli)
+            {
+                yield return caption + ": " + SceneKeys.Summary(SceneKeys.Of(scene), bindings);
+            }
+        }
+    }
 
     protected override void OnGui()
     {
@@ -52,22 +70,22 @@ public class mainMenu : Behaviour
         Gui.Layout.BeginArea(new Rect(x, y, w, h));
         Gui.Layout.BeginVertical(Gui.Skin.GetStyle("box"));
 
-        if (Gui.Layout.Button("Fake Heli Scene"))
+        foreach ((string caption, string scene) in SceneButtons)
         {
-            Host.Scenes.Load(GameScenes.FakeHeli);
+            if (Gui.Layout.Button(caption))
+            {
+                Host.Scenes.Load(scene);
+            }
         }
 
-        if (Gui.Layout.Button("Apache Heli Scene"))
+        if (keyLinesFor != Input.Bindings.Version)
         {
-            Host.Scenes.Load(GameScenes.DemoHeli);
+            // Rewritten only when a key is rebound, not every pass.
+            keyLinesFor = Input.Bindings.Version;
+            keyLines = [.. KeyLines(Input.Bindings)];
         }
 
-        if (Gui.Layout.Button("2D Apache Heli Scene"))
-        {
-            Host.Scenes.Load(GameScenes.Demo2D);
-        }
-
-        foreach (string line in KeyLines)
+        foreach (string line in keyLines)
         {
             Gui.Layout.Label(line);
         }

@@ -2,6 +2,8 @@ using Rotorwing.Engine.Input;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
 using Rotorwing.Game.Heli;
+using Rotorwing.Game.Scenes;
+using Rotorwing.Game.Shell;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Shell.Pause;
@@ -32,7 +34,7 @@ public sealed class FirstFlightHelp : Behaviour
 
     protected override void Start()
     {
-        bool flight = Scene.FindWithTag("Player")?.GetComponent<ZibHelicopterScript>() is not null;
+        bool flight = Scene.FindWithTag(GameTags.Player)?.GetComponent<ZibHelicopterScript>() is not null;
         if (!flight || Seen(Host.Preferences))
         {
             card?.SetActive(false);
@@ -53,7 +55,7 @@ public sealed class FirstFlightHelp : Behaviour
 
         Refresh();
         shownFor += Time.UnscaledDeltaTime;
-        if (shownFor >= ShowSeconds || Scene.FindWithTag("Player")?.GetComponent<ZibHelicopterScript>() is { altitude: > 15f })
+        if (shownFor >= ShowSeconds || Scene.FindWithTag(GameTags.Player)?.GetComponent<ZibHelicopterScript>() is { altitude: > 15f })
         {
             Dismiss();
         }
@@ -61,16 +63,19 @@ public sealed class FirstFlightHelp : Behaviour
 
     public void Dismiss() => card?.SetActive(false);
 
-    /// <summary>The card's text for the controls in use now.</summary>
+    /// <summary>The card's text for the controls in use now, naming only what works in this scene (<see cref="SceneKeys"/>).</summary>
     public string Instructions()
     {
         InputBindings b = Input.Bindings;
+        IReadOnlyList<string> working = SceneKeys.Of(Scene);
+        bool turns = working.Contains(InputTable.TurnLeft);
+        bool rolls = working.Contains(InputTable.RollLeft);
         string Key(string action) => b.Find(action)?.KeysText ?? "—";
         const string wait = "Wait on the pad for about ten seconds while the rotor spools up to hover power.";
         if (Input.Pad.Connected)
         {
-            return $"1. {wait}\n2. Push the right stick up to climb; left and right on it turn.\n"
-                + $"3. The left stick pitches and rolls. {b.Find(InputTable.Rockets)?.Pad.DisplayName} fires rockets, Start pauses.";
+            return $"1. {wait}\n2. Push the right stick up to climb{(turns ? "; left and right on it turn" : "")}.\n"
+                + $"3. The left stick pitches{(rolls ? " and rolls" : "")}. {b.Find(InputTable.Rockets)?.Pad.DisplayName} fires rockets, Start pauses.";
         }
 
         if (Scene.FindComponent<ControlModeSwitch>() is { OnScreen: true })
@@ -78,8 +83,10 @@ public sealed class FirstFlightHelp : Behaviour
             return $"1. {wait}\n2. Hold the power button to climb.\n3. The stick pitches and turns; the other buttons bank and fire. Escape pauses.";
         }
 
-        return $"1. {wait}\n2. Hold {Key(InputTable.PowerUp)} to climb, {Key(InputTable.PowerDown)} to come down; {Key(InputTable.TurnLeft)} and {Key(InputTable.TurnRight)} turn.\n"
-            + $"3. {Key(InputTable.PitchForward)} / {Key(InputTable.PitchBack)} pitch, {Key(InputTable.RollLeft)} / {Key(InputTable.RollRight)} roll. "
+        string turn = turns ? $"; {Key(InputTable.TurnLeft)} and {Key(InputTable.TurnRight)} turn" : "";
+        string roll = rolls ? $", {Key(InputTable.RollLeft)} / {Key(InputTable.RollRight)} roll" : "";
+        return $"1. {wait}\n2. Hold {Key(InputTable.PowerUp)} to climb, {Key(InputTable.PowerDown)} to come down{turn}.\n"
+            + $"3. {Key(InputTable.PitchForward)} / {Key(InputTable.PitchBack)} pitch{roll}. "
             + $"{Key(InputTable.Rockets)} fires rockets, Escape pauses.";
     }
 

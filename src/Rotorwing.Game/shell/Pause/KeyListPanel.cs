@@ -19,7 +19,8 @@ public sealed class KeyListPanel : Behaviour
 
     internal TextLabel? stickNote;
 
-    public const string StickText = "Pad sticks: left pitches and rolls, right turns and sets power.";
+    /// <summary>The actions that work in the scene, which decide what the note says about the sticks.</summary>
+    internal IReadOnlyList<string> working = [];
 
     public bool IsOpen => panel?.ActiveSelf == true;
 
@@ -50,7 +51,7 @@ public sealed class KeyListPanel : Behaviour
 
         if (stickNote is not null)
         {
-            stickNote.Text = pad ? StickText : "Plug in a pad to fly with its sticks.";
+            stickNote.Text = StickNote(working, pad);
         }
 
         foreach ((InputAction action, TextLabel keys, TextLabel padLabel) in rows)
@@ -58,6 +59,25 @@ public sealed class KeyListPanel : Behaviour
             keys.Text = action.KeysText;
             padLabel.Text = pad ? (action.Pad.IsNone ? "—" : action.Pad.DisplayName) : "";
         }
+    }
+
+    /// <summary>What the sticks do where <paramref name="working"/> are the scene's actions; empty where no stick flies.</summary>
+    public static string StickNote(IReadOnlyList<string> working, bool padConnected)
+    {
+        string? left = working.Contains(InputTable.PitchForward)
+            ? working.Contains(InputTable.RollLeft) ? "left pitches and rolls" : "left pitches"
+            : null;
+        string? right = working.Contains(InputTable.PowerUp)
+            ? working.Contains(InputTable.TurnLeft) ? "right turns and sets power" : "right sets power"
+            : null;
+        if (left is null && right is null)
+        {
+            return "";
+        }
+
+        return padConnected
+            ? "Pad sticks: " + string.Join(", ", new[] { left, right }.Where(s => s is not null)) + "."
+            : "Plug in a pad to fly with its sticks.";
     }
 
     private void OnPadChanged(bool connected)

@@ -1,6 +1,7 @@
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
 using Rotorwing.Game.Scenes;
+using Rotorwing.Game.Shell;
 using Rotorwing.Game.Shell.Settings;
 using TelvoHeliproject;
 
@@ -30,7 +31,7 @@ public sealed class PauseMenu : Behaviour
     public bool IsOpen { get; private set; }
 
     /// <summary>Whether the scene is a match (its controller says so), read when the menu opens.</summary>
-    public bool IsMatch => Scene.FindWithTag("GameController")?.GetComponent<IMultiplayerSceneFlag>() is { isMultiplayer: true };
+    public bool IsMatch => Scene.FindWithTag(GameTags.GameController)?.GetComponent<IMultiplayerSceneFlag>() is { isMultiplayer: true };
 
     protected override void Start()
     {

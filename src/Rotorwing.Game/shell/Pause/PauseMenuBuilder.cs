@@ -11,7 +11,7 @@ using Rotorwing.Game.Shell.Settings;
 
 namespace Rotorwing.Game.Shell.Pause;
 
-/// <summary>Builds the pause menu, its key list and the settings screen it opens, hidden until the pause key.</summary>
+/// <summary>Builds the pause menu, its key list (the keys that work in the scene) and the settings screen it opens, hidden until the pause key.</summary>
 public static class PauseMenuBuilder
 {
     public const string ObjectName = "PauseMenu";
@@ -60,10 +60,13 @@ public static class PauseMenuBuilder
     private static KeyListPanel BuildKeyList(SceneObject canvas)
     {
         KeyListPanel list = canvas.AddComponent<KeyListPanel>();
-        IReadOnlyList<InputAction> actions = canvas.Scene.Host.Input.Bindings.All;
+        // Only what works in this scene: a key the scene does not answer is not on its list.
+        IReadOnlyList<string> working = SceneKeys.Of(canvas.Scene);
+        list.working = working;
+        InputAction[] actions = [.. canvas.Scene.Host.Input.Bindings.All.Where(a => working.Contains(a.Name))];
         const float rowStep = 27f;
         const float width = 760f;
-        float height = 110f + actions.Count * rowStep + 100f;
+        float height = 110f + actions.Length * rowStep + 100f;
         (list.panel, SceneObject b) = MenuWidgets.Dialog(canvas, "KeyList", width, height, veilAlpha: 0.45f);
         MenuWidgets.Text(MenuWidgets.At(b, "Title", 32f, 18f, 400f, 48f), "KEYS", 36f, MenuWidgets.TextColor, TextAnchor.MiddleLeft, bold: true);
         MenuWidgets.Text(MenuWidgets.At(b, "ActionHeading", 32f, 76f, 220f, 22f), "ACTION", 14f, MenuWidgets.MutedTextColor, TextAnchor.MiddleLeft, bold: true);

@@ -24,6 +24,9 @@ public static class SettingsScreenBuilder
     private const float ControlWidth = 300f;
     private const float KeyRowStep = 28f;
 
+    /// <summary>Space kept between the last key row and the buttons along the bottom.</summary>
+    private const float KeysBottomGap = 8f;
+
     public static SettingsScreen Build(Scene scene, int sortOrder)
     {
         SceneObject canvasObject = UiParts.Canvas(scene, SettingsScreen.CanvasName, sortOrder);
@@ -83,15 +86,20 @@ public static class SettingsScreenBuilder
         }
 
         y += 22f;
-        foreach (InputAction action in screen.Scene.Host.Input.Bindings.All)
+        IReadOnlyList<InputAction> actions = screen.Scene.Host.Input.Bindings.All;
+        // The rows close up when there are more actions than fit at the full step, so the last one never hides
+        // behind the buttons along the bottom.
+        float bottom = Height - 24f - 44f - KeysBottomGap;
+        float step = MathF.Min(KeyRowStep, (bottom - y) / actions.Count);
+        foreach (InputAction action in actions)
         {
             string id = action.Name;
-            MenuWidgets.Text(MenuWidgets.At(p, "KeyLabel" + id, left, y, actionWidth - 8f, KeyRowStep - 2f), action.Label, 15f, MenuWidgets.TextColor, TextAnchor.MiddleLeft);
+            MenuWidgets.Text(MenuWidgets.At(p, "KeyLabel" + id, left, y, actionWidth - 8f, step - 2f), action.Label, 15f, MenuWidgets.TextColor, TextAnchor.MiddleLeft);
             var buttons = new Button[3];
             var captions = new TextLabel[3];
             for (int slot = 0; slot <= InputBindings.PadSlot; slot++)
             {
-                RectTransform rect = MenuWidgets.At(p, $"Key{id}_{slot}", SlotX(slot), y, widths[slot], KeyRowStep - 3f);
+                RectTransform rect = MenuWidgets.At(p, $"Key{id}_{slot}", SlotX(slot), y, widths[slot], step - 3f);
                 MenuWidgets.Panel(rect, action.InMenus ? new Color(0.1f, 0.13f, 0.18f, 0.9f) : new Color(0.16f, 0.21f, 0.29f, 0.96f));
                 Button button = rect.SceneObject.AddComponent<Button>();
                 button.Interactable = !action.InMenus;
@@ -102,7 +110,7 @@ public static class SettingsScreenBuilder
             }
 
             screen.keyRows.Add(new SettingsScreen.KeyRow(action, buttons, captions));
-            y += KeyRowStep;
+            y += step;
         }
 
         Button reset = MenuWidgets.Button(p, "ButtonResetKeys", "Reset keys to defaults", left, Height - 24f - 44f, 260f, 44f);

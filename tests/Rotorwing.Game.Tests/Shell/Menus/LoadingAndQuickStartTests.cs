@@ -76,7 +76,20 @@ public class LoadingAndQuickStartTests
         (MenuTestHost test, _) = QuickStart();
         string[] expected =
         [
-            "Fake Heli Scene", "Apache Heli Scene", "2D Apache Heli Scene", .. mainMenu.KeyLines,
+            "Fake Heli Scene", "Apache Heli Scene", "2D Apache Heli Scene",
+            "Apache Heli Scene:",
+            "KEY - W / S - more / less rotor power",
+            "KEY - A / D - turn left / right",
+            "KEY - Up / Down - pitch the nose down / up",
+            "KEY - Left / Right - roll left / right",
+            "KEY - F / right mouse - fire rockets",
+            "KEY - V - seeking missile, while there is an enemy",
+            "KEY - C - next camera",
+            "KEY - M - keyboard or on-screen controls",
+            "KEY - L - lock the mouse pointer",
+            "KEY - Esc - pause menu",
+            "Fake Heli Scene: W / S power, Up / Down pitch, F / right mouse rockets, Esc pause",
+            "2D Apache Heli Scene: Space start and fly up, F / right mouse rockets, Esc pause",
             mainMenu.PowerWarning, "Other examples not in the Pkg",
         ];
         Assert.Equal(expected, Texts(test.Host));

@@ -1,0 +1,83 @@
+using Rotorwing.Engine.Input;
+using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Scenes.Multiplayer;
+using Rotorwing.Game.Shell;
+using Rotorwing.Game.Shell.Hud;
+using static Rotorwing.Game.Shell.InputTable;
+
+namespace Rotorwing.Game.Scenes;
+
+/// <summary>
+/// One line of key help: the actions it names, the wording for their keys as built, what they do, and a short
+/// word for where the line is squeezed into a list.
+/// </summary>
+public sealed record KeyHelpLine(string[] Actions, string AsBuilt, string Does, string Short)
+{
+    /// <summary>The keys as bound now: the wording as built while every action has its default keys.</summary>
+    public string KeysText(InputBindings bindings) => bindings.KeysOf(Actions, AsBuilt);
+}
+
+/// <summary>
+/// Which actions do something in which scene, and the wording of the help that names them. Every help the player
+/// reads (the quick-start screen, the KEYS panel, the pause menu's key list, the first-flight card) takes its keys
+/// from here, so no help names a key the scene it describes does not answer.
+/// </summary>
+public static class SceneKeys
+{
+    /// <summary>The single-player flight over the town and the empty field.</summary>
+    public static readonly string[] Flight =
+        [PowerUp, PowerDown, TurnLeft, TurnRight, PitchForward, PitchBack, RollLeft, RollRight, Rockets, Camera, ControlMode, LockCursor, Pause];
+
+    /// <summary>A flight with something to seek: the seeking missile works while there is an enemy.</summary>
+    public static readonly string[] FlightWithEnemies = [.. Flight, Seeker];
+
+    /// <summary>The helicopter held in a vertical plane: it cannot turn or roll, and the side camera is the only one.</summary>
+    public static readonly string[] VerticalPlane = [PowerUp, PowerDown, PitchForward, PitchBack, Rockets, Pause];
+
+    /// <summary>The 2D game: the flap key starts and kicks upwards, the pod fires.</summary>
+    public static readonly string[] SideGame = [Flap, Rockets, Pause];
+
+    /// <summary>A match: the bomb and the gun work here, where their remote calls are delivered.</summary>
+    public static readonly string[] Match = [.. FlightWithEnemies, Bomb, Gun];
+
+    /// <summary>Menus: only the pause key (the pause menu over the quick-start and multiplayer screens).</summary>
+    public static readonly string[] Menus = [Pause];
+
+    /// <summary>The help's wording, in the order the lists show it.</summary>
+    public static readonly KeyHelpLine[] Lines =
+    [
+        new([PowerUp, PowerDown], "W / S", "more / less rotor power", "power"),
+        new([TurnLeft, TurnRight], "A / D", "turn left / right", "turn"),
+        new([PitchForward, PitchBack], "Up / Down", "pitch the nose down / up", "pitch"),
+        new([RollLeft, RollRight], "Left / Right", "roll left / right", "roll"),
+        new([Flap], "Space", "start, then fly up", "start and fly up"),
+        new([Rockets], "F / right mouse", "fire rockets", "rockets"),
+        new([Seeker], "V", "seeking missile, while there is an enemy", "seeking missile"),
+        new([Bomb], "X", "drop a bomb", "bomb"),
+        new([Camera], "C", "next camera", "camera"),
+        new([ControlMode], "M", "keyboard or on-screen controls", "on-screen controls"),
+        new([LockCursor], "L", "lock the mouse pointer", "lock the pointer"),
+        new([Screenshot], "J", "save a screenshot", "screenshot"),
+        new([Pause], "Esc", "pause menu", "pause"),
+    ];
+
+    /// <summary>The actions that work in the scene of that name as built (a match map's, or a menu's).</summary>
+    public static IReadOnlyList<string> Of(string sceneName) =>
+        GameScenes.All.FirstOrDefault(s => s.Name == sceneName)?.Keys
+        ?? (MultiplayerMaps.All.Any(m => m.SceneName == sceneName) ? Match : Menus);
+
+    /// <summary>The actions that work in this scene now: its table row, and the screenshot key where the settings switched it on.</summary>
+    public static IReadOnlyList<string> Of(Scene scene)
+    {
+        IReadOnlyList<string> keys = Of(scene.Name);
+        return scene.FindComponent<ScreenshotKeySwitch>(includeInactive: true) is { enableKey: true } ? [.. keys, Screenshot] : keys;
+    }
+
+    /// <summary>The help lines whose every action works among <paramref name="working"/>.</summary>
+    public static IEnumerable<KeyHelpLine> LinesFor(IReadOnlyList<string> working) =>
+        Lines.Where(line => line.Actions.All(working.Contains));
+
+    /// <summary>"W / S power, Up / Down pitch, F / right mouse rockets, Esc pause": a scene's keys in one line.</summary>
+    public static string Summary(IReadOnlyList<string> working, InputBindings bindings) =>
+        string.Join(", ", LinesFor(working).Select(line => line.KeysText(bindings) + " " + line.Short));
+}

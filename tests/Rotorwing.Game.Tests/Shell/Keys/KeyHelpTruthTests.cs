@@ -1,0 +1,122 @@
+using Rotorwing.Engine.Hosting;
+using Rotorwing.Engine.Input;
+using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Scenes;
+using Rotorwing.Game.Shell;
+using Rotorwing.Game.Shell.Pause;
+using Rotorwing.Game.Tests.Support;
+using Rotorwing.TestSupport;
+using TelvoHeliproject;
+
+namespace Rotorwing.Game.Tests.Shell.Keys;
+
+/// <summary>
+/// Every key a help names is one the scene it describes listens to: the pause menu's key list, the KEYS panel and
+/// the quick-start screen's lines for each scene only name actions that something in that scene asks for.
+/// </summary>
+[Collection(SharedGameStateCollection.Name)]
+public class KeyHelpTruthTests
+{
+    public static TheoryData<string> Scenes => [.. GameScenes.All.Select(s => s.Name)];
+
+    /// <summary>The scene loaded and flown for two seconds, with the actions it asked for in the second one.</summary>
+    private static (EngineHost Host, HashSet<string> Asked) Run(string sceneName)
+    {
+        EngineHost host = TestHosts.Create();
+        new GameModule().Register(host);
+        host.Scenes.LoadImmediately(sceneName);
+        host.RunFrames(50, 0.02f);
+        var asked = new HashSet<string>(StringComparer.Ordinal);
+        host.Input.ActionsAsked = asked;
+        host.RunFrames(50, 0.02f);
+        host.Input.ActionsAsked = null;
+        return (host, asked);
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void EveryHelpInTheScene_NamesOnlyActionsTheSceneAsksFor(string sceneName)
+    {
+        (EngineHost host, HashSet<string> asked) = Run(sceneName);
+        Scene scene = host.ActiveScene;
+
+        var named = new List<(string Help, string Action)>();
+        named.AddRange(SceneKeys.Of(scene).Select(a => ("scene table", a)));
+        if (scene.FindComponent<KeyListPanel>(includeInactive: true) is { } pauseList)
+        {
+            named.AddRange(pauseList.rows.Select(r => ("pause key list", r.Action.Name)));
+        }
+
+        foreach (KeyListLabels panel in scene.FindComponents<KeyListLabels>(includeInactive: true))
+        {
+            named.AddRange(panel.lines.SelectMany(l => l.Actions).Select(a => ("KEYS panel", a)));
+        }
+
+        Assert.NotEmpty(named);
+        Assert.All(named, n => Assert.True(asked.Contains(n.Action), $"{n.Help} of {sceneName} names {n.Action}, which nothing there reads"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void PauseKeyList_ListsExactlyTheScenesKeys(string sceneName)
+    {
+        (EngineHost host, _) = Run(sceneName);
+        if (host.ActiveScene.FindComponent<KeyListPanel>(includeInactive: true) is not { } list)
+        {
+            Assert.Equal(GameScenes.MainMenu, sceneName);
+            return;
+        }
+
+        Assert.Equal(SceneKeys.Of(sceneName).Order(), list.rows.Select(r => r.Action.Name).Order());
+    }
+
+    [Fact]
+    public void QuickStart_LinesForEachScene_NameOnlyKeysThatSceneAsksFor()
+    {
+        foreach ((string caption, string scene) in mainMenu.SceneButtons)
+        {
+            (_, HashSet<string> asked) = Run(scene);
+            KeyHelpLine[] lines = [.. SceneKeys.LinesFor(SceneKeys.Of(scene))];
+            Assert.NotEmpty(lines);
+            Assert.All(lines.SelectMany(l => l.Actions), a => Assert.True(asked.Contains(a), $"the quick-start names {a} for {caption}, which nothing there reads"));
+        }
+    }
+
+    [Fact]
+    public void QuickStart_AfterARebinding_NamesTheKeyAsBound()
+    {
+        var input = new InputState(() => 720f);
+        InputTable.Define(input);
+        InputBindings b = input.Bindings;
+        b.Rebind(b.Find(InputTable.Rockets)!, 0, InputControl.Of(Key.G));
+
+        string[] lines = [.. mainMenu.KeyLines(b)];
+
+        Assert.Contains(lines, l => l.StartsWith("KEY - " + b.Find(InputTable.Rockets)!.KeysText + " - fire rockets", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("F / right mouse", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(GameScenes.DemoHeli, true)]
+    [InlineData(GameScenes.Empty, true)]
+    [InlineData(GameScenes.FakeHeli, false)]
+    public void FirstFlightCard_NamesTurnAndRollKeys_OnlyWhereTheHelicopterTurnsAndRolls(string sceneName, bool turnsAndRolls)
+    {
+        (EngineHost host, _) = Run(sceneName);
+        string text = host.ActiveScene.FindComponent<FirstFlightHelp>(includeInactive: true)!.Instructions();
+
+        Assert.Equal(turnsAndRolls, text.Contains(" turn", StringComparison.Ordinal));
+        Assert.Equal(turnsAndRolls, text.Contains(" roll", StringComparison.Ordinal));
+        Assert.Contains("pitch", text, StringComparison.Ordinal);
+        Assert.Contains("fires rockets", text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { InputTable.PowerUp, InputTable.TurnLeft, InputTable.PitchForward, InputTable.RollLeft }, true, "Pad sticks: left pitches and rolls, right turns and sets power.")]
+    [InlineData(new[] { InputTable.PowerUp, InputTable.PitchForward }, true, "Pad sticks: left pitches, right sets power.")]
+    [InlineData(new[] { InputTable.PowerUp, InputTable.PitchForward }, false, "Plug in a pad to fly with its sticks.")]
+    [InlineData(new[] { InputTable.Flap, InputTable.Pause }, true, "")]
+    [InlineData(new[] { InputTable.Pause }, false, "")]
+    public void PauseKeyList_StickNote_SaysOnlyWhatTheSticksDoHere(string[] working, bool pad, string note) =>
+        Assert.Equal(note, KeyListPanel.StickNote(working, pad));
+}

@@ -1,0 +1,41 @@
+using Rotorwing.Engine.Hosting;
+using Rotorwing.Engine.Input;
+using Rotorwing.Engine.Maths;
+using Rotorwing.Engine.UI;
+using Rotorwing.Game.Scenes;
+using Rotorwing.Game.Shell.Settings;
+using Rotorwing.Game.Tests.Support;
+using Rotorwing.TestSupport;
+
+namespace Rotorwing.Game.Tests.Shell.Settings;
+
+/// <summary>The settings screen shows every key row whole: none hides behind the buttons along the bottom.</summary>
+[Collection(SharedGameStateCollection.Name)]
+public class SettingsLayoutTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 1080)]
+    public void KeyRows_EveryOne_StaysAboveTheBottomButtons(int width, int height)
+    {
+        EngineHost host = TestHosts.Create(HostOptions.ForTests() with { ScreenWidth = width, ScreenHeight = height });
+        new GameModule().Register(host);
+        host.Scenes.LoadImmediately(GameScenes.MainMenu);
+        host.RunFrames(2, 0.02f);
+        host.ActiveScene.FindComponent<SettingsScreen>(includeInactive: true)!.Open();
+        host.RunFrames(2, 0.02f);
+
+        Rect Of(string name) => host.ActiveScene.AllObjects.Single(o => o.Name == name).GetComponent<RectTransform>()!.ScreenRect;
+        float buttonsTop = MathF.Min(Of("ButtonResetKeys").Y, Of("ButtonSettingsBack").Y);
+        Assert.All(host.Input.Bindings.All, (InputAction action) =>
+        {
+            for (int slot = 0; slot <= InputBindings.PadSlot; slot++)
+            {
+                Rect box = Of($"Key{action.Name}_{slot}");
+                Assert.True(box.YMax <= buttonsTop, $"the {action.Name} box ends at {box.YMax}, below the buttons' top {buttonsTop}");
+                Assert.True(box.Height >= 18f, $"the {action.Name} box is {box.Height} px high");
+            }
+        });
+    }
+}
