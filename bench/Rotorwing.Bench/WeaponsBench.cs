@@ -77,9 +77,12 @@ internal static class WeaponsBench
         var idle = new List<double>();
         var firing = new List<double>();
         double idleBytes = 0, firingBytes = 0;
+        int idleCollections = 0, firingCollections = 0;
         for (int round = 0; round < Rounds; round++)
         {
+            int collections = GC.CollectionCount(0);
             (List<double> idleFrames, double idleB) = Time(host, Frames, () => { });
+            idleCollections += GC.CollectionCount(0) - collections;
             // Fill the sky and let a full rocket life pass, so the firing timed is steady.
             TopUp();
             for (int i = 0; i < RocketLifeFrames; i++)
@@ -88,7 +91,9 @@ internal static class WeaponsBench
                 TopUp();
             }
 
+            collections = GC.CollectionCount(0);
             (List<double> firingFrames, double firingB) = Time(host, Frames, TopUp);
+            firingCollections += GC.CollectionCount(0) - collections;
             Console.WriteLine($"{"  round " + (round + 1) + ": idle / firing mean, ratio",-58} {idleFrames.Average(),8:F3} / {firingFrames.Average():F3} ms, {firingFrames.Average() / idleFrames.Average():F2} ×");
             idle.AddRange(idleFrames);
             firing.AddRange(firingFrames);
@@ -110,6 +115,8 @@ internal static class WeaponsBench
         Measure.Report($"DemoHeliScene frame, {InFlight} rockets in flight ÷ idle frame", firing.Average() / idle.Average(), "×", 2.0);
         Console.WriteLine($"{"  idle frame, mean / median",-58} {idle.Average(),8:F3} / {Median(idle):F3} ms");
         Console.WriteLine($"{"  frame with rockets in flight, mean / median",-58} {firing.Average(),8:F3} / {Median(firing):F3} ms");
+        Console.WriteLine($"{"  worst frame, idle / rockets in flight",-58} {idle.Max(),8:F3} / {firing.Max():F3} ms");
+        Console.WriteLine($"{"  garbage collections, idle / rockets in flight",-58} {idleCollections,8} / {firingCollections}");
         Console.WriteLine($"{"  bytes allocated per idle frame",-58} {idleBytes,12:F0} B");
         Console.WriteLine($"{"  bytes allocated per frame of steady firing",-58} {firingBytes,12:F0} B");
         Console.WriteLine($"{"  rockets fired per frame",-58} {spawnsPerFrame,12:F3}");

@@ -49,13 +49,19 @@ public class TemplatePoolTests
         trail.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
     });
 
-    [Fact]
-    public void ReusedCopy_ComesBackAsBuilt_AndWakesAsNew()
+    /// <summary>A host with one pooled shell spawned at <paramref name="at"/>.</summary>
+    private static (TestHost Test, Template Template, SceneObject Shell, Fuse Fuse) PooledShell(Vector3 at)
     {
         var test = new TestHost();
         Template template = Shell();
-        SceneObject shell = test.Scene.SpawnPooled(template, new Vector3(0f, 5f, 0f), Quaternion.Identity);
-        Fuse fuse = shell.GetComponent<Fuse>()!;
+        SceneObject shell = test.Scene.SpawnPooled(template, at, Quaternion.Identity);
+        return (test, template, shell, shell.GetComponent<Fuse>()!);
+    }
+
+    [Fact]
+    public void ReusedCopy_ComesBackAsBuilt_AndWakesAsNew()
+    {
+        (TestHost test, Template template, SceneObject shell, Fuse fuse) = PooledShell(new Vector3(0f, 5f, 0f));
         test.Frames(1);
 
         // A life that changes everything it can: name, tag, a child's pose and activity, its motion and settings.
@@ -100,10 +106,7 @@ public class TemplatePoolTests
     [Fact]
     public void TimersOfTheLastLife_NeverReachTheNext()
     {
-        var test = new TestHost();
-        Template template = Shell();
-        SceneObject shell = test.Scene.SpawnPooled(template, Vector3.Zero, Quaternion.Identity);
-        Fuse fuse = shell.GetComponent<Fuse>()!;
+        (TestHost test, Template template, SceneObject shell, Fuse fuse) = PooledShell(Vector3.Zero);
         // Its fuse at 1 s and a timed end at 2 s, then an early end at once.
         test.Frames(1);
         test.Scene.Destroy(shell, 2f);
@@ -126,10 +129,7 @@ public class TemplatePoolTests
     [Fact]
     public void CopyChangedInItsLife_IsDestroyedForGood()
     {
-        var test = new TestHost();
-        Template template = Shell();
-        SceneObject shell = test.Scene.SpawnPooled(template, Vector3.Zero, Quaternion.Identity);
-        Fuse fuse = shell.GetComponent<Fuse>()!;
+        (TestHost test, Template template, SceneObject shell, Fuse fuse) = PooledShell(Vector3.Zero);
         shell.AddComponent<Recorder>();
         test.Scene.Destroy(shell);
         test.Frames(1);
@@ -142,10 +142,7 @@ public class TemplatePoolTests
     [Fact]
     public void SceneUnload_DestroysTheWaitingCopies()
     {
-        var test = new TestHost();
-        Template template = Shell();
-        SceneObject shell = test.Scene.SpawnPooled(template, Vector3.Zero, Quaternion.Identity);
-        Fuse fuse = shell.GetComponent<Fuse>()!;
+        (TestHost test, Template template, SceneObject shell, Fuse fuse) = PooledShell(Vector3.Zero);
         test.Scene.Destroy(shell);
         test.Frames(1);
         Assert.DoesNotContain("OnDestroy", fuse.Journal);
