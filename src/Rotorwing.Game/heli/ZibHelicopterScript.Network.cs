@@ -60,7 +60,11 @@ public partial class ZibHelicopterScript : INetworkStreamObserver
         mpView.Synchronization = StreamMode.ReliableDeltaCompressed;
         if (mpView.IsMine)
         {
-            PublishCountryCode();
+            if (!isMatchBot)
+            {
+                PublishCountryCode();
+            }
+
             return;
         }
 
@@ -106,7 +110,7 @@ public partial class ZibHelicopterScript : INetworkStreamObserver
         if (isRemoteCopy)
         {
             SceneObject.Tag = "remote";
-            if (mpView?.Owner is { } owner)
+            if (!isMatchBot && mpView?.Owner is { } owner)
             {
                 SceneObject.Name = owner.Name;
             }
