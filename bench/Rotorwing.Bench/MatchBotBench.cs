@@ -131,6 +131,14 @@ internal static partial class MatchBotBench
         }
 
         double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        foreach (Engine.SceneGraph.SceneObject bot in roster!.Bots.Values)
+        {
+            if (bot.GetComponent<MatchBot>() is { } m)
+            {
+                Console.WriteLine($"  {bot.Name} {m.Pilot.Task} at {bot.Transform.Position} launches {m.Pilot.Launches} target {m.Pilot.Target?.Name} life {bot.GetComponent<ZibHeliDamageControl>()?.multiplayerLife}");
+            }
+        }
+
         Report(map, bots, minutes, lines, thinking * 1000.0 / Stopwatch.Frequency / Math.Max(1, pilotFrames), wall);
         connection.Dispose();
         server.Dispose();
@@ -142,15 +150,16 @@ internal static partial class MatchBotBench
         var kills = names.ToDictionary(n => n, _ => 0);
         var deaths = names.ToDictionary(n => n, _ => 0);
         var crashes = names.ToDictionary(n => n, _ => 0);
-        int midAir = 0, personKilled = 0, personKills = 0;
+        int midAir = 0, personKilled = 0, personKills = 0, hits = 0;
         foreach (string line in lines.ToArray())
         {
             if (ContactLine().Match(line) is { Success: true } contact && kills.ContainsKey(contact.Groups["name"].Value) &&
-                float.Parse(contact.Groups["speed"].Value, CultureInfo.InvariantCulture) >= CrashSpeed)
+                (float.Parse(contact.Groups["speed"].Value, CultureInfo.InvariantCulture) >= CrashSpeed || contact.Groups["other"].Value.Contains("issile", StringComparison.Ordinal)))
             {
                 string other = contact.Groups["other"].Value;
                 if (other.Contains("missile", StringComparison.OrdinalIgnoreCase) || other.Contains("rocket", StringComparison.OrdinalIgnoreCase))
                 {
+                    hits++;
                     continue;
                 }
 
@@ -192,6 +201,7 @@ internal static partial class MatchBotBench
         Measure.Report("  crashes into terrain or buildings (contacts >= 12 m/s)", crashes.Values.Sum(), "", 0);
         Console.WriteLine($"{"  AI cost per bot per frame",-58} {perBot,12:F4} ms     (target 0.05 ms: {(perBot <= 0.05 ? "within target" : "OVER target")})");
         Console.WriteLine($"{"  hard contacts between helicopters",-58} {midAir,12}");
+        Console.WriteLine($"{"  rocket hits on bots",-58} {hits,12}");
         Console.WriteLine($"{"  kills in the kill feed, all bots",-58} {kills.Values.Sum(),12}");
         Console.WriteLine($"{"  of them the parked player shot down",-58} {personKilled,12}");
         foreach (string name in names)

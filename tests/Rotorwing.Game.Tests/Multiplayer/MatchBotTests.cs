@@ -104,6 +104,10 @@ public class MatchBotTests
         GameClient blue = match[1];
         Assert.Equal(2, MatchRig.Bots(red).Length);
         Assert.Equal(MatchRig.Bots(red).Select(b => b.Name), MatchRig.Bots(blue).Select(b => b.Name));
+
+        // No two helicopters start on the same spot.
+        Vector3[] starts = [.. MatchRig.Helicopters(red).Select(h => h.Transform.Position)];
+        Assert.All(starts, a => Assert.Single(starts, b => Vector3.Distance(a, b) < MatchBotRoster.FreeRadius));
         Assert.Contains($"Bot '{BotNames.ForSlot(2)}' leaves the match: a pilot joined", red.Lines);
 
         // On the joiner the bots are copies that follow the master's flight.
@@ -194,12 +198,17 @@ public class MatchBotTests
         match.Seconds(MPInSceneController.WreckSeconds + MPInSceneController.NewHelicopterSeconds);
         Assert.False(redHeli.IsGone);
         Assert.True(shotDown.IsGone);
-        Vector3 pad = MatchBotRoster.PadOf([.. MatchRig.Controller(red).spawnPointList.Select(p => p.Position)], 0);
+        Vector3[] spots = MatchBotRoster.StartSpots([.. MatchRig.Controller(red).spawnPointList.Select(p => p.Position)]);
+        match.Seconds(0.3f);
+        MatchBot flown = MatchRig.Bots(red)[0];
+        Assert.NotSame(shotDown, flown.SceneObject);
+        Assert.Contains(spots, s => Vector3.Distance(s, flown.Transform.Position) < 1.5f);
         foreach (GameClient game in match.Games)
         {
             MatchBot reborn = MatchRig.Bots(game)[0];
-            Assert.True(Vector3.Distance(new Vector3(pad.X, 0f, pad.Z), new Vector3(reborn.Transform.Position.X, 0f, reborn.Transform.Position.Z)) < 3f);
+            Assert.Equal(BotNames.ForSlot(0), reborn.Name);
             Assert.False(reborn.IsDead);
+            Assert.True(Vector3.Distance(flown.Transform.Position, reborn.Transform.Position) < 1.5f, $"{reborn.Transform.Position} on {game.Client.LocalPlayer.Name}");
         }
     }
 }

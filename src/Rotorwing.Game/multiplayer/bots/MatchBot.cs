@@ -38,6 +38,9 @@ public sealed class MatchBot : Behaviour, INetworkStreamObserver
         flight = GetComponent<ZibHelicopterScript>()!;
         body = GetComponent<RigidBody>()!;
         pilot = GetComponent<AiPilot>()!;
+        // Whole records every time: a bot's view id comes back with every new bot of its slot, and a copy made
+        // between two records must never wait for a baseline that went to the last one.
+        GetComponent<NetworkView>()!.Synchronization = StreamMode.Unreliable;
     }
 
     public void OnNetworkStream(NetworkStream stream, NetworkMessageInfo info)

@@ -20,10 +20,17 @@ public sealed class MatchBotRoster : Behaviour, IRoomCallbacks
 {
     public const string RebornCall = "setBotReborn";
 
-    /// <summary>Metres between two bots that share a pad's row, for more bots than pads.</summary>
-    public const float RowSpacing = 16f;
+    /// <summary>A start spot with no helicopter this close (horizontally, metres) is free.</summary>
+    public const float FreeRadius = 10f;
+
+    /// <summary>How high over its spot a copy waits for the first record of a bot flown elsewhere, metres.</summary>
+    public const float CopyWaitHeight = 300f;
 
     private readonly SortedDictionary<int, SceneObject> bots = [];
+
+    // Bots on their way out: the scene removes them at the end of the frame, and until then their view holds the
+    // id their slot's next bot needs.
+    private readonly Dictionary<int, SceneObject> leaving = [];
     private int fillTo;
     private AiDifficulty skill = AiDifficulty.Normal;
 
@@ -71,9 +78,17 @@ public sealed class MatchBotRoster : Behaviour, IRoomCallbacks
             }
         }
 
+        foreach ((int slot, SceneObject bot) in leaving.ToArray())
+        {
+            if (bot.IsGone)
+            {
+                leaving.Remove(slot);
+            }
+        }
+
         for (int slot = 0; slot < wanted; slot++)
         {
-            if (!bots.ContainsKey(slot))
+            if (!bots.ContainsKey(slot) && !leaving.ContainsKey(slot))
             {
                 Build(slot);
             }
@@ -83,10 +98,34 @@ public sealed class MatchBotRoster : Behaviour, IRoomCallbacks
     private void Build(int slot)
     {
         Transform[] pads = GetComponent<MPInSceneController>()?.spawnPointList ?? [];
-        Vector3 position = PadOf(pads.Select(p => p.Position).ToArray(), slot);
-        SceneObject bot = MatchBotTemplate.Spawn(Scene, slot, position, Quaternion.Identity, skill, Route(pads, slot));
+        SceneObject bot = MatchBotTemplate.Spawn(Scene, slot, StartFor(slot, pads), Quaternion.Identity, skill, Route(pads, slot));
         bots[slot] = bot;
-        Log.Write($"Bot '{bot.Name}' ({skill.Name}) is in the match on pad {slot}" + (Client.IsMasterClient ? ", flown here" : ""));
+        Log.Write($"Bot '{bot.Name}' ({skill.Name}) is in the match at {bot.Transform.Position}" + (Client.IsMasterClient ? ", flown here" : ""));
+    }
+
+    /// <summary>
+    /// The master starts a bot on the first free spot from its slot's own. Other clients cannot know which spots
+    /// are free there, so their copy waits high over its slot's spot, out of everyone's way, for the first record.
+    /// </summary>
+    private Vector3 StartFor(int slot, Transform[] pads)
+    {
+        Vector3[] spots = StartSpots([.. pads.Select(p => p.Position)]);
+        if (!Client.IsMasterClient)
+        {
+            return spots[slot % spots.Length] + new Vector3(0f, CopyWaitHeight, 0f);
+        }
+
+        ZibHelicopterScript[] standing = Scene.FindComponents<ZibHelicopterScript>();
+        for (int k = 0; k < spots.Length; k++)
+        {
+            Vector3 spot = spots[(slot + k) % spots.Length];
+            if (!standing.Any(h => !h.IsGone && Vector2.Distance(new Vector2(h.Transform.Position.X, h.Transform.Position.Z), new Vector2(spot.X, spot.Z)) < FreeRadius))
+            {
+                return spot;
+            }
+        }
+
+        return spots[slot % spots.Length] + new Vector3(0f, CopyWaitHeight, 0f);
     }
 
     private void Remove(int slot, string? why)
@@ -101,21 +140,33 @@ public sealed class MatchBotRoster : Behaviour, IRoomCallbacks
             }
 
             Scene.Destroy(bot);
+            leaving[slot] = bot;
         }
     }
 
     /// <summary>
-    /// Where the bot of a slot starts: the pads from the last one (which people never get), then a row further
-    /// along when there are more bots than pads.
+    /// Where bots may start: the pads from the last one (which people never get), then the ground halfway between
+    /// two pads, where nothing stands on either map.
     /// </summary>
-    public static Vector3 PadOf(IReadOnlyList<Vector3> pads, int slot)
+    public static Vector3[] StartSpots(IReadOnlyList<Vector3> pads)
     {
         if (pads.Count == 0)
         {
-            return new Vector3(RowSpacing * slot, 1f, 0f);
+            return [new Vector3(0f, 1f, 0f)];
         }
 
-        return pads[pads.Count - 1 - (slot % pads.Count)] + new Vector3(RowSpacing * (slot / pads.Count), 0f, 0f);
+        var spots = new List<Vector3>();
+        for (int i = pads.Count - 1; i >= 0; i--)
+        {
+            spots.Add(pads[i]);
+        }
+
+        for (int i = pads.Count - 1; i > 0; i--)
+        {
+            spots.Add((pads[i] + pads[i - 1]) / 2f);
+        }
+
+        return [.. spots];
     }
 
     /// <summary>Round the pads, each bot starting its round from a different pad, so they spread over the map.</summary>
