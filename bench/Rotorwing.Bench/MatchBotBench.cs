@@ -135,7 +135,7 @@ internal static partial class MatchBotBench
         {
             if (bot.GetComponent<MatchBot>() is { } m)
             {
-                Console.WriteLine($"  {bot.Name} {m.Pilot.Task} at {bot.Transform.Position} launches {m.Pilot.Launches} target {m.Pilot.Target?.Name} life {bot.GetComponent<ZibHeliDamageControl>()?.multiplayerLife}");
+                Console.WriteLine($"  at the end: {bot.Name} {m.Pilot.Task} at {bot.Transform.Position} launches {m.Pilot.Launches} target {m.Pilot.Target?.Name} life {bot.GetComponent<ZibHeliDamageControl>()?.multiplayerLife}");
             }
         }
 
