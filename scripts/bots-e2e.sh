@@ -10,7 +10,7 @@
 set -uo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-$(mktemp -d)}"
-port="${2:-47311}"
+port="${2:-27311}" # below the ephemeral ports, so no client socket holds it by chance
 mkdir -p "$out"
 dotnet build src/Rotorwing.Desktop -c Release --nologo -v quiet >/dev/null || exit 1
 

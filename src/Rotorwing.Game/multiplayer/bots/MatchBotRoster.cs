@@ -70,6 +70,12 @@ public sealed class MatchBotRoster : Behaviour, IRoomCallbacks
         }
 
         int wanted = BotFill.Wanted(room.PlayerCount, fillTo);
+        if (bots.Count == wanted && leaving.Count == 0 && !AnyGone())
+        {
+            // The usual frame: nothing to do, and nothing allocated to find that out.
+            return;
+        }
+
         foreach (int slot in bots.Keys.ToArray())
         {
             if (slot >= wanted || bots[slot].IsGone)
@@ -93,6 +99,19 @@ public sealed class MatchBotRoster : Behaviour, IRoomCallbacks
                 Build(slot);
             }
         }
+    }
+
+    private bool AnyGone()
+    {
+        foreach (SceneObject bot in bots.Values)
+        {
+            if (bot.IsGone)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Build(int slot)
