@@ -30,12 +30,12 @@ internal static partial class MatchBotBench
     /// <summary>A contact at this speed or faster wrecks a helicopter outside a match; in a match it counts as a crash.</summary>
     private const float CrashSpeed = 12f;
 
-    public static void Run(float minutes)
+    public static void Run(float minutes, bool trace)
     {
         Console.WriteLine("== match bots");
         foreach (MapSpec map in MultiplayerMaps.All)
         {
-            Match(map, bots: 7, minutes);
+            Match(map, bots: 7, minutes, trace);
         }
     }
 
@@ -45,7 +45,7 @@ internal static partial class MatchBotBench
     [GeneratedRegex(@"^Kill feed : (?<killer>.*) -> (?<killed>.*)$")]
     private static partial Regex KillLine();
 
-    private static void Match(MapSpec map, int bots, float minutes)
+    private static void Match(MapSpec map, int bots, float minutes, bool trace)
     {
         var network = new InMemoryNetwork();
         var clock = new ManualClock();
@@ -128,20 +128,30 @@ internal static partial class MatchBotBench
 
             thinking += Stopwatch.GetTimestamp() - before;
             Step();
-        }
-
-        double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        foreach (Engine.SceneGraph.SceneObject bot in roster!.Bots.Values)
-        {
-            if (bot.GetComponent<MatchBot>() is { } m)
+            if (trace && f % 1500 == 0)
             {
-                Console.WriteLine($"  at the end: {bot.Name} {m.Pilot.Task} at {bot.Transform.Position} launches {m.Pilot.Launches} target {m.Pilot.Target?.Name} life {bot.GetComponent<ZibHeliDamageControl>()?.multiplayerLife}");
+                Print(roster, $"t {f * Dt,5:F0}");
             }
         }
 
+        double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        Print(roster!, "at the end");
         Report(map, bots, minutes, lines, thinking * 1000.0 / Stopwatch.Frequency / Math.Max(1, pilotFrames), wall);
         connection.Dispose();
         server.Dispose();
+    }
+
+    private static void Print(MatchBotRoster roster, string when)
+    {
+        foreach (Engine.SceneGraph.SceneObject bot in roster.Bots.Values)
+        {
+            if (bot.GetComponent<MatchBot>() is { } m)
+            {
+                System.Numerics.Vector3 p = bot.Transform.Position;
+                Console.WriteLine($"  {when}: {bot.Name,-16} {m.Pilot.Task,-8} at ({p.X,5:F0},{p.Y,5:F0},{p.Z,5:F0}) launches {m.Pilot.Launches,3} " +
+                    $"life {bot.GetComponent<ZibHeliDamageControl>()?.multiplayerLife ?? 0f,3:F0} target {m.Pilot.Target?.Name}");
+            }
+        }
     }
 
     private static void Report(MapSpec map, int bots, float minutes, List<string> lines, double perBot, double wall)
@@ -201,7 +211,7 @@ internal static partial class MatchBotBench
         Measure.Report("  crashes into terrain or buildings (contacts >= 12 m/s)", crashes.Values.Sum(), "", 0);
         Console.WriteLine($"{"  AI cost per bot per frame",-58} {perBot,12:F4} ms     (target 0.05 ms: {(perBot <= 0.05 ? "within target" : "OVER target")})");
         Console.WriteLine($"{"  hard contacts between helicopters",-58} {midAir,12}");
-        Console.WriteLine($"{"  rocket hits on bots",-58} {hits,12}");
+        Console.WriteLine($"{"  rocket contact lines logged by bots",-58} {hits,12}");
         Console.WriteLine($"{"  kills in the kill feed, all bots",-58} {kills.Values.Sum(),12}");
         Console.WriteLine($"{"  of them the parked player shot down",-58} {personKilled,12}");
         foreach (string name in names)

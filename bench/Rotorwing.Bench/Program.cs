@@ -13,7 +13,7 @@ var sections = new Argument<string[]>("sections")
     Arity = ArgumentArity.ZeroOrMore,
 };
 sections.AcceptOnlyFromAmong("engine", "physics", "game", "weapons", "navigation", "flak", "ai", "matchbots");
-var trace = new Option<bool>("--trace") { Description = "ai: print each pilot's flight as it goes." };
+var trace = new Option<bool>("--trace") { Description = "ai, matchbots: print each pilot's flight as it goes." };
 
 var minutes = new Option<float>("--minutes") { Description = "matchbots: minutes of game time per map (10 unless given).", DefaultValueFactory = _ => 10f };
 
@@ -48,7 +48,7 @@ root.SetAction(parsed =>
                 AiBench.Run(trace: parsed.GetValue(trace));
                 break;
             case "matchbots":
-                MatchBotBench.Run(parsed.GetValue(minutes));
+                MatchBotBench.Run(parsed.GetValue(minutes), parsed.GetValue(trace));
                 break;
         }
     }
