@@ -66,11 +66,14 @@ public class MatchBotTests
     }
 
     [Fact]
-    public void AloneWithFillToFour_ThreeBotsFlownHere_TakeOffUnderMarkedNamesAndTheNullFlag()
+    public void AloneWithFillToFourHard_ThreeHardBotsFlownHere_TakeOffUnderMarkedNamesAndTheNullFlag()
     {
-        using var match = new MatchRig(0, 4, ["Red"]);
+        using var match = new MatchRig(0, 4, ["Red"], botSkill: "Hard");
         GameClient red = match[0];
+        Assert.Equal("4", red.Client.CurrentRoom!.Properties[BotFill.FillKey]);
+        Assert.Equal("Hard", red.Client.CurrentRoom!.Properties[BotFill.SkillKey]);
         MatchBot[] bots = MatchRig.Bots(red);
+        Assert.All(bots, b => Assert.Same(AiDifficulty.Hard, b.Pilot.difficulty));
         Assert.Equal(3, bots.Length);
         Assert.Equal([BotNames.ForSlot(0), BotNames.ForSlot(1), BotNames.ForSlot(2)], bots.Select(b => b.Name).ToArray());
         float[] padHeights = [.. bots.Select(b => b.Transform.Position.Y)];

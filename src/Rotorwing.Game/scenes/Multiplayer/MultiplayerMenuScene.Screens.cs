@@ -117,11 +117,16 @@ public static partial class MultiplayerMenuScene
     {
         ToggleGroup fillGroup = screen.CreateChild("BotFillGroup").AddComponent<ToggleGroup>();
         int[] counts = Rotorwing.Game.Multiplayer.Bots.BotFill.Choices;
-        float each = (width - ((counts.Length - 1) * 8f)) / counts.Length;
+        // "Off" needs the room of a word; the counts share the rest of the row.
+        const float offWidth = 92f;
+        float each = (width - offWidth - ((counts.Length - 1) * 8f)) / (counts.Length - 1);
+        float x = left;
         for (int i = 0; i < counts.Length; i++)
         {
             string caption = counts[i] == 0 ? "Off" : counts[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Toggle toggle = MenuWidgets.Toggle(screen, CheckForMultiplayerRooms.BotFillTogglePrefix + counts[i], caption, left + (i * (each + 8f)), top, each, 42f);
+            float w = counts[i] == 0 ? offWidth : each;
+            Toggle toggle = MenuWidgets.Toggle(screen, CheckForMultiplayerRooms.BotFillTogglePrefix + counts[i], caption, x, top, w, 42f);
+            x += w + 8f;
             toggle.SetIsOnWithoutNotify(counts[i] == browser.botFillTo);
             toggle.Group = fillGroup;
             toggle.OnValueChanged.AddListener(_ => browser.gotBotFillSelection(toggle));
