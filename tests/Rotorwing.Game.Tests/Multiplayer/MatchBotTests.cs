@@ -176,6 +176,11 @@ public class MatchBotTests
         Assert.True(poses.Skip(handover).Min(p => p.Position.Y) > heightAtHandover - 8f, $"dropped from {heightAtHandover:0.0} m");
         Assert.True(bot.Pilot.Enabled);
         Assert.Contains(blue.Lines, l => l.StartsWith($"Bot '{bot.Name}' taken over at", StringComparison.Ordinal));
+
+        // With one person left the room fills to four again: every bot flown here, none left hanging over its spot.
+        Assert.Equal(3, MatchRig.Bots(blue).Length);
+        Assert.All(MatchRig.Bots(blue), b => Assert.False(b.GetComponent<ZibHelicopterScript>()!.IsRemoteCopy));
+        Assert.All(MatchRig.Bots(blue), b => Assert.True(b.Transform.Position.Y < MatchBotRoster.CopyWaitHeight - 50f, $"{b.Name} at {b.Transform.Position}"));
     }
 
     [Fact]

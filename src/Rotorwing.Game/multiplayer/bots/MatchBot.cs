@@ -30,6 +30,9 @@ public sealed class MatchBot : Behaviour, INetworkStreamObserver
 
     public AiPilot Pilot => pilot;
 
+    /// <summary>True once a record of its master's flight arrived; a copy without one only waits out of the way.</summary>
+    public bool HasRecord => posed;
+
     /// <summary>Shot down: its life is gone (the life component removes itself at the death).</summary>
     public bool IsDead => GetComponent<ZibHeliDamageControl>() is not { IsDead: false };
 

@@ -233,10 +233,17 @@ public sealed class MatchBotRoster : Behaviour, IRoomCallbacks
             return;
         }
 
-        foreach (SceneObject bot in bots.Values)
+        foreach (SceneObject bot in bots.Values.ToArray())
         {
             if (bot.IsGone || bot.GetComponent<MatchBot>() is not { } match)
             {
+                continue;
+            }
+
+            if (!match.HasRecord)
+            {
+                // A copy that never heard from the last master waits high over its spot: it starts afresh on one.
+                Remove(match.slot, null);
                 continue;
             }
 
