@@ -129,6 +129,28 @@ public class MatchBotTests
     }
 
     [Fact]
+    public void LateJoiner_SeesTheBotsWhereTheyFly_AtOnce()
+    {
+        using var match = new MatchRig(0, 4, ["Red"]);
+        GameClient red = match[0];
+        match.Seconds(20f);
+        GameClient late = RoomListTests.ChooseEurope(match.Lobby);
+        Assert.True(match.RunUntil(() => RoomListTests.Items(late).Length == 1), "the room is not listed");
+        RoomListTests.Items(late)[0].GetComponent<Rotorwing.Engine.UI.Widgets.Button>()!.Click();
+        Assert.True(match.RunUntil(() => late.Scene.Name == Rotorwing.Game.Scenes.Multiplayer.MultiplayerMaps.All[0].SceneName && MatchRig.Bots(late).Length == 2, 900), "the late joiner did not reach the map");
+
+        // Its copies were made over their spots; the first records put them where they fly.
+        match.Seconds(0.5f);
+        Assert.Equal(2, MatchRig.Bots(red).Length);
+        foreach ((MatchBot flown, MatchBot copy) in MatchRig.Bots(red).Zip(MatchRig.Bots(late)))
+        {
+            Assert.True(copy.HasRecord);
+            float gap = Vector3.Distance(flown.Transform.Position, copy.Transform.Position);
+            Assert.True(gap < 8f, $"{copy.Name} is {gap:0.0} m from where it flies");
+        }
+    }
+
+    [Fact]
     public void MasterLeavesMidFlight_TheNextMasterFliesTheBotsOnFromWhereTheyAre()
     {
         using var match = new MatchRig(0, 4, ["Red", "Blue"]);
