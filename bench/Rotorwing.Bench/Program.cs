@@ -9,13 +9,15 @@ var sections = new Argument<string[]>("sections")
 {
     Description = "Sections to run, in order: engine (messages, idle and busy frames), physics (ours beside raw Jitter2), "
         + "game (DemoHeliScene and MainMenu frames), weapons (rockets in flight), navigation (path queries, agents "
-        + "re-planning), flak (six cannons firing), ai (computer pilots flying and fighting). The first three when none is named.",
+        + "re-planning), flak (six cannons firing), ai (computer pilots flying and fighting), matchbots (seven bots in a match on each map). The first three when none is named.",
     Arity = ArgumentArity.ZeroOrMore,
 };
-sections.AcceptOnlyFromAmong("engine", "physics", "game", "weapons", "navigation", "flak", "ai");
-var trace = new Option<bool>("--trace") { Description = "ai: print each pilot's flight as it goes." };
+sections.AcceptOnlyFromAmong("engine", "physics", "game", "weapons", "navigation", "flak", "ai", "matchbots");
+var trace = new Option<bool>("--trace") { Description = "ai, matchbots: print each pilot's flight as it goes." };
 
-var root = new RootCommand("Prints Rotorwing's benchmark figures.") { sections, trace };
+var minutes = new Option<float>("--minutes") { Description = "matchbots: minutes of game time per map (10 unless given).", DefaultValueFactory = _ => 10f };
+
+var root = new RootCommand("Prints Rotorwing's benchmark figures.") { sections, trace, minutes };
 root.SetAction(parsed =>
 {
     string[] chosen = parsed.GetValue(sections) is { Length: > 0 } named ? named : defaults;
@@ -44,6 +46,9 @@ root.SetAction(parsed =>
                 break;
             case "ai":
                 AiBench.Run(trace: parsed.GetValue(trace));
+                break;
+            case "matchbots":
+                MatchBotBench.Run(parsed.GetValue(minutes), parsed.GetValue(trace));
                 break;
         }
     }

@@ -95,7 +95,13 @@ public sealed partial class AiPilot
 
     private static bool IsAlive(SceneObject candidate) =>
         candidate.GetComponent<HeliCrashSensor>() is not { Crashed: true } &&
-        candidate.GetComponent<AiHelicopterDamage>() is not { Dead: true };
+        candidate.GetComponent<AiHelicopterDamage>() is not { Dead: true } &&
+        !IsMatchWreck(candidate);
+
+    /// <summary>A match helicopter whose life is gone: its life component removes itself when it dies.</summary>
+    private static bool IsMatchWreck(SceneObject candidate) =>
+        candidate.GetComponent<ZibHelicopterScript>() is { isMultiplayer: true } &&
+        candidate.GetComponent<ZibHeliDamageControl>() is not { IsDead: false };
 
     private bool InSight(PhysicsWorld physics, SceneObject candidate)
     {

@@ -171,7 +171,10 @@ public sealed partial class AiPilot
         Vector3 station = enemyAt - toward * standoff + side * (standoff * 0.25f);
         FlyTowards(station, difficulty.CruiseSpeed);
         wantedHeading = MathF.Atan2(toward.X, toward.Z) * Scalar.Rad2Deg;
-        wantedHeight = MathF.Max(CruiseHeightAhead(15f), enemyAt.Y + 8f);
+        // A little above a target low over the ground; level with one up in the air, or two pilots after each other
+        // would climb in turn to the ceiling.
+        float over = enemyAt.Y - groundBelow < cruiseHeight ? 8f : 0f;
+        wantedHeight = MathF.Max(CruiseHeightAhead(15f), enemyAt.Y + over);
 
         // Aiming takes the stick from the height and speed keeping, so only from a steady hover, high enough, at a
         // mark not steeply below.

@@ -116,6 +116,9 @@ public sealed partial class AiPilot : Behaviour, IPilotInput
     /// <summary>One frame of the pilot: the collective and the pedals.</summary>
     internal void MoveCollectiveAndPedals(float dt) => SteerPowerAndYaw(dt);
 
+    /// <summary>Picks up a helicopter another pilot had flown so far: one with its rotor turning flies on, not a take-off.</summary>
+    public void ResumeInFlight() => Task = flight.RotorVelocity > 0.3f ? AiTask.Patrol : AiTask.TakeOff;
+
     /// <summary>Orders a new set of waypoints from the first, leaving whatever else it was doing once it is free.</summary>
     public void FlyRoute(Vector3[] route, bool loop, Vector3? landAt = null)
     {

@@ -61,7 +61,11 @@ public partial class ZibHelicopterScript : INetworkStreamObserver
         mpView.Synchronization = StreamMode.ReliableDeltaCompressed;
         if (mpView.IsMine)
         {
-            PublishCountryCode();
+            if (!isMatchBot)
+            {
+                PublishCountryCode();
+            }
+
             return;
         }
 
@@ -107,7 +111,7 @@ public partial class ZibHelicopterScript : INetworkStreamObserver
         if (isRemoteCopy)
         {
             SceneObject.Tag = GameTags.Remote;
-            if (mpView?.Owner is { } owner)
+            if (!isMatchBot && mpView?.Owner is { } owner)
             {
                 SceneObject.Name = owner.Name;
             }

@@ -58,6 +58,7 @@ public partial class CheckForMultiplayerRooms
         ZibStaticVariable.currentMPmaxPlayerNumber = maxPlayerNumber;
         ZibStaticVariable.currentMPRoomName = InputFieldRoomName?.Text ?? "";
         ZibStaticVariable.currentMPPlayerName = InputFieldPlayername?.Text ?? "";
+        RememberBotChoice();
         Log.Write("max players : " + maxPlayerNumber.ToString(CultureInfo.InvariantCulture) + " room : " + ZibStaticVariable.currentMPRoomName + " player : " + ZibStaticVariable.currentMPPlayerName);
         CompleteCreateRoomUGUIMultiplayer?.SetActive(false);
         ChooseMapUI?.SetActive(true);

@@ -72,6 +72,12 @@ public class DrawPlayerName : Behaviour
     private IEnumerator FindFlag()
     {
         yield return Wait.Seconds(1f);
+        if (GetComponent<Rotorwing.Game.Multiplayer.Bots.MatchBot>() is not null)
+        {
+            texCountry = FlagFor(Host.Resources, Rotorwing.Game.Multiplayer.Bots.MatchBot.CountryCode);
+            yield break;
+        }
+
         foreach (NetPlayer player in MultiplayerConnection.For(Host).Client.CurrentRoom?.Players ?? [])
         {
             if (player.Name == Name)

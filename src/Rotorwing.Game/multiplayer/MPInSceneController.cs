@@ -106,7 +106,15 @@ public partial class MPInSceneController : Behaviour, IPlayerDeathReceiver, IMul
             return;
         }
 
-        StartSequence(respawnPlayerDead());
+        if (FindHelicopter(killed)?.GetComponent<Rotorwing.Game.Multiplayer.Bots.MatchBot>() is { } bot)
+        {
+            GetComponent<Rotorwing.Game.Multiplayer.Bots.MatchBotRoster>()?.BotShotDown(bot);
+        }
+        else
+        {
+            StartSequence(respawnPlayerDead());
+        }
+
         if (GetComponent<NetworkView>() is { } own)
         {
             own.Rpc(KillInfoCall, killer + KillSeparator + killed);

@@ -18,7 +18,10 @@ public sealed class MatchNetworkedView : Behaviour, INetworkedView
 
     public bool InRoom => NetworkSession.For(Host)?.Client.InRoom ?? false;
 
-    public string OwnerName => View?.Owner?.Name ?? "";
+    /// <summary>The name its weapons sign their rockets with instead of the owner's: a bot signs with its own.</summary>
+    public string? pilotName;
+
+    public string OwnerName => pilotName ?? View?.Owner?.Name ?? "";
 
     public void Rpc(string methodName, params object[] arguments)
     {

@@ -47,6 +47,9 @@ public sealed class MultiplayerConnection : IDisposable
     /// <summary>Why the last match ended, for the main menu to say; null after the player left on purpose.</summary>
     public string? MatchEndMessage { get; set; }
 
+    /// <summary>The bots the room being created fills with: up to how many pilots (0: none) and their skill.</summary>
+    public (int FillTo, Rotorwing.Game.Ai.AiDifficulty Skill) NewRoomBots { get; set; } = (0, Rotorwing.Game.Ai.AiDifficulty.Normal);
+
     /// <summary>Set when the browser reloads after a failure, so the new menu goes straight back to the region screen.</summary>
     public bool ReopenBrowser { get; set; }
 

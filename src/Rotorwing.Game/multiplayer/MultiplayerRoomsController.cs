@@ -98,6 +98,8 @@ public class MultiplayerRoomsController : Behaviour, IRoomCallbacks
             [MapSceneKey] = allMaps[m].mapSceneToLoad,
             [GameModeKey] = gameMode,
         };
+        (int botFill, Rotorwing.Game.Ai.AiDifficulty botSkill) = MultiplayerConnection.For(Host).NewRoomBots;
+        Rotorwing.Game.Multiplayer.Bots.BotFill.Write(properties, botFill, botSkill);
 
         if (Scene.Find(LoadingTextName) is { } loading)
         {

@@ -43,6 +43,31 @@ public class AiCombatTests
     }
 
     [Fact]
+    public void Attack_TwoPilotsAfterEachOther_HoldTheirHeightInsteadOfClimbingInTurnToTheCeiling()
+    {
+        // Hits do not count here, so the two keep at it for the whole minute and a half.
+        var rivals = new AiHelicopterRig.Orders("bot", ["bot"], [new Vector3(0f, 0f, 200f)], Loop: false);
+        SceneObject rival = null!;
+        var fixture = new AiFixture(rivals, scene =>
+            rival = AiHelicopterRig.Build(scene, "AiHeliRival", AiFixture.Start + new Vector3(0f, 0f, 400f), 180f, AiDifficulty.Normal, rivals with { Seed = 2 }));
+        foreach (AiHelicopterDamage damage in new[] { fixture.Damage, rival.GetComponent<AiHelicopterDamage>()! })
+        {
+            fixture.Host.ActiveScene.Destroy(damage);
+        }
+
+        float highest = 0f;
+        bool engaged = false;
+        fixture.Fly(90f, everyFrame: () =>
+        {
+            highest = MathF.Max(highest, MathF.Max(fixture.Position.Y, rival.Transform.Position.Y));
+            engaged |= fixture.Pilot.Task == AiTask.Attack && rival.GetComponent<AiPilot>()!.Task == AiTask.Attack;
+        });
+
+        Assert.True(engaged, "they never went for each other");
+        Assert.True(highest < fixture.Pilot.cruiseHeight + 30f, $"climbed to {highest:F0} m");
+    }
+
+    [Fact]
     public void Attack_EnemyInTheOpen_ClosesToRocketRangeAndFires()
     {
         SceneObject mark = null!;

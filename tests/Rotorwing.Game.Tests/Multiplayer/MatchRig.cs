@@ -14,6 +14,12 @@ namespace Rotorwing.Game.Tests.Multiplayer;
 internal sealed class MatchRig : IDisposable
 {
     public MatchRig(int mapIndex, params string[] names)
+        : this(mapIndex, botFill: 0, names)
+    {
+    }
+
+    /// <summary>The same, the creator choosing "fill with bots up to <paramref name="botFill"/>" (and the skill) on the form.</summary>
+    public MatchRig(int mapIndex, int botFill, string[] names, string botSkill = "Normal")
     {
         Lobby = new LobbyRig();
         string scene = MultiplayerMaps.All[mapIndex].SceneName;
@@ -29,6 +35,12 @@ internal sealed class MatchRig : IDisposable
                     game.Object("Toggle_Player_" + (names.Length <= 4 ? 4 : names.Length)).GetComponent<Toggle>()!.IsOn = true;
                 }
 
+                if (botFill > 0)
+                {
+                    game.Object(CheckForMultiplayerRooms.BotFillTogglePrefix + botFill).GetComponent<Toggle>()!.IsOn = true;
+                    game.Object(CheckForMultiplayerRooms.BotSkillTogglePrefix + botSkill).GetComponent<Toggle>()!.IsOn = true;
+                }
+
                 RoomListTests.CreateOnMap(Lobby, game, mapIndex);
             }
             else
@@ -42,7 +54,8 @@ internal sealed class MatchRig : IDisposable
         }
 
         // Everyone's helicopter on everyone's client, and the delayed look-ups done.
-        Assert.True(Lobby.RunUntil(() => Games.All(g => Helicopters(g).Length == Games.Count), 600), "not every helicopter reached every client");
+        int helicopters = Games.Count + Rotorwing.Game.Multiplayer.Bots.BotFill.Wanted(Games.Count, botFill);
+        Assert.True(Lobby.RunUntil(() => Games.All(g => Helicopters(g).Length == helicopters), 600), "not every helicopter reached every client");
         Seconds(1.2f);
     }
 
@@ -59,7 +72,11 @@ internal sealed class MatchRig : IDisposable
 
     /// <summary>On <paramref name="viewer"/>'s client, the helicopter of <paramref name="owner"/>.</summary>
     public static ZibHelicopterScript HeliOf(GameClient viewer, GameClient owner) =>
-        Helicopters(viewer).Single(h => h.GetComponent<Rotorwing.Net.Views.NetworkView>()!.OwnerActor == owner.Client.LocalPlayer.ActorNumber);
+        Helicopters(viewer).Single(h => !h.isMatchBot && h.GetComponent<Rotorwing.Net.Views.NetworkView>()!.OwnerActor == owner.Client.LocalPlayer.ActorNumber);
+
+    /// <summary>The bots on that client, by slot.</summary>
+    public static Rotorwing.Game.Multiplayer.Bots.MatchBot[] Bots(GameClient game) =>
+        [.. game.Scene.FindComponents<Rotorwing.Game.Multiplayer.Bots.MatchBot>().Where(b => !b.IsGone).OrderBy(b => b.slot)];
 
     public static MPInSceneController Controller(GameClient game) => game.Scene.FindComponent<MPInSceneController>()!;
 

@@ -47,6 +47,7 @@ public static class MatchScene
         controller.mobileCommadsRoot = scene.Find(TouchControlsBuilder.PanelName);
         controller.Resp = hud;
         controller.objToActivateForLocalPlayer = [cockpit, hud];
+        controllerObject.AddComponent<Rotorwing.Game.Multiplayer.Bots.MatchBotRoster>();
         cockpit.SetActive(false);
         hud.SetActive(false);
 

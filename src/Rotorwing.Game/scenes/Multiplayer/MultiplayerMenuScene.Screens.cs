@@ -68,9 +68,11 @@ public static partial class MultiplayerMenuScene
         LobbyWidgets.Field(p, "InputFieldRoomName", "Name of the new room", formLeft, 212f, formWidth, 44f);
         MenuWidgets.Text(MenuWidgets.At(p, "MaxPlayersCaption", formLeft, 268f, formWidth, 22f), "Most pilots in the room", 16f, MenuWidgets.TextColor, TextAnchor.MiddleLeft);
         MaxPlayerToggles(p, browser, formLeft, 294f);
-        browser.crRoom = LobbyWidgets.MessageButton(p, browserObject, "gotCreateRoom", "ButtonCreateRoom", "Create room", formLeft, 352f, formWidth, 54f, accent: true);
+        MenuWidgets.Text(MenuWidgets.At(p, "BotFillCaption", formLeft, 344f, formWidth, 22f), "Fill with bots up to", 16f, MenuWidgets.TextColor, TextAnchor.MiddleLeft);
+        BotToggles(p, browser, formLeft, 370f, formWidth);
+        browser.crRoom = LobbyWidgets.MessageButton(p, browserObject, "gotCreateRoom", "ButtonCreateRoom", "Create room", formLeft, 470f, formWidth, 54f, accent: true);
         browser.crRoom.Interactable = false;
-        LobbyWidgets.Note(p, "CreateHint", "The new room is listed in this region as soon as you have picked its map.", formLeft, 416f, formWidth, 48f, MenuWidgets.MutedTextColor, 15f);
+        LobbyWidgets.Note(p, "CreateHint", "The new room is listed in this region as soon as you have picked its map.", formLeft, 528f, formWidth, 44f, MenuWidgets.MutedTextColor, 15f);
 
         LobbyWidgets.Note(p, CheckForMultiplayerRooms.ProblemLabelName, "", 36f, 580f, 680f, 56f, LobbyWidgets.ProblemColor);
         LobbyWidgets.MessageButton(p, browserObject, "gotBackMainMenuButton", "ButtonBackMainMenu", "Back to main menu", formLeft, 580f, formWidth, 46f);
@@ -107,6 +109,38 @@ public static partial class MultiplayerMenuScene
             toggle.SetIsOnWithoutNotify(i == 0);
             toggle.Group = group;
             toggle.OnValueChanged.AddListener(_ => browser.gotMaxPlayerRoomSelectionUGUI(toggle));
+        }
+    }
+
+    /// <summary>"Fill with bots up to" Off, 2, 4, 6 or 8 pilots, and under it the bots' skill.</summary>
+    private static void BotToggles(SceneObject screen, CheckForMultiplayerRooms browser, float left, float top, float width)
+    {
+        ToggleGroup fillGroup = screen.CreateChild("BotFillGroup").AddComponent<ToggleGroup>();
+        int[] counts = Rotorwing.Game.Multiplayer.Bots.BotFill.Choices;
+        // "Off" needs the room of a word; the counts share the rest of the row.
+        const float offWidth = 92f;
+        float each = (width - offWidth - ((counts.Length - 1) * 8f)) / (counts.Length - 1);
+        float x = left;
+        for (int i = 0; i < counts.Length; i++)
+        {
+            string caption = counts[i] == 0 ? "Off" : counts[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            float w = counts[i] == 0 ? offWidth : each;
+            Toggle toggle = MenuWidgets.Toggle(screen, CheckForMultiplayerRooms.BotFillTogglePrefix + counts[i], caption, x, top, w, 42f);
+            x += w + 8f;
+            toggle.SetIsOnWithoutNotify(counts[i] == browser.botFillTo);
+            toggle.Group = fillGroup;
+            toggle.OnValueChanged.AddListener(_ => browser.gotBotFillSelection(toggle));
+        }
+
+        ToggleGroup skillGroup = screen.CreateChild("BotSkillGroup").AddComponent<ToggleGroup>();
+        IReadOnlyList<Rotorwing.Game.Ai.AiDifficulty> levels = Rotorwing.Game.Ai.AiDifficulty.All;
+        float wide = (width - ((levels.Count - 1) * 8f)) / levels.Count;
+        for (int i = 0; i < levels.Count; i++)
+        {
+            Toggle toggle = MenuWidgets.Toggle(screen, CheckForMultiplayerRooms.BotSkillTogglePrefix + levels[i].Name, levels[i].Name, left + (i * (wide + 8f)), top + 50f, wide, 40f);
+            toggle.SetIsOnWithoutNotify(levels[i] == browser.botSkill);
+            toggle.Group = skillGroup;
+            toggle.OnValueChanged.AddListener(_ => browser.gotBotSkillSelection(toggle));
         }
     }
 

@@ -1,0 +1,222 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Rotorwing.Engine.Hosting;
+using Rotorwing.Game;
+using Rotorwing.Game.Ai;
+using Rotorwing.Game.Multiplayer;
+using Rotorwing.Game.Multiplayer.Bots;
+using Rotorwing.Game.Scenes.Multiplayer;
+using Rotorwing.Net.Client;
+using Rotorwing.Net.Regions;
+using Rotorwing.Net.Server;
+using Rotorwing.Net.Transport.InMemory;
+using TelvoHeliproject;
+
+namespace Rotorwing.Bench;
+
+/// <summary>
+/// Bots in a real match, headless: one game creates a room that fills with bots up to eight pilots on a map, on
+/// a room server over the in-memory network, and the seven bots fly and fight there for ten minutes of game
+/// time at 50 frames a second while the game's own player sits on its pad. Counted from the match's own log:
+/// the bots' hard contacts with the ground and buildings, and the kill feed; timed: the bots' thinking.
+/// </summary>
+internal static partial class MatchBotBench
+{
+    private const float Dt = 0.02f;
+    private const int Port = 41900;
+    private const string Person = "Bench";
+
+    /// <summary>A contact at this speed or faster wrecks a helicopter outside a match; in a match it counts as a crash.</summary>
+    private const float CrashSpeed = 12f;
+
+    public static void Run(float minutes, bool trace)
+    {
+        Console.WriteLine("== match bots");
+        foreach (MapSpec map in MultiplayerMaps.All)
+        {
+            Match(map, bots: 7, minutes, trace);
+        }
+    }
+
+    [GeneratedRegex(@"^Contact at (?<speed>[0-9.]+) m/s with '(?<other>[^']*)' by '(?<name>[^']*)'$")]
+    private static partial Regex ContactLine();
+
+    [GeneratedRegex(@"^Kill feed : (?<killer>.*) -> (?<killed>.*)$")]
+    private static partial Regex KillLine();
+
+    private static void Match(MapSpec map, int bots, float minutes, bool trace)
+    {
+        var network = new InMemoryNetwork();
+        var clock = new ManualClock();
+        var server = new RoomServer(RegionCodes.Europe, network.CreateServer("127.0.0.1", Port),
+            new ServerOptions { GameVersion = ZibStaticVariable.mpConnectionVersion }, clock, _ => { });
+        server.Start();
+        var host = new EngineHost(HostOptions.ForTests());
+        new GameModule().Register(host);
+        var lines = new List<string>();
+        host.Log.LineWritten += lines.Add;
+        MultiplayerConnection connection = MultiplayerConnection.Install(host, new MultiplayerOptions
+        {
+            Regions = new RegionTable([new RegionEndpoint(RegionCodes.Europe, "127.0.0.1", Port)]),
+            NewTransport = () => network.CreateClient(),
+            ServeLocalRegionsWhenFree = false,
+        });
+
+        void Step()
+        {
+            clock.Advance(Dt);
+            server.Poll();
+            host.RunFrame(Dt);
+        }
+
+        bool RunUntil(Func<bool> condition, int frames)
+        {
+            for (int i = 0; i < frames && !condition(); i++)
+            {
+                Step();
+            }
+
+            return condition();
+        }
+
+        RoomClient client = connection.Client;
+        client.SetPlayerName(Person);
+        client.Connect(RegionCodes.Europe, ZibStaticVariable.mpConnectionVersion);
+        var properties = new Dictionary<string, string>
+        {
+            [MultiplayerRoomsController.MapNameKey] = map.Title,
+            [MultiplayerRoomsController.MapSceneKey] = map.SceneName,
+        };
+        BotFill.Write(properties, bots + 1, AiDifficulty.Normal);
+        if (!RunUntil(() => client.InLobby, 500) || !client.CreateRoom("[0]Bench", new RoomOptions { MaxPlayers = 8, Properties = properties }) ||
+            !RunUntil(() => client.InRoom, 500))
+        {
+            Console.WriteLine($"{map.Title}: the room could not be made");
+            return;
+        }
+
+        connection.Session.LoadScene(map.SceneName);
+        MatchBotRoster? roster = null;
+        if (!RunUntil(() => (roster = host.ActiveScene.FindComponent<MatchBotRoster>()) is { Bots.Count: var n } && n == bots, 2000))
+        {
+            Console.WriteLine($"{map.Title}: the bots did not come");
+            return;
+        }
+
+        lines.Clear();
+        int frames = (int)(minutes * 60f / Dt);
+        long thinking = 0;
+        long pilotFrames = 0;
+        long start = Stopwatch.GetTimestamp();
+        for (int f = 0; f < frames; f++)
+        {
+            long before = Stopwatch.GetTimestamp();
+            foreach (Engine.SceneGraph.SceneObject bot in roster!.Bots.Values)
+            {
+                if (bot.IsGone || bot.GetComponent<MatchBot>() is not { IsDead: false } match)
+                {
+                    continue;
+                }
+
+                // The bench runs the pilots itself, so it can time them.
+                match.Pilot.Enabled = false;
+                match.Pilot.Think(Dt);
+                match.Pilot.MoveCollectiveAndPedals(Dt);
+                pilotFrames++;
+            }
+
+            thinking += Stopwatch.GetTimestamp() - before;
+            Step();
+            if (trace && f % 1500 == 0)
+            {
+                Print(roster, $"t {f * Dt,5:F0}");
+            }
+        }
+
+        double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        Print(roster!, "at the end");
+        Report(map, bots, minutes, lines, thinking * 1000.0 / Stopwatch.Frequency / Math.Max(1, pilotFrames), wall);
+        connection.Dispose();
+        server.Dispose();
+    }
+
+    private static void Print(MatchBotRoster roster, string when)
+    {
+        foreach (Engine.SceneGraph.SceneObject bot in roster.Bots.Values)
+        {
+            if (bot.GetComponent<MatchBot>() is { } m)
+            {
+                System.Numerics.Vector3 p = bot.Transform.Position;
+                Console.WriteLine($"  {when}: {bot.Name,-16} {m.Pilot.Task,-8} at ({p.X,5:F0},{p.Y,5:F0},{p.Z,5:F0}) launches {m.Pilot.Launches,3} " +
+                    $"life {bot.GetComponent<ZibHeliDamageControl>()?.multiplayerLife ?? 0f,3:F0} target {m.Pilot.Target?.Name}");
+            }
+        }
+    }
+
+    private static void Report(MapSpec map, int bots, float minutes, List<string> lines, double perBot, double wall)
+    {
+        string[] names = [.. Enumerable.Range(0, bots).Select(BotNames.ForSlot)];
+        var kills = names.ToDictionary(n => n, _ => 0);
+        var deaths = names.ToDictionary(n => n, _ => 0);
+        var crashes = names.ToDictionary(n => n, _ => 0);
+        int midAir = 0, personKilled = 0, personKills = 0, hits = 0;
+        foreach (string line in lines.ToArray())
+        {
+            if (ContactLine().Match(line) is { Success: true } contact && kills.ContainsKey(contact.Groups["name"].Value) &&
+                (float.Parse(contact.Groups["speed"].Value, CultureInfo.InvariantCulture) >= CrashSpeed || contact.Groups["other"].Value.Contains("issile", StringComparison.Ordinal)))
+            {
+                string other = contact.Groups["other"].Value;
+                if (other.Contains("missile", StringComparison.OrdinalIgnoreCase) || other.Contains("rocket", StringComparison.OrdinalIgnoreCase))
+                {
+                    hits++;
+                    continue;
+                }
+
+                bool helicopter = kills.ContainsKey(other) || other.StartsWith("[", StringComparison.Ordinal) || other.Contains(Person, StringComparison.Ordinal);
+                if (helicopter)
+                {
+                    midAir++;
+                }
+                else
+                {
+                    crashes[contact.Groups["name"].Value]++;
+                    Console.WriteLine($"  {contact.Groups["name"].Value} hit '{other}' at {contact.Groups["speed"].Value} m/s");
+                }
+            }
+            else if (KillLine().Match(line) is { Success: true } kill)
+            {
+                string killer = kill.Groups["killer"].Value, killed = kill.Groups["killed"].Value;
+                if (kills.ContainsKey(killer))
+                {
+                    kills[killer]++;
+                }
+                else if (killer.Contains(Person, StringComparison.Ordinal))
+                {
+                    personKills++;
+                }
+
+                if (deaths.ContainsKey(killed))
+                {
+                    deaths[killed]++;
+                }
+                else if (killed.Contains(Person, StringComparison.Ordinal))
+                {
+                    personKilled++;
+                }
+            }
+        }
+
+        Console.WriteLine($"{map.Title}: {bots} Normal bots and a parked player in a match for {minutes} minutes of game time ({wall:F0} s to run)");
+        Measure.Report("  crashes into terrain or buildings (contacts >= 12 m/s)", crashes.Values.Sum(), "", 0);
+        Console.WriteLine($"{"  AI cost per bot per frame",-58} {perBot,12:F4} ms     (target 0.05 ms: {(perBot <= 0.05 ? "within target" : "OVER target")})");
+        Console.WriteLine($"{"  hard contacts between helicopters",-58} {midAir,12}");
+        Console.WriteLine($"{"  rocket contact lines logged by bots",-58} {hits,12}");
+        Console.WriteLine($"{"  kills in the kill feed, all bots",-58} {kills.Values.Sum(),12}");
+        Console.WriteLine($"{"  of them the parked player shot down",-58} {personKilled,12}");
+        foreach (string name in names)
+        {
+            Console.WriteLine($"  {name,-18} kills {kills[name],3}  deaths {deaths[name],3}  crashes {crashes[name],2}");
+        }
+    }
+}
