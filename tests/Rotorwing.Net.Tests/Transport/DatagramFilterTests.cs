@@ -65,6 +65,32 @@ public class DatagramFilterTests
     }
 
     [Fact]
+    public void ProcessInboundPacket_DroppingAFloodFromManyAddresses_AllocatesNothing()
+    {
+        var filter = new DatagramFilter(new SourceAllowance(rate: 1, burst: 1), () => 0);
+        IPEndPoint[] sources = Enumerable.Range(0, 8192).Select(i => new IPEndPoint(new IPAddress(0x0A000000u + (uint)i), 5000)).ToArray();
+        byte[] request = ConnectRequest();
+        byte[] garbage = [0x1F, 1, 2, 3];
+        void Flood()
+        {
+            for (int i = 0; i < sources.Length * 4; i++)
+            {
+                IPEndPoint source = sources[i % sources.Length];
+                byte[] datagram = i % 2 == 0 ? request : garbage;
+                int length = datagram.Length;
+                filter.ProcessInboundPacket(ref source, ref datagram, ref length);
+            }
+        }
+
+        Flood();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Flood();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(filter.Dropped > sources.Length * 6);
+    }
+
+    [Fact]
     public void Flood_OneAddressKnockingAndAnotherSendingGarbage_DroppedBeforeTheLibraryWhileAnHonestClientConnects()
     {
         // The allowances' clock stands still: the flooding address has its 16 datagrams and no more.
