@@ -12,8 +12,9 @@ namespace Rotorwing.Bench.Net;
 /// One host attacks a region with its shipped limits while honest players use it: the attacker (from 127.0.0.2)
 /// knocks with hundreds of connections at once, fills what rooms it may, churns them and floods properties.
 /// Prints how long an honest newcomer (from 127.0.0.1) takes to connect, the honest room's relay latency and
-/// round-trip time, the bytes-out-to-bytes-in ratio of the worst property pattern per room member, and the
-/// server's memory idle, under attack and a minute after the attacker left.
+/// round-trip time, the bytes-out-to-bytes-in ratio of the worst property pattern per room member, the server's
+/// heap allocation rate under attack, and its memory idle, under attack and a minute after the attacker left;
+/// then attacks once more, to show whether what the first attack left behind adds up.
 /// </summary>
 internal static class AttackProbe
 {
@@ -31,6 +32,26 @@ internal static class AttackProbe
         long warm = WarmIdle(regions, server);
         Console.WriteLine($"server rss idle after honest play alone {warm / 1048576.0:0.0} MB (the code of every path loaded)");
 
+        for (int round = 1; round <= 2; round++)
+        {
+            // The second attack shows whether anything the first one left behind adds up.
+            Console.WriteLine($"attack {round}:");
+            long after = AttackOnce(regions, server);
+            Console.WriteLine($"server rss a minute after the attacker left {after / 1048576.0:0.0} MB, {100.0 * (after - idle) / idle:+0.0;-0.0}% of idle, " +
+                $"{100.0 * (after - warm) / warm:+0.0;-0.0}% of idle after honest play");
+            Console.WriteLine($"server after the attack: {server.LastFigures()}");
+        }
+
+        Console.WriteLine($"server trims: {(server.Trims.Count == 0 ? "none" : string.Join(" | ", server.Trims))}");
+        return 0;
+    }
+
+    /// <summary>
+    /// Twenty seconds of the attack while an honest room plays and a newcomer connects; prints the honest side's
+    /// figures and the server's under attack, then returns the server's memory a minute after the attacker left.
+    /// </summary>
+    private static long AttackOnce(RegionTable regions, ServerProcess server)
+    {
         var recorder = new LatencyRecorder();
         var honest = new[] { new Bot(regions, "honest", true, 20, recorder, 0), new Bot(regions, "honest", false, 20, recorder, 1) };
         foreach (Bot bot in honest)
@@ -42,6 +63,7 @@ internal static class AttackProbe
             .Select(_ => new RoomClient(new LiteNetClientTransport(manualMode: true, bindAddress: AttackerAddress), regions))
             .ToArray();
         var clock = Stopwatch.StartNew();
+        DateTime attackStarted = DateTime.UtcNow;
         double connectSeconds = double.NaN;
         RoomClient? newcomer = null;
         int rtt = 0;
@@ -85,11 +107,15 @@ internal static class AttackProbe
             Thread.Sleep(1);
         }
 
+        DateTime attackEnded = DateTime.UtcNow;
         (_, double p99, double max, long count) = LatencyRecorder.Summarise([recorder]);
         Console.WriteLine($"honest newcomer connected in {(newcomer?.InLobby == true ? $"{connectSeconds:0.000} s" : "— (not within the attack)")}");
         Console.WriteLine($"honest room relay latency p99 {p99:0.00} ms, max {max:0.00} ms over {count} records; round-trip time at most {rtt} ms");
         Console.WriteLine($"server while attacked: {server.LastFigures()}");
         Console.WriteLine($"server rss under attack up to {peakAttackRss / 1048576.0:0.0} MB");
+        // The first seconds of the attack are its ramp-up; the server logs its allocation rate every second.
+        double allocation = server.HeapAllocationKbPerSecond(attackStarted.AddSeconds(5), attackEnded) / 1024;
+        Console.WriteLine($"server heap allocation under attack {allocation:0.0} MB/s (mean of its per-second figures from 5 s in)");
         foreach (RoomClient attacker in attackers)
         {
             attacker.Disconnect();
@@ -104,12 +130,7 @@ internal static class AttackProbe
 
         newcomer?.Dispose();
         Thread.Sleep(TimeSpan.FromSeconds(60));
-        long after = server.Sample().WorkingSetBytes;
-        Console.WriteLine($"server rss a minute after the attacker left {after / 1048576.0:0.0} MB, {100.0 * (after - idle) / idle:+0.0;-0.0}% of idle, " +
-            $"{100.0 * (after - warm) / warm:+0.0;-0.0}% of idle after honest play");
-        Console.WriteLine($"server after the attack: {server.LastFigures()}");
-        Console.WriteLine($"server trims: {(server.Trims.Count == 0 ? "none" : string.Join(" | ", server.Trims))}");
-        return 0;
+        return server.Sample().WorkingSetBytes;
     }
 
     /// <summary>Ten seconds of the honest room alone, then a quiet wait: the server's memory once it has run every path a match uses.</summary>

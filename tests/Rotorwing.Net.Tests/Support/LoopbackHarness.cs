@@ -15,10 +15,11 @@ public sealed class LoopbackHarness : ServiceHarness
     private readonly List<string> serverLog = [];
     private readonly Lock logGate = new();
 
-    public LoopbackHarness(ServerOptions? options = null, int maxPeersPerAddress = int.MaxValue)
+    /// <param name="transportClock">The clock of the transport's per-address allowances; the system's by default.</param>
+    public LoopbackHarness(ServerOptions? options = null, int maxPeersPerAddress = int.MaxValue, Func<double>? transportClock = null)
     {
-        var transport = new LiteNetServerTransport(IPAddress.Loopback, 0, maxPeersPerAddress: maxPeersPerAddress);
-        Server = new RoomServer(Region, transport, options, new SystemClock(), line =>
+        Transport = new LiteNetServerTransport(IPAddress.Loopback, 0, maxPeersPerAddress: maxPeersPerAddress, clock: transportClock);
+        Server = new RoomServer(Region, Transport, options, new SystemClock(), line =>
         {
             lock (logGate)
             {
@@ -31,6 +32,9 @@ public sealed class LoopbackHarness : ServiceHarness
     }
 
     public override RoomServer Server { get; }
+
+    /// <summary>The server's transport; read only its thread-safe counters while the server runs.</summary>
+    public LiteNetServerTransport Transport { get; }
 
     public override RegionTable Regions { get; }
 

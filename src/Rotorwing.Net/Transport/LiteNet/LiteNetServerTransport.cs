@@ -14,6 +14,7 @@ namespace Rotorwing.Net.Transport.LiteNet;
 public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventListener
 {
     private readonly LiteNetManager manager;
+    private readonly DatagramFilter filter;
     private readonly IPAddress address;
     private readonly int requestedPort;
     private readonly Dictionary<int, LiteNetPeer> peers = [];
@@ -36,14 +37,20 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
     /// <param name="maxPeersPerAddress">
     /// Requests from an address already holding this many peers (pending or connected) are refused by the transport
     /// itself, before anything is queued or copied for them: a host knocking over and over costs nothing but the refusal.
+    /// An address with no peer may send twice this many datagrams at once (at least 16), and half that a second after;
+    /// the rest are dropped before the library reads them (see <see cref="DroppedDatagrams"/>).
     /// </param>
-    public LiteNetServerTransport(IPAddress address, int port, int maxConnections = 4096, int maxPeersPerAddress = int.MaxValue)
+    /// <param name="clock">Seconds on a monotonic clock for those allowances; the system's by default.</param>
+    public LiteNetServerTransport(IPAddress address, int port, int maxConnections = 4096, int maxPeersPerAddress = int.MaxValue,
+        Func<double>? clock = null)
     {
         this.address = address;
         requestedPort = port;
         this.maxConnections = maxConnections;
         this.maxPeersPerAddress = maxPeersPerAddress;
-        manager = new LiteNetManager(this)
+        var system = new Server.SystemClock();
+        filter = new DatagramFilter(AllowanceFor(maxPeersPerAddress), clock ?? (() => system.Seconds));
+        manager = new LiteNetManager(this, filter)
         {
             AutoRecycle = true,
             UnsyncedEvents = true,
@@ -58,6 +65,26 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
 
     /// <inheritdoc/>
     public int LocalPort => manager.LocalPort;
+
+    /// <summary>Datagrams from sources with no peer dropped unread: not the library's, not this game's request, or over their address's allowance.</summary>
+    public long DroppedDatagrams => filter.Dropped;
+
+    /// <summary>The fewest datagrams an address with no peer may send at once, however small its share of peers.</summary>
+    private const int MinimumSourceBurst = 16;
+
+    /// <summary>Above this share of peers an address is not held to an allowance at all (a load test from one host).</summary>
+    private const int UnlimitedShare = 1 << 20;
+
+    private static SourceAllowance? AllowanceFor(int maxPeersPerAddress)
+    {
+        if (maxPeersPerAddress >= UnlimitedShare)
+        {
+            return null;
+        }
+
+        int burst = Math.Max(MinimumSourceBurst, 2 * maxPeersPerAddress);
+        return new SourceAllowance(burst / 2.0, burst);
+    }
 
     /// <summary>Peers currently known to the server's side of the transport.</summary>
     public int PeerCount => peers.Count;
@@ -164,7 +191,7 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         // Counted here, on the library's thread, so a burst of requests cannot pass the limit before the server looks.
         if (Volatile.Read(ref knownPeers) >= maxConnections)
         {
-            request.Reject(ServerFull);
+            request.RejectForce(ServerFull);
             return;
         }
 
@@ -183,7 +210,7 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
 
         if (from.Length == 0)
         {
-            request.Reject(TooManyFromAddress);
+            request.RejectForce(TooManyFromAddress);
             return;
         }
 
@@ -353,6 +380,7 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
 
         public int Accept() => request.Accept().Id;
 
-        public void Reject(ReadOnlySpan<byte> reason) => request.Reject(reason);
+        // Refused once, with no peer kept to repeat it: a client that misses the refusal asks again and is refused again.
+        public void Reject(ReadOnlySpan<byte> reason) => request.RejectForce(reason);
     }
 }
