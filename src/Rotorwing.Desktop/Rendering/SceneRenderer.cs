@@ -30,7 +30,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
     {
         this.quality = quality;
         this.textures = textures;
-        lit = new LitShader(textures);
+        lit = new LitShader(textures, quality);
         multisample = new MultisampleTarget(log ?? (_ => { }));
     }
 

@@ -6,7 +6,11 @@ namespace Rotorwing.Engine.Rendering;
 /// <param name="Shadows">Whether the sun casts shadows.</param>
 /// <param name="AntiAliasing">Samples per pixel for smooth edges in the 3D scene (0 or 1 is none).</param>
 /// <param name="ShadowMapSize">Texels along a side of the sun's shadow map.</param>
-public sealed record QualityLevel(string Name, float DrawDistance, bool Shadows, int AntiAliasing, int ShadowMapSize);
+/// <param name="PerPixelLighting">
+/// Whether surfaces are lit pixel by pixel; without it each corner is lit and the light blended across the
+/// triangle, which looks the same on flat faces and costs a software renderer a fraction of the time.
+/// </param>
+public sealed record QualityLevel(string Name, float DrawDistance, bool Shadows, int AntiAliasing, int ShadowMapSize, bool PerPixelLighting);
 
 /// <summary>
 /// The graphics quality levels 0 (fastest) to 3 (finest) and the one in use. The window backend reads it every
@@ -18,10 +22,10 @@ public sealed class QualitySettings
     /// <summary>The four levels from fastest to finest; a level's index is its number.</summary>
     public static IReadOnlyList<QualityLevel> Levels { get; } =
     [
-        new("Fastest", 450f, false, 0, 0),
-        new("Good", 900f, false, 0, 0),
-        new("Beautiful", 1600f, true, 4, 2048),
-        new("Fantastic", 3000f, true, 8, 4096),
+        new("Fastest", 450f, false, 0, 0, false),
+        new("Good", 900f, false, 0, 0, false),
+        new("Beautiful", 1600f, true, 4, 2048, true),
+        new("Fantastic", 3000f, true, 8, 4096, true),
     ];
 
     // The game opens on "Good": it holds the frame rate on any machine, a software renderer included, and the
