@@ -126,7 +126,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
         }
 
         lit.SetLighting(world, view.Eye);
-        DrawOpaque(world, view.Camera, view.Aspect);
+        DrawOpaque(world, view.Camera, view.Aspect, view.Height);
         if (view.Camera.ClearFlags == CameraClearFlags.Sky)
         {
             // Behind everything, so only the pixels no surface covered are shaded.
