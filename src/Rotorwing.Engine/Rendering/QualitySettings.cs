@@ -3,7 +3,7 @@ namespace Rotorwing.Engine.Rendering;
 /// <summary>What one quality level draws.</summary>
 /// <param name="Name">Shown in the options menu.</param>
 /// <param name="DrawDistance">Metres beyond which objects are not drawn, whatever the camera's far clip.</param>
-/// <param name="Shadows">Whether the sun casts shadows.</param>
+/// <param name="Shadows">Whether the level asks for the sun's shadows; the window's renderer draws none yet.</param>
 /// <param name="AntiAliasing">Samples per pixel for smooth edges in the 3D scene (0 or 1 is none).</param>
 /// <param name="ShadowMapSize">Texels along a side of the sun's shadow map.</param>
 /// <param name="PerPixelLighting">
@@ -59,7 +59,7 @@ public sealed class QualitySettings
     /// <summary>Metres beyond which the level in use draws nothing.</summary>
     public float DrawDistance => Current.DrawDistance;
 
-    /// <summary>Whether the level in use draws the sun's shadows.</summary>
+    /// <summary>Whether the level in use asks for the sun's shadows (the window's renderer draws none yet).</summary>
     public bool Shadows => Current.Shadows;
 
     /// <summary>Samples per pixel of the level in use (0 is none).</summary>
