@@ -18,7 +18,7 @@ namespace Rotorwing.Bench.Render;
 internal sealed class NaiveRaylibDrawer(QualitySettings quality, TextureCache textures) : ISceneDrawer, IDisposable
 {
     private readonly MeshCache meshes = new();
-    private readonly LitShader lit = new(textures);
+    private readonly LitShader lit = new(textures, quality);
 
     /// <summary>Triangles of the meshes drawn in the last frame.</summary>
     public long DrawnTriangles => lit.Triangles;

@@ -25,6 +25,7 @@ internal static class RenderBench
             FrameDuration = 1f / 60f,
             Width = settings.Width,
             Height = settings.Height,
+            SizeGiven = true,
             Seed = 1,
         };
         EngineHost host = DesktopApp.CreateHost(options);

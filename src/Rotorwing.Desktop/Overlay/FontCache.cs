@@ -20,6 +20,7 @@ internal sealed class FontCache : IDisposable
     ];
 
     private readonly Dictionary<(int Size, bool Bold), Font> fonts = [];
+    private readonly Dictionary<(int Size, bool Bold, int Width, int Opacity), Font?> outlined = [];
     private readonly byte[] regular = GameFonts.Regular.ToArray();
     private readonly byte[] bold = GameFonts.Bold.ToArray();
     private readonly TrueTypeTextMeasurer measurer = GameFonts.Measurer;
@@ -48,6 +49,35 @@ internal sealed class FontCache : IDisposable
         return font;
     }
 
+    /// <summary>
+    /// The atlas of <see cref="Get"/> with an outline <paramref name="width"/> screen pixels wide baked around each
+    /// glyph, for an outline colour of <paramref name="opacity"/> (drawn with the colour fully opaque, the
+    /// opacity being in the atlas); false when the atlas has no room for so wide an outline.
+    /// </summary>
+    public bool TryGetOutlined(float fontSize, bool isBold, float width, float opacity, out Font font, out float drawSize)
+    {
+        Font plain = Get(fontSize, isBold, out drawSize);
+        int pixels = Math.Clamp((int)MathF.Round(drawSize), 4, 400);
+        int atlasWidth = (int)MathF.Round(width * pixels / drawSize);
+        // In steps of a thirty-second: fading text would otherwise bake a new atlas every frame.
+        int steps = Math.Clamp((int)MathF.Round(opacity * 32f), 1, 32);
+        var key = (pixels, isBold, atlasWidth, steps);
+        if (!outlined.TryGetValue(key, out Font? made))
+        {
+            if (outlined.Count >= MaxAtlases)
+            {
+                Dispose();
+                plain = Get(fontSize, isBold, out drawSize);
+            }
+
+            made = OutlineAtlas.TryMake(plain, atlasWidth, steps / 32f, out Font baked) ? baked : null;
+            outlined[key] = made;
+        }
+
+        font = made ?? plain;
+        return made is not null;
+    }
+
     public void Dispose()
     {
         foreach (Font font in fonts.Values)
@@ -55,6 +85,16 @@ internal sealed class FontCache : IDisposable
             Raylib.UnloadFont(font);
         }
 
+        // The outlined atlases share the glyph tables of the fonts above; only their pictures are their own.
+        foreach (Font? font in outlined.Values)
+        {
+            if (font is { } f)
+            {
+                Raylib.UnloadTexture(f.Texture);
+            }
+        }
+
         fonts.Clear();
+        outlined.Clear();
     }
 }

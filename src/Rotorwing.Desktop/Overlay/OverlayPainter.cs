@@ -145,18 +145,28 @@ internal sealed class OverlayPainter(TextureCache textures, FontCache fonts) : I
             return;
         }
 
-        Font font = fonts.Get(c.FontSize, c.Bold, out float drawSize);
         TextLayout.Layout(c.Text, c.Rect, c.FontSize, c.Alignment, c.WordWrap, c.Bold, measurer, lines);
         if (c.Outline.A > 0f)
         {
-            // The outline is the text stamped around its place first, so no glyph's outline covers its neighbour.
+            // The outline is the text stamped around its place first, so no glyph's outline covers its neighbour:
+            // from an atlas with the eight stamps baked in where the atlas has room, else stamp by stamp.
             Raylib_cs.Color outline = MeshCache.ToBytes(c.Outline);
             float width = MathF.Max(1f, MathF.Round(c.FontSize / 14f));
-            foreach (Vector2 offset in OutlineOffsets)
+            if (fonts.TryGetOutlined(c.FontSize, c.Bold, width, c.Outline.A, out Font outlined, out float outlinedSize))
             {
-                DrawGlyphs(c, font, drawSize, outline, offset * width);
+                DrawGlyphs(c, outlined, outlinedSize, outline with { A = 255 }, Vector2.Zero);
+            }
+            else
+            {
+                foreach (Vector2 offset in OutlineOffsets)
+                {
+                    DrawGlyphs(c, outlined, outlinedSize, outline, offset * width);
+                }
             }
         }
+
+        // Asked for after the outline's atlas, which may have made room by letting every atlas go.
+        Font font = fonts.Get(c.FontSize, c.Bold, out float drawSize);
 
         DrawGlyphs(c, font, drawSize, MeshCache.ToBytes(c.Color), Vector2.Zero);
     }

@@ -6,18 +6,24 @@ using Material = Raylib_cs.Material;
 
 namespace Rotorwing.Desktop.Rendering;
 
-/// <summary>One compiled form of the lit surface shader, with its uniform locations and the values last sent.</summary>
+/// <summary>
+/// One compiled form of the lit surface shader (single or instanced, with or without a picture, lit per vertex
+/// or per pixel), with its uniform locations and the values last sent, so only changes are sent.
+/// </summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly Shader shader;
-    private readonly int sun, sunColor, ambient, fogColor, fogParams, view, unlit, textured, emission;
-    private int lastTextured = -1;
+    private readonly int sun, sunColor, ambient, fogColor, fogParams, view, unlit, twoSided, emission;
+    private int lightingVersion = -1;
     private int lastUnlit = -1;
+    private int lastTwoSided = -1;
     private Vector3 lastEmission = new(-1f);
+    private Material surface;
 
-    public LitProgram(string vertexSource)
+    public LitProgram(bool instanced, bool textured, bool perPixel)
     {
-        shader = Raylib.LoadShaderFromMemory(vertexSource, ShaderSources.LitFragment);
+        (string vertex, string fragment) = ShaderSources.Lit(instanced, textured, perPixel);
+        shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         sun = Raylib.GetShaderLocation(shader, "sunDirection");
         sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         ambient = Raylib.GetShaderLocation(shader, "ambientColor");
@@ -25,7 +31,7 @@ internal sealed unsafe class LitProgram : IDisposable
         fogParams = Raylib.GetShaderLocation(shader, "fogParams");
         view = Raylib.GetShaderLocation(shader, "viewPosition");
         unlit = Raylib.GetShaderLocation(shader, "unlit");
-        textured = Raylib.GetShaderLocation(shader, "textured");
+        twoSided = Raylib.GetShaderLocation(shader, "twoSided");
         emission = Raylib.GetShaderLocation(shader, "emission");
         int instanceTransform = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         if (instanceTransform >= 0)
@@ -38,47 +44,20 @@ internal sealed unsafe class LitProgram : IDisposable
         surface.Shader = shader;
     }
 
-    private Material surface;
-
     public Material Surface => surface;
 
-    public void SetLighting(RenderWorld world, Vector3 eye)
+    /// <summary>Puts the scene's lighting (when it changed since this form last drew) and a material's colour, texture, lighting switch, sides and glow into the shader.</summary>
+    public void Apply(SceneLighting lighting, EngineMaterial material, TextureCache textures, Texture2D white)
     {
-        RenderSettings settings = world.Settings;
-        Light? light = world.Sun;
-        Vector3 toSun = light is null ? Vector3.UnitY : BackendSpace.Direction(-Vector3.Normalize(light.Direction));
-        Vector3 sunLight = light is null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
-        Raylib.SetShaderValue(shader, sun, toSun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, sunColor, sunLight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambient, ToVector(settings.AmbientLight), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogColor, ToVector(settings.FogColor), ShaderUniformDataType.Vec3);
-        float mode = !settings.Fog ? 0f : settings.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
-        Raylib.SetShaderValue(shader, fogParams, new Vector4(mode, settings.FogDensity, settings.FogStart, settings.FogEnd), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, view, eye, ShaderUniformDataType.Vec3);
-        lastUnlit = -1;
-        lastTextured = -1;
-        lastEmission = new Vector3(-1f);
-    }
+        if (lighting.Version != lightingVersion)
+        {
+            SendLighting(lighting);
+        }
 
-    /// <summary>Puts a material's colour, texture, lighting switch and glow into the shader.</summary>
-    public void Apply(EngineMaterial material, TextureCache textures, Texture2D white)
-    {
         surface.Maps[0].Color = MeshCache.ToBytes(material.Color);
         surface.Maps[0].Texture = material.Texture is null ? white : textures.Get(material.Texture);
-        int wantTextured = material.Texture is null ? 0 : 1;
-        if (wantTextured != lastTextured)
-        {
-            Raylib.SetShaderValue(shader, textured, wantTextured, ShaderUniformDataType.Int);
-            lastTextured = wantTextured;
-        }
-
-        int wantUnlit = material.Unlit ? 1 : 0;
-        if (wantUnlit != lastUnlit)
-        {
-            Raylib.SetShaderValue(shader, unlit, wantUnlit, ShaderUniformDataType.Int);
-            lastUnlit = wantUnlit;
-        }
-
+        Send(unlit, material.Unlit ? 1 : 0, ref lastUnlit);
+        Send(twoSided, material.DoubleSided ? 1 : 0, ref lastTwoSided);
         Vector3 glow = ToVector(material.Emission);
         if (glow != lastEmission)
         {
@@ -87,7 +66,27 @@ internal sealed unsafe class LitProgram : IDisposable
         }
     }
 
-    private static Vector3 ToVector(Engine.Maths.Color c) => new(c.R, c.G, c.B);
+    private void SendLighting(SceneLighting lighting)
+    {
+        Raylib.SetShaderValue(shader, sun, lighting.ToSun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, sunColor, lighting.SunLight, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambient, lighting.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogParams, lighting.Fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, view, lighting.Eye, ShaderUniformDataType.Vec3);
+        lightingVersion = lighting.Version;
+    }
+
+    private void Send(int location, int value, ref int last)
+    {
+        if (value != last)
+        {
+            Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Int);
+            last = value;
+        }
+    }
+
+    internal static Vector3 ToVector(Engine.Maths.Color c) => new(c.R, c.G, c.B);
 
     public void Dispose() => Raylib.UnloadShader(shader);
 }

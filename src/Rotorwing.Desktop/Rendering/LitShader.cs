@@ -7,22 +7,23 @@ using Mesh = Raylib_cs.Mesh;
 namespace Rotorwing.Desktop.Rendering;
 
 /// <summary>
-/// The lit surface shader with the sun, ambient light and fog of a scene, in two forms: one mesh at a model
-/// matrix, and many copies of a mesh in one draw call, each with its own matrix. Uniforms are sent only when
-/// they change.
+/// The lit surface shader with the sun, ambient light and fog of a scene, in the forms a frame needs: one mesh
+/// at a model matrix or many copies of a mesh in one draw call, with or without a picture, lit per pixel when
+/// the quality level asks for it and per vertex otherwise. Each form is compiled the first time it is drawn
+/// with; uniforms are sent only when they change.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly TextureCache textures;
-    private readonly LitProgram single;
-    private readonly LitProgram instanced;
+    private readonly QualitySettings quality;
+    private readonly LitProgram?[] programs = new LitProgram?[8];
+    private readonly SceneLighting lighting = new();
     private readonly Texture2D white;
 
-    public LitShader(TextureCache textures)
+    public LitShader(TextureCache textures, QualitySettings quality)
     {
         this.textures = textures;
-        single = new LitProgram(ShaderSources.LitVertex);
-        instanced = new LitProgram(ShaderSources.LitInstancedVertex);
+        this.quality = quality;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -32,20 +33,16 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Triangles sent since the counter was last reset, each copy of an instanced draw counted.</summary>
     public long Triangles { get; set; }
 
-    /// <summary>Sends the scene's sun, ambient light and fog, and the eye (in the drawing library's space).</summary>
-    public void SetLighting(RenderWorld world, Vector3 eye)
-    {
-        single.SetLighting(world, eye);
-        instanced.SetLighting(world, eye);
-    }
+    /// <summary>Takes the scene's sun, ambient light and fog, and the eye (in the drawing library's space), for what is drawn next.</summary>
+    public void SetLighting(RenderWorld world, Vector3 eye) => lighting.Set(world, eye);
 
     /// <summary>Draws a mesh with a material at a model matrix in the drawing library's order.</summary>
     public void Draw(Mesh mesh, EngineMaterial material, in Matrix4x4 model)
     {
-        single.Apply(material, textures, white);
+        LitProgram program = ProgramFor(instanced: false, material);
         using (Sides(material))
         {
-            Raylib.DrawMesh(mesh, single.Surface, model);
+            Raylib.DrawMesh(mesh, program.Surface, model);
         }
 
         Drawn++;
@@ -55,17 +52,26 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Draws copies of a mesh with one material in one call, one model matrix (drawing library's order) each.</summary>
     public void DrawInstanced(Mesh mesh, EngineMaterial material, ReadOnlySpan<Matrix4x4> models)
     {
-        instanced.Apply(material, textures, white);
+        LitProgram program = ProgramFor(instanced: true, material);
         using (Sides(material))
         {
             fixed (Matrix4x4* first = models)
             {
-                Raylib.DrawMeshInstanced(mesh, instanced.Surface, first, models.Length);
+                Raylib.DrawMeshInstanced(mesh, program.Surface, first, models.Length);
             }
         }
 
         Drawn += models.Length;
         Triangles += (long)mesh.TriangleCount * models.Length;
+    }
+
+    private LitProgram ProgramFor(bool instanced, EngineMaterial material)
+    {
+        bool textured = material.Texture is not null, perPixel = quality.Current.PerPixelLighting;
+        int index = (instanced ? 4 : 0) + (textured ? 2 : 0) + (perPixel ? 1 : 0);
+        LitProgram program = programs[index] ??= new LitProgram(instanced, textured, perPixel);
+        program.Apply(lighting, material, textures, white);
+        return program;
     }
 
     private static DoubleSidedScope Sides(EngineMaterial material) => new(material.DoubleSided);
@@ -95,7 +101,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void Dispose()
     {
-        single.Dispose();
-        instanced.Dispose();
+        foreach (LitProgram? program in programs)
+        {
+            program?.Dispose();
+        }
     }
 }

@@ -20,7 +20,7 @@ internal sealed partial class SceneRenderer
     private readonly List<(EngineMesh Mesh, int Part, EngineMaterial Material)> idle = [];
 
     /// <summary>The opaque parts one camera sees, grouped by mesh part and material, drawn nearest group first.</summary>
-    private void DrawOpaque(RenderWorld world, Camera camera, float aspect)
+    private void DrawOpaque(RenderWorld world, Camera camera, float aspect, float viewHeight)
     {
         var frustum = new ViewFrustum(camera, aspect, MathF.Min(camera.FarClipPlane, quality.DrawDistance));
         transparent.Clear();
@@ -39,7 +39,7 @@ internal sealed partial class SceneRenderer
                 continue;
             }
 
-            EngineMesh mesh = renderer.DetailLevels.Length == 0 ? renderer.Mesh : renderer.MeshAt(DetailDistance(camera, bounds)) ?? renderer.Mesh;
+            EngineMesh mesh = renderer.DetailLevels.Length == 0 ? renderer.Mesh : renderer.MeshAt(DetailDistance(camera, viewHeight, bounds)) ?? renderer.Mesh;
             Matrix4x4 model = BackendSpace.Model(world4);
             int parts = mesh.SubMeshes.Count;
             for (int i = 0; i < parts; i++)
@@ -77,12 +77,12 @@ internal sealed partial class SceneRenderer
         ForgetIdleGroups();
     }
 
-    /// <summary>How far the box looks from the camera: from the eye to its nearest point, through the camera's lens.</summary>
-    private static float DetailDistance(Camera camera, in Bounds bounds)
+    /// <summary>How far the box looks from the camera: from the eye to its nearest point, through the camera's lens onto its view.</summary>
+    private static float DetailDistance(Camera camera, float viewHeight, in Bounds bounds)
     {
         Vector3 eye = camera.Transform.Position;
         float distance = Vector3.Distance(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max));
-        return camera.Orthographic ? distance : LevelOfDetail.ViewDistance(distance, camera.FieldOfView);
+        return camera.Orthographic ? distance : LevelOfDetail.ViewDistance(distance, camera.FieldOfView, viewHeight);
     }
 
     private void Queue(EngineMesh mesh, int part, EngineMaterial material, in Matrix4x4 model, float distance)

@@ -30,7 +30,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
     {
         this.quality = quality;
         this.textures = textures;
-        lit = new LitShader(textures);
+        lit = new LitShader(textures, quality);
         multisample = new MultisampleTarget(log ?? (_ => { }));
     }
 
@@ -126,7 +126,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
         }
 
         lit.SetLighting(world, view.Eye);
-        DrawOpaque(world, view.Camera, view.Aspect);
+        DrawOpaque(world, view.Camera, view.Aspect, view.Height);
         if (view.Camera.ClearFlags == CameraClearFlags.Sky)
         {
             // Behind everything, so only the pixels no surface covered are shaded.

@@ -6,7 +6,10 @@ using Mesh = Raylib_cs.Mesh;
 
 namespace Rotorwing.Desktop.Rendering;
 
-/// <summary>The sky: a sphere around the eye shaded from the ground colour through the horizon to the zenith.</summary>
+/// <summary>
+/// The sky: a sphere around the eye shaded from the ground colour through the horizon to the zenith, the colour
+/// worked out per corner on rings that crowd towards the horizon.
+/// </summary>
 internal sealed class SkyDome : IDisposable
 {
     private readonly Shader shader;
@@ -19,7 +22,7 @@ internal sealed class SkyDome : IDisposable
         shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        dome = MeshCache.Upload(MeshBuilder.Sphere(1f, 32, 16, name: "Sky"), 0);
+        dome = MeshCache.Upload(Dome(), 0);
         zenith = Raylib.GetShaderLocation(shader, "zenith");
         horizon = Raylib.GetShaderLocation(shader, "horizon");
         ground = Raylib.GetShaderLocation(shader, "ground");
@@ -46,6 +49,16 @@ internal sealed class SkyDome : IDisposable
         Raylib.DrawMesh(dome, material, model);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Elevations of the dome's rings in degrees, top down, close together near the horizon where the gradient is steepest.</summary>
+    private static readonly float[] RingElevations =
+        [90f, 78f, 64f, 50f, 38f, 28f, 20f, 14f, 9f, 5.5f, 3f, 1.5f, 0.5f, 0f, -0.5f, -1.5f, -3f, -6f, -11f, -20f, -35f, -60f, -90f];
+
+    private static Engine.Rendering.Mesh Dome()
+    {
+        float[] polar = [.. RingElevations.Select(e => (90f - e) * (MathF.PI / 180f))];
+        return MeshBuilder.SphereOfRings(1f, polar, 32, name: "Sky");
     }
 
     private void SetColor(int location, Engine.Maths.Color c) =>

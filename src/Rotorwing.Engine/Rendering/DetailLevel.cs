@@ -1,7 +1,7 @@
 namespace Rotorwing.Engine.Rendering;
 
 /// <summary>A coarser mesh a renderer draws instead of its own from <paramref name="FromDistance"/> metres on.</summary>
-/// <param name="FromDistance">Distance from the eye to the nearest point of the renderer's box, as seen through a 60° lens.</param>
+/// <param name="FromDistance">Distance from the eye to the nearest point of the renderer's box, as seen through a 60° lens on a view 1080 pixels high.</param>
 /// <param name="Mesh">The mesh drawn from there on; it has the same sub-meshes as the renderer's own.</param>
 public sealed record DetailLevel(float FromDistance, Mesh Mesh);
 
@@ -11,16 +11,20 @@ public static class LevelOfDetail
     /// <summary>The lens detail distances are given for; a narrower lens magnifies, so it sees things as nearer.</summary>
     public const float ReferenceFieldOfView = 60f;
 
+    /// <summary>The height in pixels of the view detail distances are given for; a smaller view shows less detail, so it sees things as farther.</summary>
+    public const float ReferenceViewHeight = 1080f;
+
     private static readonly float ReferenceTan = MathF.Tan(ReferenceFieldOfView * 0.5f * MathF.PI / 180f);
 
     /// <summary>
-    /// <paramref name="distance"/> metres through a lens of <paramref name="fieldOfView"/> degrees, turned into the
-    /// distance at which the reference lens shows the thing at the same size on screen.
+    /// <paramref name="distance"/> metres through a lens of <paramref name="fieldOfView"/> degrees onto a view
+    /// <paramref name="viewHeight"/> pixels high, turned into the distance at which the reference lens and view
+    /// show the thing at the same size in pixels. A small picture-in-picture view thus draws coarse meshes.
     /// </summary>
-    public static float ViewDistance(float distance, float fieldOfView)
+    public static float ViewDistance(float distance, float fieldOfView, float viewHeight = ReferenceViewHeight)
     {
         float tan = MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
-        return distance * tan / ReferenceTan;
+        return distance * tan / ReferenceTan * (ReferenceViewHeight / MathF.Max(viewHeight, 1f));
     }
 
     /// <summary>

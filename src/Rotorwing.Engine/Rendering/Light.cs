@@ -23,7 +23,7 @@ public sealed class Light : Behaviour
     /// <summary>Brightness multiplier of <see cref="Color"/> (1 is a clear midday sun).</summary>
     public float Intensity = 1f;
 
-    /// <summary>Whether lit surfaces cast shadows from this light (when the quality level draws shadows).</summary>
+    /// <summary>Whether lit surfaces are to cast shadows from this light where a renderer draws shadows (the window's draws none yet).</summary>
     public bool Shadows = true;
 
     /// <summary>World direction the light travels in (the object's forward).</summary>

@@ -32,22 +32,37 @@ public sealed partial class MeshBuilder
     /// <summary>A UV sphere of <paramref name="radius"/> metres centred on the origin.</summary>
     public static Mesh Sphere(float radius, int segments = 24, int rings = 16, Color? color = null, string name = "Sphere")
     {
-        segments = Math.Max(3, segments);
         rings = Math.Max(2, rings);
-        var b = new MeshBuilder();
-        Color c = color ?? Color.White;
+        var polar = new float[rings + 1];
         for (int ring = 0; ring <= rings; ring++)
         {
-            float polar = MathF.PI * ring / rings;
+            polar[ring] = MathF.PI * ring / rings;
+        }
+
+        return SphereOfRings(radius, polar, segments, color, name);
+    }
+
+    /// <summary>
+    /// A sphere whose rings of vertices lie at the given angles from its top pole (radians, rising from 0 to π),
+    /// so the rings can crowd where a surface or its shading changes fastest.
+    /// </summary>
+    public static Mesh SphereOfRings(float radius, ReadOnlySpan<float> polarAngles, int segments = 24, Color? color = null, string name = "Sphere")
+    {
+        segments = Math.Max(3, segments);
+        var b = new MeshBuilder();
+        Color c = color ?? Color.White;
+        float last = polarAngles[^1] - polarAngles[0];
+        foreach (float polar in polarAngles)
+        {
             for (int s = 0; s <= segments; s++)
             {
                 float azimuth = 2f * MathF.PI * s / segments;
                 var n = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
-                b.AddVertex(n * radius, n, new Vector2((float)s / segments, (float)ring / rings), c);
+                b.AddVertex(n * radius, n, new Vector2((float)s / segments, (polar - polarAngles[0]) / last), c);
             }
         }
 
-        b.AddGrid(0, segments + 1, rings + 1);
+        b.AddGrid(0, segments + 1, polarAngles.Length);
         return b.ToMesh(name);
     }
 

@@ -19,7 +19,7 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Coarser meshes drawn instead of <see cref="Mesh"/> far from the camera; none by default.</summary>
     public DetailLevel[] DetailLevels = [];
 
-    /// <summary>Whether the mesh darkens what is below it when shadows are drawn.</summary>
+    /// <summary>Whether the mesh is to darken what is below it where a renderer draws shadows (the window's draws none yet).</summary>
     public bool CastShadows = true;
 
     /// <summary>A plain white lit material for renderers nobody gave one.</summary>

@@ -10,20 +10,21 @@ public sealed record TerrainPiece(int Column, int Row, Mesh Near, DetailLevel[] 
 /// <summary>
 /// Cuts a height grid into square pieces, so a camera draws only the pieces in view, and gives each piece
 /// coarser meshes that keep every second, fourth, ... height. A coarse mesh takes over where its largest height
-/// error (against the full grid) looks smaller than <see cref="TolerancePixels"/> on a 1080-line screen through a
-/// 60° lens: flat ground turns coarse right away, rough hills keep their detail far out, and silhouettes do not
-/// visibly change when a piece switches.
+/// error (against the full grid) looks smaller than <see cref="TolerancePixels"/> on the view it is drawn in
+/// (detail distances are given for the reference lens and view of <see cref="LevelOfDetail"/>): flat ground
+/// turns coarse right away, rough hills keep their detail far out, and silhouettes do not visibly change when a
+/// piece switches.
 /// </summary>
 public static class TerrainPieces
 {
     /// <summary>Cells along a piece's side when the grid allows it.</summary>
     public const int PreferredCells = 16;
 
-    /// <summary>Largest on-screen height error, in pixels of a 1080-line screen, a coarse mesh may show.</summary>
+    /// <summary>Largest on-screen height error, in pixels, a coarse mesh may show.</summary>
     public const float TolerancePixels = 1.5f;
 
-    /// <summary>Pixels per radian of view on a 1080-line screen through the reference lens.</summary>
-    private static readonly float PixelsPerRadian = 1080f / (2f * MathF.Tan(LevelOfDetail.ReferenceFieldOfView * 0.5f * MathF.PI / 180f));
+    /// <summary>Pixels per radian of view on the reference view through the reference lens.</summary>
+    private static readonly float PixelsPerRadian = LevelOfDetail.ReferenceViewHeight / (2f * MathF.Tan(LevelOfDetail.ReferenceFieldOfView * 0.5f * MathF.PI / 180f));
 
     /// <summary>The view distance from which a mesh whose heights are off by up to <paramref name="error"/> metres may be drawn.</summary>
     public static float DistanceFor(float error) => error * PixelsPerRadian / TolerancePixels;

@@ -33,11 +33,14 @@ public class LevelOfDetailTests
     }
 
     [Theory]
-    [InlineData(60f, 200f, 200f)]
-    [InlineData(30f, 200f, 92.8f)]
-    [InlineData(90f, 200f, 346.4f)]
-    public void ViewDistance_NarrowLensMagnifies_WideLensShrinks(float fieldOfView, float distance, float expected)
+    [InlineData(60f, 1080f, 200f, 200f)]
+    [InlineData(30f, 1080f, 200f, 92.8f)]
+    [InlineData(90f, 1080f, 200f, 346.4f)]
+    [InlineData(60f, 720f, 200f, 300f)]
+    [InlineData(60f, 180f, 200f, 1200f)]
+    [InlineData(30f, 540f, 200f, 185.6f)]
+    public void ViewDistance_NarrowLensMagnifies_SmallViewShrinks(float fieldOfView, float viewHeight, float distance, float expected)
     {
-        Assert.Equal(expected, LevelOfDetail.ViewDistance(distance, fieldOfView), 0.5f);
+        Assert.Equal(expected, LevelOfDetail.ViewDistance(distance, fieldOfView, viewHeight), 0.5f);
     }
 }
