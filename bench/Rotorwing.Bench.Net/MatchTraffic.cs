@@ -155,7 +155,8 @@ internal static partial class MatchTraffic
         Console.WriteLine($"[{Relay}] measured {seconds:0.0} s");
         Console.WriteLine($"[{Relay}] per player out    {figures.BytesOutPerPlayer / 1024:0.00} KB/s in {figures.MessagesOutPerPlayer:0.0} msgs/s ({figures.RecordsPerPlayer:0.0} state records, {figures.CallsPerPlayer:0.00} remote calls)");
         Console.WriteLine($"[{Relay}] per player in     {figures.BytesInPerPlayer / 1024:0.00} KB/s in {figures.MessagesInPerPlayer:0.0} msgs/s");
-        Console.WriteLine($"[{Relay}] relay latency     p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms over {timed} state records received");
+        long expected = (after.Records - before.Records) * (options.PlayersPerRoom - 1);
+        Console.WriteLine($"[{Relay}] relay latency     p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms over {timed} state records received, {100.0 * timed / Math.Max(1, expected):0.00}% of what was sent x {options.PlayersPerRoom - 1} receivers");
         Console.WriteLine($"[{Relay}] relay cpu         {figures.ServerCores:0.00} cores, rss {figures.RssMaxMb:0.0} MB max");
         Console.WriteLine($"[{Relay}] relay log         {server.LastFigures()}");
         return figures;
