@@ -5,6 +5,11 @@ using Rotorwing.Server;
 // Load tool of the room service: N bots in M rooms streaming at a rate through a relay process on loopback —
 // the real rotorwing-server, and with --baseline also a raw relay on the bare UDP library, run the same way.
 // Prints relay latency percentiles, delivery, and each relay's CPU, memory and heap allocation.
+if (args is ["match", .. var matchArgs])
+{
+    return MatchTraffic.Run(matchArgs);
+}
+
 BenchOptions options;
 try
 {

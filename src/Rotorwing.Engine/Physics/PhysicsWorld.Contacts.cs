@@ -33,21 +33,30 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Scratch list of the pairs a leaving collider drops, kept so that removals allocate nothing.</summary>
     private readonly List<ColliderPair> leavingPairs = [];
+
+    /// <summary>Scratch list of the contacts the library released without an end, kept for the same reason.</summary>
+    private readonly List<(Arbiter Arbiter, TrackedPair Pair)> leavingArbiters = [];
     private int stepIndex;
     private readonly List<(Contact A, Contact B)> contactReports = [];
 
     // The library raises these on the stepping thread, during the step: only bookkeeping here.
     private void OnBeginCollide(Arbiter arbiter)
     {
-        if (tracked.ContainsKey(arbiter))
-        {
-            return;
-        }
-
         ref ContactData data = ref arbiter.Handle.Data;
         if (!shapesById.TryGetValue(data.Key.Key1, out IColliderShape? a) || !shapesById.TryGetValue(data.Key.Key2, out IColliderShape? b))
         {
             return;
+        }
+
+        if (tracked.TryGetValue(arbiter, out TrackedPair? known))
+        {
+            if ((known.A == a && known.B == b) || (known.A == b && known.B == a))
+            {
+                return;
+            }
+
+            // The library pools its contacts: this one was dropped without an end and now serves another pair.
+            Forget(arbiter, known);
         }
 
         if (!Listens(a.Owner) && !Listens(b.Owner))
@@ -264,6 +273,30 @@ public sealed partial class PhysicsWorld
         }
 
         leavingPairs.Clear();
+    }
+
+    /// <summary>
+    /// Drops the contacts the library removed without raising their end: a body turned kinematic loses its
+    /// contacts with static colliders that way. Left in the books, such a pair would go on counting as touching,
+    /// and the pooled contact, reused for another pair, would keep that pair from ever being reported.
+    /// </summary>
+    internal void ForgetReleasedContacts()
+    {
+        leavingArbiters.Clear();
+        foreach ((Arbiter arbiter, TrackedPair pair) in tracked)
+        {
+            if (arbiter.Body1 is not { } first || !first.Contacts.Contains(arbiter))
+            {
+                leavingArbiters.Add((arbiter, pair));
+            }
+        }
+
+        foreach ((Arbiter arbiter, TrackedPair pair) in leavingArbiters)
+        {
+            Forget(arbiter, pair);
+        }
+
+        leavingArbiters.Clear();
     }
 
     private void ForgetContactsOf(JBody jb)

@@ -97,6 +97,7 @@ public sealed partial class RigidBody : Behaviour
                 Touch();
                 jitter.AffectedByGravity = value;
                 jitter.SetActivationState(true);
+                world?.ForgetReleasedContacts();
             }
         }
     }

@@ -175,4 +175,43 @@ public class ContactTests
         Assert.Equal("Ball", c.OtherObject.Name);
         Assert.True(f.Get("Ball").Transform.Position.X > 3.1f);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void OnContactBegin_AfterBodiesRestingOnTheGroundTurnKinematic_TheNextNewContactsAreStillReported(int crates)
+    {
+        // A body turned kinematic loses its contacts with static colliders without an end being raised; the
+        // next contacts made anywhere in the world must not be taken for those lost ones.
+        var f = PhysicsFixture.Build(scene =>
+        {
+            PhysicsFixture.Ground(scene);
+            for (int i = 0; i < crates; i++)
+            {
+                PhysicsFixture.Box(scene, "Crate" + i, new Vector3(i * 3f, 0.5f, 0f), Vector3.One, mass: 1f).AddComponent<PhysicsRecorder>();
+            }
+        });
+        f.Run(30);
+        for (int i = 0; i < crates; i++)
+        {
+            Assert.Single(f.Get("Crate" + i).GetComponent<PhysicsRecorder>()!.Contacts);
+            f.Get("Crate" + i).GetComponent<RigidBody>()!.IsKinematic = true;
+        }
+
+        f.Run();
+        for (int i = 0; i < crates; i++)
+        {
+            PhysicsFixture.Ball(f.Scene, "Ball" + i, new Vector3(i * 3f, 0.5f, 10f), 0.5f, mass: 1f).AddComponent<PhysicsRecorder>();
+            f.Get("Ball" + i).GetComponent<RigidBody>()!.Velocity = new Vector3(0f, 0f, -10f);
+            f.Get("Ball" + i).GetComponent<RigidBody>()!.UseGravity = false;
+        }
+
+        f.Run(60);
+
+        for (int i = 0; i < crates; i++)
+        {
+            Assert.Contains(f.Get("Ball" + i).GetComponent<PhysicsRecorder>()!.Contacts, c => c.OtherObject.Name == "Crate" + i);
+            Assert.Equal(2, f.Get("Crate" + i).GetComponent<PhysicsRecorder>()!.Contacts.Count);
+        }
+    }
 }

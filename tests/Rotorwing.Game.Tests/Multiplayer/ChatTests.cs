@@ -79,11 +79,12 @@ public class ChatTests
     }
 
     [Fact]
-    public void StartSignal_TheMastersCallSwitchesItsSoundOn_AndIsNotKeptForWhoeverJoinsLater()
+    public void StartSignal_TheMastersCallSwitchesItsSoundOn_AndEveryoneWhoJoinsLaterGetsItToo()
     {
-        using var match = new MatchRig(0, "P", "Q");
+        using var match = new MatchRig(0, "P", "Q", "R");
         Assert.True(match[0].Client.IsMasterClient);
-        Assert.True(match[0].Scene.Find("MatchStartSignal")!.GetComponent<AudioSource>()!.Enabled);
-        Assert.False(match[1].Scene.Find("MatchStartSignal")!.GetComponent<AudioSource>()!.Enabled);
+        Assert.All(match.Games, game => Assert.True(Signal(game).Enabled, MatchRig.PlayerName(game) + " has no start signal"));
     }
+
+    private static AudioSource Signal(GameClient game) => game.Scene.Find("MatchStartSignal")!.GetComponent<AudioSource>()!;
 }

@@ -7,7 +7,7 @@ namespace Rotorwing.Game.Tests.Multiplayer;
 [Collection(SharedGameStateCollection.Name)]
 public class MatchDamageTests
 {
-    [Fact(Skip = "Fails about one run in two: the shooter's own rocket of the first launch comes to rest against the victim's copy on the shooter's client without taking life there")]
+    [Fact]
     public void RocketLaunches_EveryClientTakesTwentyPerLaunch_AndTheVictimDiesAtTheFifthEverywhere()
     {
         using var match = new MatchRig(0, "Red", "Blue", "Green");
