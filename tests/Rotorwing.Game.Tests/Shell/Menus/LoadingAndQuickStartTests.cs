@@ -83,7 +83,7 @@ public class LoadingAndQuickStartTests
             "KEY - Up / Down - pitch the nose down / up",
             "KEY - Left / Right - roll left / right",
             "KEY - F / right mouse - fire rockets",
-            "KEY - V - seeking missile, while there is an enemy",
+            "KEY - V - seeking missile at an enemy",
             "KEY - C - next camera",
             "KEY - M - keyboard or on-screen controls",
             "KEY - L - lock the mouse pointer",
