@@ -78,6 +78,24 @@ public class KeyHelpTruthTests
     }
 
     [Theory]
+    [InlineData(GameScenes.Demo2D, InputTable.Flap, "Space", "G", new[] { "textKeysHelp", "keys1" })]
+    [InlineData(GameScenes.Demo2D, InputTable.Rockets, "F", "G / Right mouse", new[] { "textKeysHelp", "keys2" })]
+    [InlineData(GameScenes.FakeHeli, InputTable.PowerUp, "W/S", "G/S", new[] { "textKeysHelp" })]
+    public void SceneHelpLines_AfterARebinding_NameTheKeyAsBound(string sceneName, string action, string asBuilt, string bound, string[] labels)
+    {
+        (EngineHost host, _) = Run(sceneName);
+        string Text(string name) => host.ActiveScene.AllObjects.Single(o => o.Name == name).GetComponent<Rotorwing.Engine.UI.TextLabel>()!.Text;
+        Assert.All(labels, l => Assert.Contains(asBuilt, Text(l), StringComparison.Ordinal));
+
+        InputBindings b = host.Input.Bindings;
+        b.Rebind(b.Find(action)!, 0, InputControl.Of(Key.G));
+        host.RunFrame(0.02f);
+
+        Assert.All(labels, l => Assert.Contains(bound, Text(l), StringComparison.Ordinal));
+        Assert.All(labels, l => Assert.DoesNotContain(asBuilt + " ", Text(l), StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(false, "Press 'W' For Start")]
     [InlineData(true, FramesPerSecond.OnScreenStartHint)]
     public void StartHint_NamesWhatStartsTheRotor_InTheModeInUse(bool onScreen, string hint)
