@@ -63,10 +63,13 @@ public class mainMenu : Behaviour
             Gui.Skin = _skin;
         }
 
+        // Laid out in pixels of a 1280x720 screen and scaled with the canvases, so a small window shrinks the menu
+        // with the "Back to menu" button beside it instead of laying one over the other.
+        Gui.Matrix = UiParts.HudMatrix(Host.Screen.Width, Host.Screen.Height);
         float w = windowRect.Width;
         float h = windowRect.Height;
-        float x = Host.Screen.Width / 2 - w * 0.5f;
-        float y = Host.Screen.Height / 2 - h * 0.5f;
+        float x = (int)Gui.ScreenSize.X / 2 - w * 0.5f;
+        float y = (int)Gui.ScreenSize.Y / 2 - h * 0.5f;
         Gui.Layout.BeginArea(new Rect(x, y, w, h));
         Gui.Layout.BeginVertical(Gui.Skin.GetStyle("box"));
 
