@@ -21,10 +21,10 @@ public class KeyHelpTruthTests
     public static TheoryData<string> Scenes => [.. GameScenes.All.Select(s => s.Name)];
 
     /// <summary>The scene loaded and flown for two seconds, with the actions it asked for in the second one.</summary>
-    private static (EngineHost Host, HashSet<string> Asked) Run(string sceneName, bool onScreen = false)
+    private static (EngineHost Host, HashSet<string> Asked) Run(string sceneName, bool onScreen = false, bool screenshotKey = false)
     {
         EngineHost host = TestHosts.Create();
-        new GameModule(GameSettings.Defaults with { OnScreenControls = onScreen }).Register(host);
+        new GameModule(GameSettings.Defaults with { OnScreenControls = onScreen, ScreenshotKey = screenshotKey }).Register(host);
         host.Scenes.LoadImmediately(sceneName);
         host.RunFrames(50, 0.02f);
         return (host, Asked(host));
@@ -128,6 +128,18 @@ public class KeyHelpTruthTests
 
         Assert.NotEmpty(named);
         Assert.All(named, n => Assert.True(asked.Contains(n.Action), $"{n.Help} of {sceneName} names {n.Action}, which nothing there reads"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ScreenshotKey_IsOnThePauseKeyList_ExactlyWhenTheSettingTurnsItOn(bool on)
+    {
+        (EngineHost host, HashSet<string> asked) = Run(GameScenes.Empty, screenshotKey: on);
+        KeyListPanel list = host.ActiveScene.FindComponent<KeyListPanel>(includeInactive: true)!;
+
+        Assert.Equal(on, list.rows.Any(r => r.Action.Name == InputTable.Screenshot));
+        Assert.Equal(on, asked.Contains(InputTable.Screenshot));
     }
 
     [Theory]
