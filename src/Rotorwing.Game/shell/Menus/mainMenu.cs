@@ -23,9 +23,14 @@ public class mainMenu : Behaviour
     ];
 
     private string[] keyLines = [];
+    private string powerWarning = PowerWarning;
     private int keyLinesFor = -1;
 
     public const string PowerWarning = "Use W with care, if you keep it pressed for a long time the helicopter climbs too much in altitude";
+
+    /// <summary>The warning about the power key as bound; <see cref="PowerWarning"/> while it is W.</summary>
+    public static string PowerWarningFor(InputBindings bindings) =>
+        "Use " + bindings.KeysOf(InputTable.PowerUp, "W") + PowerWarning["Use W".Length..];
 
     public GuiSkin? _skin;
 
@@ -86,6 +91,7 @@ public class mainMenu : Behaviour
             // Rewritten only when a key is rebound, not every pass.
             keyLinesFor = Input.Bindings.Version;
             keyLines = [.. KeyLines(Input.Bindings)];
+            powerWarning = PowerWarningFor(Input.Bindings);
         }
 
         foreach (string line in keyLines)
@@ -93,8 +99,8 @@ public class mainMenu : Behaviour
             Gui.Layout.Label(line);
         }
 
-        // Redrawn from the literal every pass, so whatever the player types does not stay.
-        Gui.Layout.TextArea(PowerWarning);
+        // Redrawn from the text every pass, so whatever the player types does not stay.
+        Gui.Layout.TextArea(powerWarning);
 
         if (Gui.Layout.Button("Other examples not in the Pkg"))
         {

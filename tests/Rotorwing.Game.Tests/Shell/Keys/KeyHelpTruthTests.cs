@@ -180,6 +180,9 @@ public class KeyHelpTruthTests
 
         Assert.Contains(lines, l => l.StartsWith("KEY - " + b.Find(InputTable.Rockets)!.KeysText + " - fire rockets", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains("F / right mouse", StringComparison.Ordinal));
+        Assert.Equal(mainMenu.PowerWarning, mainMenu.PowerWarningFor(b));
+        b.Rebind(b.Find(InputTable.PowerUp)!, 0, InputControl.Of(Key.I));
+        Assert.StartsWith("Use I with care, if you keep it pressed", mainMenu.PowerWarningFor(b), StringComparison.Ordinal);
     }
 
     [Theory]
