@@ -51,10 +51,10 @@ public sealed class ControlModeSwitch : Behaviour
         {
             Toggle();
         }
-        else if (!OnScreen && help is not null && helpKeys != Input.Bindings.Version)
+        else if (help is not null && helpKeys != Input.Bindings.Version)
         {
             // Keys rebound during the flight: the help line follows.
-            Apply(false);
+            Apply(OnScreen);
         }
     }
 
@@ -65,6 +65,10 @@ public sealed class ControlModeSwitch : Behaviour
         + keys.KeysOf([InputTable.PitchForward, InputTable.PitchBack, InputTable.RollLeft, InputTable.RollRight], "arrows") + " pitch and roll   "
         + keys.KeysOf(InputTable.Camera, "C") + " camera   "
         + keys.KeysOf(InputTable.ControlMode, "M") + " on-screen controls";
+
+    /// <summary>The on-screen help line, naming the mode key as bound now; <see cref="OnScreenHelp"/> while it is M.</summary>
+    public static string OnScreenHelpFor(InputBindings keys) =>
+        "stick: pitch and turn   buttons: power, bank, weapons   " + keys.KeysOf(InputTable.ControlMode, "M") + " keyboard";
 
     public void Toggle() => Apply(!OnScreen);
 
@@ -95,7 +99,7 @@ public sealed class ControlModeSwitch : Behaviour
 
         if (help is not null)
         {
-            help.Text = onScreen ? OnScreenHelp : KeyboardHelpFor(Input.Bindings);
+            help.Text = onScreen ? OnScreenHelpFor(Input.Bindings) : KeyboardHelpFor(Input.Bindings);
             helpKeys = Input.Bindings.Version;
         }
     }

@@ -1,11 +1,13 @@
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
+using Rotorwing.Game.Heli;
 
 namespace Rotorwing.Game.Scenes;
 
 /// <summary>
 /// Writes the KEYS panel's key column from the bindings each time the panel is shown, so a key rebound in the
-/// settings screen is the key the panel names; with the default keys it reads as built.
+/// settings screen is the key the panel names; with the default keys it reads as built. While the on-screen controls
+/// fly the helicopter, a note says the flight keys wait for the keyboard mode.
 /// </summary>
 public sealed class KeyListLabels : Behaviour
 {
@@ -14,11 +16,38 @@ public sealed class KeyListLabels : Behaviour
     /// <summary>The help line each label of <see cref="keys"/> shows the keys of.</summary>
     public KeyHelpLine[] lines = [];
 
+    /// <summary>The line saying the flight keys wait for the keyboard mode, while the on-screen controls fly.</summary>
+    public TextLabel? note;
+
+    private ControlModeSwitch? mode;
+    private bool noteOnScreen;
+
     protected override void OnEnable()
     {
+        mode ??= Scene.FindComponent<ControlModeSwitch>(includeInactive: true);
         for (int k = 0; k < keys.Length && k < lines.Length; k++)
         {
             keys[k].Text = lines[k].KeysText(Input.Bindings);
+        }
+
+        WriteNote();
+    }
+
+    // M pressed with the panel open switches the mode under it.
+    protected override void Update()
+    {
+        if ((mode?.OnScreen == true) != noteOnScreen)
+        {
+            WriteNote();
+        }
+    }
+
+    private void WriteNote()
+    {
+        noteOnScreen = mode?.OnScreen == true;
+        if (note is not null)
+        {
+            note.Text = SceneKeys.OnScreenNote(SceneKeys.Of(Scene), noteOnScreen, Input.Bindings);
         }
     }
 }

@@ -54,7 +54,7 @@ public static class MissionBuilder
         KeyHelpLine[] lines = [.. SceneKeys.LinesFor(SceneKeys.Of(scene.Name))];
         SceneObject canvas = UiParts.Canvas(scene, "CanvasKeyList", 30);
         const int width = 560;
-        int height = 96 + lines.Length * 30;
+        int height = 124 + lines.Length * 30;
         RectTransform rect = UiParts.Element(canvas, KeyListName, UiParts.Middle, UiParts.Middle, Vector2.Zero, new Vector2(width, height));
         Image back = rect.SceneObject.AddComponent<Image>();
         back.Sprite = ControlArt.Panel("keyListBack", width, height, 18f, new Color(0.04f, 0.06f, 0.09f, 0.86f));
@@ -74,6 +74,7 @@ public static class MissionBuilder
             action.Bold = false;
         }
 
+        labels.note = UiParts.Caption(rect.SceneObject, "modeNote", "", new Vector2(0f, -top + 42f), new Vector2(width - 40f, 20f), 13f, new Color(1f, 0.86f, 0.45f), bold: false);
         UiParts.Caption(rect.SceneObject, "hint", "press KEYS again to close", new Vector2(0f, -top + 18f), new Vector2(width - 40f, 18f), 12f, new Color(0.7f, 0.74f, 0.8f), bold: false);
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;

@@ -1,5 +1,6 @@
 using Rotorwing.Engine.Input;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Heli;
 using Rotorwing.Game.Scenes.Multiplayer;
 using Rotorwing.Game.Shell;
 using Rotorwing.Game.Shell.Hud;
@@ -43,6 +44,9 @@ public static class SceneKeys
     /// <summary>Menus: only the pause key (the pause menu over the quick-start and multiplayer screens).</summary>
     public static readonly string[] Menus = [Pause];
 
+    /// <summary>The flight keys the on-screen stick and buttons take over: they fly the helicopter only in keyboard mode.</summary>
+    public static readonly string[] KeyboardFlight = [PowerUp, PowerDown, TurnLeft, TurnRight, PitchForward, PitchBack, RollLeft, RollRight];
+
     /// <summary>The help's wording, in the order the lists show it.</summary>
     public static readonly KeyHelpLine[] Lines =
     [
@@ -52,7 +56,7 @@ public static class SceneKeys
         new([RollLeft, RollRight], "Left / Right", "roll left / right", "roll"),
         new([Flap], "Space", "start, then fly up", "start and fly up"),
         new([Rockets], "F / right mouse", "fire rockets", "rockets"),
-        new([Seeker], "V", "seeking missile, while there is an enemy", "seeking missile"),
+        new([Seeker], "V", "seeking missile at an enemy", "seeking missile"),
         new([Bomb], "X", "drop a bomb", "bomb"),
         new([Camera], "C", "next camera", "camera"),
         new([ControlMode], "M", "keyboard or on-screen controls", "on-screen controls"),
@@ -76,6 +80,25 @@ public static class SceneKeys
     /// <summary>The help lines whose every action works among <paramref name="working"/>.</summary>
     public static IEnumerable<KeyHelpLine> LinesFor(IReadOnlyList<string> working) =>
         Lines.Where(line => line.Actions.All(working.Contains));
+
+    /// <summary>Whether the scene's helicopter is flown with the on-screen controls right now.</summary>
+    public static bool OnScreen(Scene scene) => scene.FindComponent<ControlModeSwitch>() is { OnScreen: true };
+
+    /// <summary>
+    /// What a key list adds while the on-screen controls fly the helicopter: the flight keys it names wait for the
+    /// keyboard mode. Empty in keyboard mode, and where no flight key works.
+    /// </summary>
+    public static string OnScreenNote(IReadOnlyList<string> working, bool onScreen, InputBindings bindings)
+    {
+        string[] flight = [.. LinesFor(working).Where(l => l.Actions.All(KeyboardFlight.Contains)).Select(l => l.Short)];
+        if (!onScreen || flight.Length == 0)
+        {
+            return "";
+        }
+
+        string named = flight.Length == 1 ? flight[0] : string.Join(", ", flight[..^1]) + " and " + flight[^1];
+        return $"On-screen controls on: {named} keys work after {bindings.KeysOf(ControlMode, "M")}.";
+    }
 
     /// <summary>"W / S power, Up / Down pitch, F / right mouse rockets, Esc pause": a scene's keys in one line.</summary>
     public static string Summary(IReadOnlyList<string> working, InputBindings bindings) =>

@@ -8,14 +8,18 @@ public class ZibDestructibleTargetController : Behaviour
 {
     public Template? explosionOnDestroy;
 
+    // Set at the first hit: the object is only gone at the end of the frame, and a second rocket can strike first.
+    private bool destroyed;
+
     /// <summary>The amount does not matter: any hit destroys the target.</summary>
     public void ApplyDamage(float damage)
     {
-        if (SceneObject.IsGone)
+        if (destroyed || SceneObject.IsGone)
         {
             return;
         }
 
+        destroyed = true;
         Log.Write($"Target '{Name}' destroyed by a hit of {KillRecord.DamageText(damage)}");
         Scene.SpawnEffect(explosionOnDestroy, Transform.Position);
         Scene.Destroy(SceneObject);

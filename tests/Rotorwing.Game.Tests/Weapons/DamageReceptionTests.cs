@@ -136,4 +136,21 @@ public class DamageReceptionTests
         SceneObject explosion = Assert.Single(range.Copies(WeaponTemplates.RocketExplosion));
         Assert.Equal(target.Transform.Position, explosion.Transform.Position);
     }
+
+    [Fact]
+    public void DestructibleTarget_TwoHitsInOneFrame_BlowItUpOnce()
+    {
+        var range = new WeaponsFixture(withHelicopter: false);
+        SceneObject target = range.Box("shed", new Vector3(0f, 2f, 30f), new Vector3(4f, 4f, 4f), "destructible");
+        target.AddComponent<ZibDestructibleTargetController>().explosionOnDestroy = range.Template(WeaponTemplates.RocketExplosion);
+        range.Frames(1);
+
+        // The pod's two rockets strike together: the second arrives before the first one's destruction is done.
+        target.SendMessage("ApplyDamage", 5f);
+        target.SendMessage("ApplyDamage", 5f);
+        range.Frames(1);
+
+        Assert.True(target.IsGone);
+        Assert.Single(range.Copies(WeaponTemplates.RocketExplosion));
+    }
 }

@@ -17,8 +17,10 @@ public static class FakeHeliScene
     public const string Name = GameScenes.FakeHeli;
     public const float Ceiling = 60f;
 
-    /// <summary>The flight keys that work here; the rocket pod adds its own line.</summary>
-    public const string KeysHelp = "W/S power   Up/Down pitch the nose down/up";
+    /// <summary>The flight keys that work here, as bound; the rocket pod adds its own line.</summary>
+    public static string KeysHelp(Engine.Input.InputBindings keys) =>
+        keys.KeysOf([InputTable.PowerUp, InputTable.PowerDown], "W/S") + " power   "
+        + keys.KeysOf([InputTable.PitchForward, InputTable.PitchBack], "Up/Down") + " pitch the nose down/up";
 
     private static readonly (string Name, float X, int Points)[] Targets =
     [

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorwing.Engine.Drawing;
+using Rotorwing.Engine.Input;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
@@ -28,8 +29,9 @@ public static class SideHud
     public const string MobileCommandsName = "CanvasMobileCommands";
     public const string KeysHelpName = "textKeysHelp";
 
-    /// <summary>The keys that work in the side game, shown on screen as they are.</summary>
-    public const string KeysHelp = "Space: start, then fly up   F or right mouse: missiles";
+    /// <summary>The keys that work in the side game, as bound; "Space: start, then fly up   F or right mouse: missiles" as built.</summary>
+    public static string KeysHelp(InputBindings keys) =>
+        keys.KeysOf(InputTable.Flap, "Space") + ": start, then fly up   " + keys.KeysOf(InputTable.Rockets, "F or right mouse") + ": missiles";
 
     private static readonly Color Gold = new(1f, 0.86f, 0.35f);
 
@@ -50,7 +52,7 @@ public static class SideHud
     }
 
     /// <summary>The life bar at the top left and the key help at the bottom; returns the bar.</summary>
-    public static Slider LifeBarAndKeys(Scene scene, string keysHelp)
+    public static Slider LifeBarAndKeys(Scene scene, Func<InputBindings, string> keysHelp)
     {
         SceneObject canvas = UiParts.Canvas(scene, "CanvasHud2D", 10);
         HudBuilder.Label(canvas, "TextLifeCaption", "LIFE", new Vector2(0f, 1f), new Vector2(240f, -28f), new Vector2(80f, 24f), 16f, TextAnchor.MiddleLeft)
@@ -70,14 +72,14 @@ public static class SideHud
         return slider;
     }
 
-    /// <summary>A dark band along the bottom with the keys that work in this scene.</summary>
-    public static TextLabel KeysHelpLine(SceneObject canvas, string text)
+    /// <summary>A dark band along the bottom with the keys that work in this scene, as bound.</summary>
+    public static TextLabel KeysHelpLine(SceneObject canvas, Func<InputBindings, string> text)
     {
         RectTransform band = UiParts.Element(canvas, KeysHelpName + "Band", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(620f, 26f));
         Image back = band.SceneObject.AddComponent<Image>();
         back.Color = new Color(0.03f, 0.05f, 0.08f, 0.5f);
         back.RaycastTarget = false;
-        return HudBuilder.Label(canvas, KeysHelpName, text, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(900f, 26f), 16f, TextAnchor.LowerCenter);
+        return BoundKeysText.Follow(HudBuilder.Label(canvas, KeysHelpName, "", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(900f, 26f), 16f, TextAnchor.LowerCenter), text);
     }
 
     /// <summary>The on-screen controls, switched off until the level controller shows them: fly, fire and menu.</summary>
@@ -104,8 +106,12 @@ public static class SideHud
         RectTransform info = UiParts.Anchored(canvas, CommandInfoName, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(620f, 150f));
         MenuWidgets.Panel(info, MenuWidgets.PanelColor);
         UiParts.Caption(info.SceneObject, "title", "Fly the helicopter to the finish", new Vector2(0f, 45f), new Vector2(580f, 32f), 24f, Color.White);
-        UiParts.Caption(info.SceneObject, "keys1", "Space or FLY: one kick upwards", new Vector2(0f, 5f), new Vector2(580f, 26f), 18f, Gold, bold: false);
-        UiParts.Caption(info.SceneObject, "keys2", "F, right mouse or FIRE: missiles at the tanks", new Vector2(0f, -25f), new Vector2(580f, 26f), 18f, Gold, bold: false);
+        BoundKeysText.Follow(
+            UiParts.Caption(info.SceneObject, "keys1", "", new Vector2(0f, 5f), new Vector2(580f, 26f), 18f, Gold, bold: false),
+            keys => keys.KeysOf(InputTable.Flap, "Space") + " or FLY: one kick upwards");
+        BoundKeysText.Follow(
+            UiParts.Caption(info.SceneObject, "keys2", "", new Vector2(0f, -25f), new Vector2(580f, 26f), 18f, Gold, bold: false),
+            keys => keys.KeysOf(InputTable.Rockets, "F, right mouse") + " or FIRE: missiles at the tanks");
         UiParts.Caption(info.SceneObject, "keys3", "Anything but a shell is fatal; five shells are too", new Vector2(0f, -55f), new Vector2(580f, 22f), 15f, MenuWidgets.MutedTextColor, bold: false);
 
         Button start = MenuWidgets.Button(canvas, StartButtonName, "START", 0f, 0f, 240f, 70f, accent: true);

@@ -2,12 +2,14 @@ using Rotorwing.Engine.Gui;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
+using Rotorwing.Game.Heli;
 using Rotorwing.Game.Scenes;
 using Rotorwing.Game.Shell;
 using Rotorwing.Game.Shell.Hud;
 
 /// <summary>
-/// The frame-rate read-out of the helicopter scenes, with two key hints, a "better graphic" toggle that switches
+/// The frame-rate read-out of the helicopter scenes, with two key hints (the power button in place of the power key
+/// while the on-screen controls fly), a "better graphic" toggle that switches
 /// between quality levels 0 and 3 (and the camera's far clip with them), and cursor locking on L and Escape.
 /// </summary>
 public class FramesPerSecond : Behaviour
@@ -48,7 +50,17 @@ public class FramesPerSecond : Behaviour
     /// <summary>Raised with every level the toggle applies (0 or 3).</summary>
     internal event Action<int>? QualityApplied;
 
-    protected override void Start() => timeleft = updateInterval;
+    /// <summary>The start hint while the on-screen controls fly: the keys do not, the power button does.</summary>
+    public const string OnScreenStartHint = "'POWER +' For Start";
+
+    private ControlModeSwitch? mode;
+    private bool hintOnScreen;
+
+    protected override void Start()
+    {
+        timeleft = updateInterval;
+        mode = Scene.FindComponent<ControlModeSwitch>(includeInactive: true);
+    }
 
     protected override void Update()
     {
@@ -98,11 +110,13 @@ public class FramesPerSecond : Behaviour
         // Laid out in pixels of a 1280x720 screen and scaled with the HUD, so the read-out keeps its place and size.
         Gui.Matrix = UiParts.HudMatrix(Host.Screen.Width, Host.Screen.Height);
         Gui.Label(new Rect(Gui.ScreenSize.X - 75f, 10f, 70f, 20f), fpsLabel);
-        if (hintKeys != Input.Bindings.Version)
+        bool onScreen = mode?.OnScreen == true;
+        if (hintKeys != Input.Bindings.Version || onScreen != hintOnScreen)
         {
-            // Rewritten only when a key is rebound; the wording stays as built for the default keys.
+            // Rewritten only when a key is rebound or the controls change; the wording stays as built for the default keys.
             hintKeys = Input.Bindings.Version;
-            startHint = "Press '" + Input.Bindings.KeysOf(InputTable.PowerUp, "W") + "' For Start";
+            hintOnScreen = onScreen;
+            startHint = onScreen ? OnScreenStartHint : "Press '" + Input.Bindings.KeysOf(InputTable.PowerUp, "W") + "' For Start";
             shootHint = "Press '" + Input.Bindings.KeysOf(InputTable.Rockets, "F") + "' For Shoot";
         }
 

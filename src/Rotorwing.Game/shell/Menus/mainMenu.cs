@@ -23,9 +23,14 @@ public class mainMenu : Behaviour
     ];
 
     private string[] keyLines = [];
+    private string powerWarning = PowerWarning;
     private int keyLinesFor = -1;
 
     public const string PowerWarning = "Use W with care, if you keep it pressed for a long time the helicopter climbs too much in altitude";
+
+    /// <summary>The warning about the power key as bound; <see cref="PowerWarning"/> while it is W.</summary>
+    public static string PowerWarningFor(InputBindings bindings) =>
+        "Use " + bindings.KeysOf(InputTable.PowerUp, "W") + PowerWarning["Use W".Length..];
 
     public GuiSkin? _skin;
 
@@ -63,10 +68,13 @@ public class mainMenu : Behaviour
             Gui.Skin = _skin;
         }
 
+        // Laid out in pixels of a 1280x720 screen and scaled with the canvases, so a small window shrinks the menu
+        // with the "Back to menu" button beside it instead of laying one over the other.
+        Gui.Matrix = UiParts.HudMatrix(Host.Screen.Width, Host.Screen.Height);
         float w = windowRect.Width;
         float h = windowRect.Height;
-        float x = Host.Screen.Width / 2 - w * 0.5f;
-        float y = Host.Screen.Height / 2 - h * 0.5f;
+        float x = (int)Gui.ScreenSize.X / 2 - w * 0.5f;
+        float y = (int)Gui.ScreenSize.Y / 2 - h * 0.5f;
         Gui.Layout.BeginArea(new Rect(x, y, w, h));
         Gui.Layout.BeginVertical(Gui.Skin.GetStyle("box"));
 
@@ -83,6 +91,7 @@ public class mainMenu : Behaviour
             // Rewritten only when a key is rebound, not every pass.
             keyLinesFor = Input.Bindings.Version;
             keyLines = [.. KeyLines(Input.Bindings)];
+            powerWarning = PowerWarningFor(Input.Bindings);
         }
 
         foreach (string line in keyLines)
@@ -90,8 +99,8 @@ public class mainMenu : Behaviour
             Gui.Layout.Label(line);
         }
 
-        // Redrawn from the literal every pass, so whatever the player types does not stay.
-        Gui.Layout.TextArea(PowerWarning);
+        // Redrawn from the text every pass, so whatever the player types does not stay.
+        Gui.Layout.TextArea(powerWarning);
 
         if (Gui.Layout.Button("Other examples not in the Pkg"))
         {

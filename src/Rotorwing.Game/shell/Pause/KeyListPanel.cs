@@ -1,6 +1,7 @@
 using Rotorwing.Engine.Input;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
+using Rotorwing.Game.Scenes;
 
 namespace Rotorwing.Game.Shell.Pause;
 
@@ -18,6 +19,8 @@ public sealed class KeyListPanel : Behaviour
     internal TextLabel? padHeading;
 
     internal TextLabel? stickNote;
+
+    internal TextLabel? modeNote;
 
     /// <summary>The actions that work in the scene, which decide what the note says about the sticks.</summary>
     internal IReadOnlyList<string> working = [];
@@ -52,6 +55,11 @@ public sealed class KeyListPanel : Behaviour
         if (stickNote is not null)
         {
             stickNote.Text = StickNote(working, pad);
+        }
+
+        if (modeNote is not null)
+        {
+            modeNote.Text = SceneKeys.OnScreenNote(working, SceneKeys.OnScreen(Scene), Input.Bindings);
         }
 
         foreach ((InputAction action, TextLabel keys, TextLabel padLabel) in rows)

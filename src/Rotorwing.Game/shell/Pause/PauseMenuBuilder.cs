@@ -66,7 +66,9 @@ public static class PauseMenuBuilder
         InputAction[] actions = [.. canvas.Scene.Host.Input.Bindings.All.Where(a => working.Contains(a.Name))];
         const float rowStep = 27f;
         const float width = 760f;
-        float height = 110f + actions.Length * rowStep + 100f;
+        // Room for the notes on the sticks and the on-screen mode only where something flies.
+        bool flies = KeyListPanel.StickNote(working, padConnected: true).Length > 0;
+        float height = 110f + actions.Length * rowStep + (flies ? 136f : 80f);
         (list.panel, SceneObject b) = MenuWidgets.Dialog(canvas, "KeyList", width, height, veilAlpha: 0.45f);
         MenuWidgets.Text(MenuWidgets.At(b, "Title", 32f, 18f, 400f, 48f), "KEYS", 36f, MenuWidgets.TextColor, TextAnchor.MiddleLeft, bold: true);
         MenuWidgets.Text(MenuWidgets.At(b, "ActionHeading", 32f, 76f, 220f, 22f), "ACTION", 14f, MenuWidgets.MutedTextColor, TextAnchor.MiddleLeft, bold: true);
@@ -83,6 +85,7 @@ public static class PauseMenuBuilder
         }
 
         list.stickNote = MenuWidgets.Text(MenuWidgets.At(b, "StickNote", 32f, y + 10f, width - 64f, 24f), "", 15f, MenuWidgets.MutedTextColor, TextAnchor.MiddleLeft);
+        list.modeNote = MenuWidgets.Text(MenuWidgets.At(b, "ModeNote", 32f, y + 36f, width - 64f, 24f), "", 15f, MenuWidgets.AccentColor, TextAnchor.MiddleLeft);
         MenuWidgets.Button(b, "ButtonKeyListBack", "Back", width - 32f - 180f, height - 24f - 44f, 180f, 44f, accent: true).OnClick.AddListener(list.Close);
         return list;
     }

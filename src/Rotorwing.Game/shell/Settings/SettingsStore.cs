@@ -44,7 +44,7 @@ public sealed class SettingsStore
     }
 
     /// <summary>Applies the settings the run started with, without writing the file.</summary>
-    public void ApplyAtStart() => ApplyToHost(Current, controlModeChanged: false);
+    public void ApplyAtStart() => ApplyToHost(Current, previous: null);
 
     /// <summary>Applies and saves a change.</summary>
     public void Change(Func<GameSettings, GameSettings> change)
@@ -57,7 +57,7 @@ public sealed class SettingsStore
         }
 
         Current = next;
-        ApplyToHost(next, previous.OnScreenControls != next.OnScreenControls);
+        ApplyToHost(next, previous);
         Save();
     }
 
@@ -67,7 +67,8 @@ public sealed class SettingsStore
     /// <summary>Every binding back to the game's defaults, saved.</summary>
     public void ResetBindings() => host.Input.Bindings.ResetToDefaults();
 
-    private void ApplyToHost(GameSettings settings, bool controlModeChanged)
+    /// <summary>Puts <paramref name="settings"/> into effect; <paramref name="previous"/> is null at start.</summary>
+    private void ApplyToHost(GameSettings settings, GameSettings? previous)
     {
         host.Services.Set(settings);
         host.Quality.Level = Math.Clamp(settings.Quality, 0, QualitySettings.Levels.Count - 1);
@@ -77,17 +78,21 @@ public sealed class SettingsStore
         host.Audio.SetGroupVolume(SoundGroups.Effects, settings.EffectsVolume);
         host.Input.PointerSensitivity = settings.MouseSensitivity;
         InputTable.DefineAxes(host.Input, settings.InvertPitch);
-        applyingBindings = true;
-        try
+        if (previous is null || !previous.Bindings.Equals(settings.Bindings))
         {
-            SettingsBindings.Apply(host.Input.Bindings, settings.Bindings, host.Log);
-        }
-        finally
-        {
-            applyingBindings = false;
+            // Only when they changed: a volume or window change must not reload the keys (and log a skipped one again).
+            applyingBindings = true;
+            try
+            {
+                SettingsBindings.Apply(host.Input.Bindings, settings.Bindings, host.Log);
+            }
+            finally
+            {
+                applyingBindings = false;
+            }
         }
 
-        if (controlModeChanged && host.ActiveScene.FindComponent<ControlModeSwitch>() is { } mode)
+        if (previous is not null && previous.OnScreenControls != settings.OnScreenControls && host.ActiveScene.FindComponent<ControlModeSwitch>() is { } mode)
         {
             mode.Apply(settings.OnScreenControls);
         }

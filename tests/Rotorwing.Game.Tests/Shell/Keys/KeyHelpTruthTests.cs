@@ -3,6 +3,7 @@ using Rotorwing.Engine.Input;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Scenes;
 using Rotorwing.Game.Shell;
+using Rotorwing.Game.Shell.Hud;
 using Rotorwing.Game.Shell.Pause;
 using Rotorwing.Game.Tests.Support;
 using Rotorwing.TestSupport;
@@ -20,17 +21,90 @@ public class KeyHelpTruthTests
     public static TheoryData<string> Scenes => [.. GameScenes.All.Select(s => s.Name)];
 
     /// <summary>The scene loaded and flown for two seconds, with the actions it asked for in the second one.</summary>
-    private static (EngineHost Host, HashSet<string> Asked) Run(string sceneName)
+    private static (EngineHost Host, HashSet<string> Asked) Run(string sceneName, bool onScreen = false, bool screenshotKey = false)
     {
         EngineHost host = TestHosts.Create();
-        new GameModule().Register(host);
+        new GameModule(GameSettings.Defaults with { OnScreenControls = onScreen, ScreenshotKey = screenshotKey }).Register(host);
         host.Scenes.LoadImmediately(sceneName);
         host.RunFrames(50, 0.02f);
+        return (host, Asked(host));
+    }
+
+    /// <summary>The actions the scene asks for over the next second.</summary>
+    private static HashSet<string> Asked(EngineHost host)
+    {
         var asked = new HashSet<string>(StringComparer.Ordinal);
         host.Input.ActionsAsked = asked;
         host.RunFrames(50, 0.02f);
         host.Input.ActionsAsked = null;
-        return (host, asked);
+        return asked;
+    }
+
+    private static void Press(EngineHost host, Key key)
+    {
+        host.Input.ReportKey(key, true);
+        host.RunFrame(0.02f);
+        host.Input.ReportKey(key, false);
+        host.RunFrame(0.02f);
+    }
+
+    public static TheoryData<string> FlightScenes => [GameScenes.DemoHeli, GameScenes.HeliVsFlak, GameScenes.Empty];
+
+    [Theory]
+    [MemberData(nameof(FlightScenes))]
+    public void OnScreenControls_TheKeyListsSayTheFlightKeysWaitForTheKeyboard_AndTheyDo(string sceneName)
+    {
+        (EngineHost host, HashSet<string> asked) = Run(sceneName, onScreen: true);
+        Scene scene = host.ActiveScene;
+        KeyListPanel pauseList = scene.FindComponent<KeyListPanel>(includeInactive: true)!;
+        KeyListLabels keysPanel = scene.FindComponent<KeyListLabels>(includeInactive: true)!;
+        pauseList.Open();
+        keysPanel.SceneObject.SetActive(true);
+        host.RunFrame(0.02f);
+
+        Assert.Contains("keys work after M.", pauseList.modeNote!.Text, StringComparison.Ordinal);
+        Assert.Equal(pauseList.modeNote.Text, keysPanel.note!.Text);
+        string[] waiting = [.. pauseList.rows.Select(r => r.Action.Name).Where(a => !asked.Contains(a))];
+        Assert.NotEmpty(waiting);
+        Assert.All(waiting, a => Assert.Contains(a, SceneKeys.KeyboardFlight));
+
+        pauseList.Close();
+        Press(host, Key.M);
+        HashSet<string> afterM = Asked(host);
+        Assert.All(waiting, a => Assert.True(afterM.Contains(a), $"{a} still does nothing after M in {sceneName}"));
+        Assert.Equal("", keysPanel.note.Text);
+        pauseList.Open();
+        Assert.Equal("", pauseList.modeNote.Text);
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Demo2D, InputTable.Flap, "Space", "G", new[] { "textKeysHelp", "keys1" })]
+    [InlineData(GameScenes.Demo2D, InputTable.Rockets, "F", "G / Right mouse", new[] { "textKeysHelp", "keys2" })]
+    [InlineData(GameScenes.FakeHeli, InputTable.PowerUp, "W/S", "G/S", new[] { "textKeysHelp" })]
+    public void SceneHelpLines_AfterARebinding_NameTheKeyAsBound(string sceneName, string action, string asBuilt, string bound, string[] labels)
+    {
+        (EngineHost host, _) = Run(sceneName);
+        string Text(string name) => host.ActiveScene.AllObjects.Single(o => o.Name == name).GetComponent<Rotorwing.Engine.UI.TextLabel>()!.Text;
+        Assert.All(labels, l => Assert.Contains(asBuilt, Text(l), StringComparison.Ordinal));
+
+        InputBindings b = host.Input.Bindings;
+        b.Rebind(b.Find(action)!, 0, InputControl.Of(Key.G));
+        host.RunFrame(0.02f);
+
+        Assert.All(labels, l => Assert.Contains(bound, Text(l), StringComparison.Ordinal));
+        Assert.All(labels, l => Assert.DoesNotContain(asBuilt + " ", Text(l), StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false, "Press 'W' For Start")]
+    [InlineData(true, FramesPerSecond.OnScreenStartHint)]
+    public void StartHint_NamesWhatStartsTheRotor_InTheModeInUse(bool onScreen, string hint)
+    {
+        (EngineHost host, _) = Run(GameScenes.DemoHeli, onScreen);
+        string[] texts = [.. host.Overlay.Commands.Where(c => c.Kind == Rotorwing.Engine.Drawing.DrawCommandKind.Text).Select(c => c.Text!)];
+
+        Assert.Contains(hint, texts);
+        Assert.Contains("Press 'F' For Shoot", texts);
     }
 
     [Theory]
@@ -54,6 +128,18 @@ public class KeyHelpTruthTests
 
         Assert.NotEmpty(named);
         Assert.All(named, n => Assert.True(asked.Contains(n.Action), $"{n.Help} of {sceneName} names {n.Action}, which nothing there reads"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ScreenshotKey_IsOnThePauseKeyList_ExactlyWhenTheSettingTurnsItOn(bool on)
+    {
+        (EngineHost host, HashSet<string> asked) = Run(GameScenes.Empty, screenshotKey: on);
+        KeyListPanel list = host.ActiveScene.FindComponent<KeyListPanel>(includeInactive: true)!;
+
+        Assert.Equal(on, list.rows.Any(r => r.Action.Name == InputTable.Screenshot));
+        Assert.Equal(on, asked.Contains(InputTable.Screenshot));
     }
 
     [Theory]
@@ -94,6 +180,9 @@ public class KeyHelpTruthTests
 
         Assert.Contains(lines, l => l.StartsWith("KEY - " + b.Find(InputTable.Rockets)!.KeysText + " - fire rockets", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains("F / right mouse", StringComparison.Ordinal));
+        Assert.Equal(mainMenu.PowerWarning, mainMenu.PowerWarningFor(b));
+        b.Rebind(b.Find(InputTable.PowerUp)!, 0, InputControl.Of(Key.I));
+        Assert.StartsWith("Use I with care, if you keep it pressed", mainMenu.PowerWarningFor(b), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -83,7 +83,7 @@ public class LoadingAndQuickStartTests
             "KEY - Up / Down - pitch the nose down / up",
             "KEY - Left / Right - roll left / right",
             "KEY - F / right mouse - fire rockets",
-            "KEY - V - seeking missile, while there is an enemy",
+            "KEY - V - seeking missile at an enemy",
             "KEY - C - next camera",
             "KEY - M - keyboard or on-screen controls",
             "KEY - L - lock the mouse pointer",
@@ -101,6 +101,25 @@ public class LoadingAndQuickStartTests
         (MenuTestHost test, _) = QuickStart();
         Rect clip = test.Host.Overlay.Commands.First(c => c.Kind == DrawCommandKind.PushClip).Rect;
         Assert.Equal(new Rect(1280 / 2 - 300f, 720 / 2 - 310f, 600f, 620f), clip);
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1024, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void QuickStartScreen_AnyWindowSize_TheMenuFitsAndLeavesTheBackButtonClear(int width, int height)
+    {
+        EngineHost host = TestHosts.Create(HostOptions.ForTests() with { ScreenWidth = width, ScreenHeight = height });
+        new GameModule().Register(host);
+        host.Scenes.LoadImmediately(GameScenes.QuickStart);
+        host.RunFrames(3, 1f / 60f);
+
+        Rect menu = host.Overlay.Commands.First(c => c.Kind == DrawCommandKind.PushClip).Rect;
+        Rect back = host.ActiveScene.Find("ButtonBackToMenu")!.GetComponent<Rotorwing.Engine.UI.RectTransform>()!.ScreenRect;
+        Assert.True(menu.X >= 0f && menu.Y >= 0f && menu.XMax <= width && menu.YMax <= height, $"the menu {menu} leaves the {width}x{height} screen");
+        bool overlap = menu.X < back.XMax && back.X < menu.XMax && menu.Y < back.YMax && back.Y < menu.YMax;
+        Assert.False(overlap, $"the menu {menu} lies over the back button {back}");
     }
 
     private static Vector2 CentreOf(EngineHost host, string text) =>

@@ -53,6 +53,27 @@ public sealed class SettingsPersistenceTests : IDisposable
     }
 
     [Fact]
+    public void SkippedBinding_IsLoggedOnce_AndOtherChangesLeaveTheKeysAlone()
+    {
+        File.WriteAllText(Path.Combine(folder, "settings.json"), """{ "Bindings": { "Rockets": ["W"], "Bomb": ["B"] } }""");
+        EngineHost host = Start(GameScenes.MainMenu);
+        var lines = new List<string>();
+        host.Log.AddSink(lines.Add);
+        SettingsStore store = SettingsStore.Of(host);
+        string rocketsAtStart = host.Input.Bindings.Find(InputTable.Rockets)!.KeysText;
+
+        store.Change(s => s with { MasterVolume = 0.4f });
+        store.Change(s => s with { WindowWidth = 1366, WindowHeight = 768 });
+
+        Assert.DoesNotContain(lines, l => l.StartsWith("Binding ", StringComparison.Ordinal));
+        Assert.Equal(InputControl.Of(Key.B), host.Input.Bindings.Find(InputTable.Bomb)!.KeyControls[0]);
+        Assert.Equal(rocketsAtStart, host.Input.Bindings.Find(InputTable.Rockets)!.KeysText);
+
+        store.Change(s => s with { Bindings = new BindingDictionary([new("Bomb", ["N"])]) });
+        Assert.Equal(InputControl.Of(Key.N), host.Input.Bindings.Find(InputTable.Bomb)!.KeyControls[0]);
+    }
+
+    [Fact]
     public void InvertPitch_Saved_TheUpKeyPitchesTheOtherWayAfterARestart()
     {
         Start(GameScenes.MainMenu).Services.Find<SettingsStore>()!.Change(s => s with { InvertPitch = true });
