@@ -38,12 +38,25 @@ internal static class RegionRun
         {
             Thread.Sleep(300);
             string secret = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
+            LoadFigures? single = null;
+            if (options.Baseline)
+            {
+                // One server alone with the rooms of one of the region's servers, run first with the same bots.
+                using ServerProcess alone = ServerProcess.RoomServer("eu");
+                single = LoadRun.Run(options with { Rooms = Math.Max(1, options.Rooms / options.Servers) }, alone, "one server");
+            }
+
             for (int i = 0; i < options.Servers; i++)
             {
                 servers.Add(ServerProcess.RegionMember("eu", port, secret));
             }
 
-            LoadRun.Run(options, servers, $"region of {options.Servers}");
+            LoadFigures region = LoadRun.Run(options, servers, $"region of {options.Servers}");
+            if (single is not null)
+            {
+                LoadRun.PrintPerServerComparison(region, single);
+            }
+
             return 0;
         }
         catch (InvalidOperationException e)
