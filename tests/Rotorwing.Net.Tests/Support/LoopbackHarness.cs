@@ -7,15 +7,18 @@ using Rotorwing.Net.Transport.LiteNet;
 
 namespace Rotorwing.Net.Tests.Support;
 
-/// <summary>A real server on its own thread on a free loopback UDP port; clients are stepped here, bounded by a timeout.</summary>
+/// <summary>
+/// A real server on its own thread on a free loopback UDP port (or, without <c>pollingThread</c>, with no thread
+/// polling it at all: only the transport's threads hand it what arrives); clients are stepped here, bounded by a timeout.
+/// </summary>
 public sealed class LoopbackHarness : ServiceHarness
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
-    private readonly RoomServerRunner runner;
+    private readonly RoomServerRunner? runner;
     private readonly List<string> serverLog = [];
     private readonly Lock logGate = new();
 
-    public LoopbackHarness(ServerOptions? options = null, int maxPeersPerAddress = int.MaxValue)
+    public LoopbackHarness(ServerOptions? options = null, int maxPeersPerAddress = int.MaxValue, bool pollingThread = true)
     {
         var transport = new LiteNetServerTransport(IPAddress.Loopback, 0, maxPeersPerAddress: maxPeersPerAddress);
         Server = new RoomServer(Region, transport, options, new SystemClock(), line =>
@@ -25,8 +28,16 @@ public sealed class LoopbackHarness : ServiceHarness
                 serverLog.Add(line);
             }
         });
-        runner = new RoomServerRunner(Server);
-        runner.Start();
+        if (pollingThread)
+        {
+            runner = new RoomServerRunner(Server);
+            runner.Start();
+        }
+        else
+        {
+            Server.Start();
+        }
+
         Regions = new RegionTable([new RegionEndpoint(Region, "127.0.0.1", Server.Port)]);
     }
 
@@ -65,6 +76,13 @@ public sealed class LoopbackHarness : ServiceHarness
     public override void Dispose()
     {
         base.Dispose();
-        runner.Stop();
+        if (runner is null)
+        {
+            Server.Dispose();
+        }
+        else
+        {
+            runner.Stop();
+        }
     }
 }
