@@ -17,7 +17,7 @@ internal sealed record BenchOptions
     private static readonly Option<int> BotProcessesOption = CommandLineRules.Ranged(Number<int>("--bot-processes", "processes the bots are spread over (rooms stay whole), so the relay rather than one bot process is the limit", 1), 1, 16);
     private static readonly Option<bool> BaselineOption = new("--baseline")
     {
-        Description = "also run the raw library relay the same way, and print both with their ratio; with --servers N, one server holding the rooms of one of the N instead, beside each of them",
+        Description = "also run the raw library relay the same way, and print both with their ratio; with --servers N, one server alone with one region server's share of the rooms and bots instead, beside each of them",
     };
     private static readonly Option<string?> ProbeOption = new Option<string?>("--probe")
     {

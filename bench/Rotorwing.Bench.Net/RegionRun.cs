@@ -41,9 +41,16 @@ internal static class RegionRun
             LoadFigures? single = null;
             if (options.Baseline)
             {
-                // One server alone with the rooms of one of the region's servers, run first with the same bots.
+                // One server alone with one region server's share of everything — rooms, bot threads, bot processes —
+                // run first, so each server of the region is compared with the same bots measuring it the same way.
                 using ServerProcess alone = ServerProcess.RoomServer("eu");
-                single = LoadRun.Run(options with { Rooms = Math.Max(1, options.Rooms / options.Servers) }, alone, "one server");
+                BenchOptions share = options with
+                {
+                    Rooms = Math.Max(1, options.Rooms / options.Servers),
+                    Threads = Math.Max(1, options.Threads / options.Servers),
+                    BotProcesses = Math.Max(1, options.BotProcesses / options.Servers),
+                };
+                single = LoadRun.Run(share, alone, "one server");
             }
 
             for (int i = 0; i < options.Servers; i++)
