@@ -14,8 +14,11 @@ internal sealed record BenchOptions
     private static readonly Option<int> ThreadsOption = CommandLineRules.Ranged(Number<int>("--threads", "bot threads", 12), 1, 64);
     private static readonly Option<double> SampleOption = CommandLineRules.Ranged(Number<double>("--sample", "seconds between two samples of the relay's cpu and memory", 10), 1, 3600);
     private static readonly Option<int> ServersOption = CommandLineRules.Ranged(Number<int>("--servers", "server processes of the one region, sharing a redis-server the tool starts", 1), 1, 8);
-    private static readonly Option<int> BotProcessesOption = CommandLineRules.Ranged(Number<int>("--bot-processes", "processes the bots are spread over (rooms stay whole), so the relay rather than one bot process is the limit; with --servers 1", 1), 1, 16);
-    private static readonly Option<bool> BaselineOption = new("--baseline") { Description = "also run the raw library relay the same way, and print both with their ratio" };
+    private static readonly Option<int> BotProcessesOption = CommandLineRules.Ranged(Number<int>("--bot-processes", "processes the bots are spread over (rooms stay whole), so the relay rather than one bot process is the limit", 1), 1, 16);
+    private static readonly Option<bool> BaselineOption = new("--baseline")
+    {
+        Description = "also run the raw library relay the same way, and print both with their ratio; with --servers N, one server alone with one region server's share of the rooms and bots instead, beside each of them",
+    };
     private static readonly Option<string?> ProbeOption = new Option<string?>("--probe")
     {
         HelpName = "attack",
@@ -25,8 +28,8 @@ internal sealed record BenchOptions
     /// <summary>The tool runs itself with this to be the raw relay process of a baseline run.</summary>
     private static readonly Option<int?> ServeRawRelayOption = new("--serve-raw-relay") { Hidden = true };
 
-    /// <summary>The tool runs itself with these to be one bot process of a run spread over several: the relay's port, and its first room.</summary>
-    private static readonly Option<int?> ServeBotsOption = new("--serve-bots") { Hidden = true };
+    /// <summary>The tool runs itself with these to be one bot process of a run spread over several: the region's server ports ("P1,P2,…"), and its first room.</summary>
+    private static readonly Option<string?> ServeBotsOption = new("--serve-bots") { Hidden = true };
     private static readonly Option<int> FirstRoomOption = new("--first-room") { Hidden = true };
 
     public int Rooms { get; init; } = 100;
@@ -49,7 +52,7 @@ internal sealed record BenchOptions
 
     public int BotProcesses { get; init; } = 1;
 
-    public int? ServeBotsPort { get; init; }
+    public string? ServeBotsPorts { get; init; }
 
     public int FirstRoom { get; init; }
 
@@ -82,7 +85,7 @@ internal sealed record BenchOptions
             Baseline = result.GetValue(BaselineOption),
             Servers = result.GetValue(ServersOption),
             BotProcesses = result.GetValue(BotProcessesOption),
-            ServeBotsPort = result.GetValue(ServeBotsOption),
+            ServeBotsPorts = result.GetValue(ServeBotsOption),
             FirstRoom = result.GetValue(FirstRoomOption),
             Probe = result.GetValue(ProbeOption),
             ServeRawRelayPort = result.GetValue(ServeRawRelayOption),

@@ -10,7 +10,8 @@ namespace Rotorwing.Bench.Net;
 
 /// <summary>
 /// One load client: joins its room (the first bot of a room creates it), spawns one view, then streams a
-/// record carrying its send time at the configured rate and times every record it receives from the others.
+/// record carrying its send time at the configured rate and times every record it receives from the others,
+/// into the recorder of the server its room lives on.
 /// </summary>
 internal sealed class Bot : IViewMessageHandler, IDisposable
 {
@@ -18,7 +19,9 @@ internal sealed class Bot : IViewMessageHandler, IDisposable
     private readonly string room;
     private readonly bool creator;
     private readonly long interval;
-    private readonly LatencyRecorder recorder;
+    private readonly LatencyRecorder[] recorders;
+    private readonly int[] serverPorts;
+    private LatencyRecorder recorder;
     private readonly byte[] payload = new byte[16];
     private long nextSend;
     private bool asked;
@@ -26,12 +29,20 @@ internal sealed class Bot : IViewMessageHandler, IDisposable
     private long retryAt;
 
     public Bot(RegionTable regions, string room, bool creator, double rateHz, LatencyRecorder recorder, int index)
+        : this(regions, room, creator, rateHz, [recorder], index)
+    {
+    }
+
+    /// <param name="recorders">One recorder for each server of the region, in region-table order (or one for them all).</param>
+    public Bot(RegionTable regions, string room, bool creator, double rateHz, LatencyRecorder[] recorders, int index)
     {
         client = new RoomClient(new LiteNetClientTransport(manualMode: true), regions) { Views = this };
         client.SetPlayerName($"bot{index}");
         this.room = room;
         this.creator = creator;
-        this.recorder = recorder;
+        this.recorders = recorders;
+        recorder = recorders[0];
+        serverPorts = [.. regions.FindAll("eu").Select(e => e.Port)];
         interval = (long)(Stopwatch.Frequency / rateHz);
         // Spread the bots' send times over one interval.
         nextSend = Stopwatch.GetTimestamp() + (interval * (index % 97) / 97);
@@ -86,6 +97,7 @@ internal sealed class Bot : IViewMessageHandler, IDisposable
         int actor = client.LocalPlayer.ActorNumber;
         if (!spawned)
         {
+            recorder = recorders[Math.Clamp(Array.IndexOf(serverPorts, client.CurrentEndpoint?.Port ?? 0), 0, recorders.Length - 1)];
             spawned = client.SendSpawn((actor * 1000) + 1, 1, "Bot", Vector3.Zero, Quaternion.Identity, 0);
             return;
         }

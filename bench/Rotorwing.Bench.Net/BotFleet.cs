@@ -5,7 +5,8 @@ namespace Rotorwing.Bench.Net;
 
 /// <summary>
 /// The bots of a range of rooms in this process, spread over threads: each thread ticks its bots in turn and
-/// sleeps a millisecond. Bot n of the whole run starts at server n mod the servers' count.
+/// sleeps a millisecond. Bot n of the whole run starts at server n mod the servers' count. Each thread has a
+/// latency recorder for each server, so the figures split by the server the rooms live on.
 /// </summary>
 internal sealed class BotFleet : IBotRun
 {
@@ -19,9 +20,10 @@ internal sealed class BotFleet : IBotRun
     private long loops;
 
     /// <param name="firstRoom">The run-wide number of this fleet's first room, so rooms of several fleets never share a name.</param>
-    public BotFleet(BenchOptions options, RegionTable regions, int serverCount, int firstRoom, int rooms, int threadCount)
+    public BotFleet(BenchOptions options, RegionTable regions, int firstRoom, int rooms, int threadCount)
     {
-        Recorders = Enumerable.Range(0, threadCount).Select(_ => new LatencyRecorder()).ToArray();
+        int serverCount = regions.FindAll("eu").Count;
+        Recorders = Enumerable.Range(0, threadCount).Select(_ => Enumerable.Range(0, serverCount).Select(_ => new LatencyRecorder()).ToArray()).ToArray();
         lanes = Enumerable.Range(0, threadCount).Select(_ => new List<(Bot Bot, int Room)>()).ToArray();
         Bots = new Bot[rooms * options.PlayersPerRoom];
         for (int i = 0; i < Bots.Length; i++)
@@ -44,7 +46,10 @@ internal sealed class BotFleet : IBotRun
     /// <summary>The first bot of each room, the one that creates it.</summary>
     public Bot[] Creators { get; }
 
-    public LatencyRecorder[] Recorders { get; }
+    /// <summary>For each bot thread, a recorder for each server.</summary>
+    public LatencyRecorder[][] Recorders { get; }
+
+    public int ServerCount => Recorders[0].Length;
 
     public int ThreadCount => threads.Length;
 
@@ -60,7 +65,7 @@ internal sealed class BotFleet : IBotRun
     {
         set
         {
-            foreach (LatencyRecorder r in Recorders)
+            foreach (LatencyRecorder r in Recorders.SelectMany(lane => lane))
             {
                 r.Recording = value;
             }
@@ -89,6 +94,11 @@ internal sealed class BotFleet : IBotRun
 
     public void BeginWindow()
     {
+        foreach (LatencyRecorder r in Recorders.SelectMany(lane => lane))
+        {
+            r.Clear();
+        }
+
         Recording = true;
         sentBefore = Sent;
         loopsBefore = Loops;
@@ -100,8 +110,13 @@ internal sealed class BotFleet : IBotRun
         Recording = false;
         double cores = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds / seconds;
         double loopMs = seconds * 1000.0 * ThreadCount / Math.Max(1, Loops - loopsBefore);
-        return new BotWindow(Sent - sentBefore, cores, loopMs, Recorders);
+        LatencyRecorder[] perServer = [.. Enumerable.Range(0, ServerCount).Select(s => Recorders.Aggregate(new LatencyRecorder(), (all, lane) => all.Add(lane[s])))];
+        return new BotWindow(Sent - sentBefore, cores, loopMs, perServer);
     }
+
+    /// <summary>Each room of this fleet with the port of the server it lives on (0 while its creator is not in it).</summary>
+    public IReadOnlyList<(string Room, int Port)> RoomPlaces() =>
+        [.. Creators.Select(c => (c.Client.CurrentRoom?.Name ?? string.Empty, c.Client.InRoom ? c.Client.CurrentEndpoint?.Port ?? 0 : 0)).Where(p => p.Item1.Length > 0)];
 
     public void Dispose()
     {

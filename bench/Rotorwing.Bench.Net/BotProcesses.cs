@@ -5,15 +5,17 @@ namespace Rotorwing.Bench.Net;
 
 /// <summary>
 /// The bots spread over several processes of this tool, so one process's threads and collector are not what
-/// limits a big run: process k takes its share of the rooms whole. They are driven over their standard streams:
-/// a worker says "streaming N" once its bots stream, starts its window on "begin" and answers "end" with
-/// "window SENT CORES LOOPMS HISTOGRAM".
+/// limits a big run: process k takes its share of the rooms whole, over every server of the region. They are
+/// driven over their standard streams: a worker says "streaming N" once its bots stream, starts a window on
+/// "begin", answers "end" with "window SENT CORES LOOPMS HISTOGRAM…" (one histogram per server) and "rooms" with
+/// "rooms NAME@PORT…"; it stops when its standard input closes.
 /// </summary>
 internal sealed class BotProcesses : IBotRun
 {
     private readonly List<Worker> workers = [];
 
-    public BotProcesses(BenchOptions options, int port)
+    /// <param name="ports">The ports of the region's servers, in region-table order.</param>
+    public BotProcesses(BenchOptions options, IReadOnlyList<int> ports)
     {
         int count = options.BotProcesses;
         int threads = Math.Max(1, (int)Math.Ceiling(options.Threads / (double)count));
@@ -23,7 +25,7 @@ internal sealed class BotProcesses : IBotRun
             int rooms = (options.Rooms * (k + 1) / count) - first;
             if (rooms > 0)
             {
-                workers.Add(new Worker(options, port, first, rooms, threads));
+                workers.Add(new Worker(options, ports, first, rooms, threads));
             }
         }
 
@@ -58,11 +60,24 @@ internal sealed class BotProcesses : IBotRun
         }
 
         string[][] windows = [.. workers.Select(w => w.Expect("window", TimeSpan.FromSeconds(30)))];
+        int servers = windows[0].Length - 3;
         return new BotWindow(
             windows.Sum(f => long.Parse(f[0], CultureInfo.InvariantCulture)),
             windows.Sum(f => double.Parse(f[1], CultureInfo.InvariantCulture)),
             windows.Average(f => double.Parse(f[2], CultureInfo.InvariantCulture)),
-            [.. windows.Select(f => LatencyRecorder.Decode(f[3]))]);
+            [.. Enumerable.Range(0, servers).Select(s => windows.Aggregate(new LatencyRecorder(), (all, f) => all.Add(LatencyRecorder.Decode(f[3 + s]))))]);
+    }
+
+    public IReadOnlyList<(string Room, int Port)> RoomPlaces()
+    {
+        foreach (Worker w in workers)
+        {
+            w.Send("rooms");
+        }
+
+        return [.. workers.SelectMany(w => w.Expect("rooms", TimeSpan.FromSeconds(30)))
+            .Where(f => f.Contains('@', StringComparison.Ordinal))
+            .Select(f => (f[..f.LastIndexOf('@')], int.Parse(f[(f.LastIndexOf('@') + 1)..], CultureInfo.InvariantCulture)))];
     }
 
     public void Dispose()
@@ -73,11 +88,11 @@ internal sealed class BotProcesses : IBotRun
         }
     }
 
-    /// <summary>The worker's side: runs its rooms' bots until its standard input says "end" (or closes), then reports.</summary>
-    public static int Serve(BenchOptions options, int port)
+    /// <summary>The worker's side: runs its rooms' bots over the servers at <paramref name="ports"/> ("P1,P2,…") until its standard input closes.</summary>
+    public static int Serve(BenchOptions options, string ports)
     {
-        var regions = Rotorwing.Net.Regions.RegionTable.Parse($"eu=127.0.0.1:{port}");
-        using var fleet = new BotFleet(options, regions, 1, options.FirstRoom, options.Rooms, options.Threads);
+        var regions = Rotorwing.Net.Regions.RegionTable.Parse(string.Join(",", ports.Split(',').Select(p => $"eu=127.0.0.1:{p}")));
+        using var fleet = new BotFleet(options, regions, options.FirstRoom, options.Rooms, options.Threads);
         var clock = Stopwatch.StartNew();
         while (Console.ReadLine() is { } command)
         {
@@ -94,8 +109,11 @@ internal sealed class BotProcesses : IBotRun
                 case "end":
                     BotWindow window = fleet.EndWindow(clock.Elapsed.TotalSeconds);
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"window {window.Sent} {window.BotCores:0.000} {window.LoopMs:0.000} {window.Recorders.Aggregate(new LatencyRecorder(), static (all, r) => all.Add(r)).Encode()}"));
-                    return 0;
+                        $"window {window.Sent} {window.BotCores:0.000} {window.LoopMs:0.000} {string.Join(" ", window.PerServer.Select(r => r.Encode()))}"));
+                    break;
+                case "rooms":
+                    Console.WriteLine($"rooms {string.Join(" ", fleet.RoomPlaces().Select(p => $"{p.Room}@{p.Port}"))}");
+                    break;
             }
         }
 
@@ -108,11 +126,11 @@ internal sealed class BotProcesses : IBotRun
         private readonly Process process;
         private readonly System.Collections.Concurrent.BlockingCollection<string> lines = [];
 
-        public Worker(BenchOptions options, int port, int firstRoom, int rooms, int threads)
+        public Worker(BenchOptions options, IReadOnlyList<int> ports, int firstRoom, int rooms, int threads)
         {
             var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rotorwing.Bench.Net.dll"));
-            foreach (string argument in (string[])["--serve-bots", $"{port}", "--first-room", $"{firstRoom}", "--rooms", $"{rooms}",
+            foreach (string argument in (string[])["--serve-bots", string.Join(",", ports), "--first-room", $"{firstRoom}", "--rooms", $"{rooms}",
                 "--players", $"{options.PlayersPerRoom}", "--rate", options.RateHz.ToString(CultureInfo.InvariantCulture), "--threads", $"{threads}"])
             {
                 start.ArgumentList.Add(argument);

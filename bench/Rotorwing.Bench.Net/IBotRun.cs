@@ -3,7 +3,8 @@ namespace Rotorwing.Bench.Net;
 /// <summary>What a measured window of the bots gave: records sent, the bots' processor use, and their latencies.</summary>
 /// <param name="BotCores">Cores the bot processes used, added up.</param>
 /// <param name="LoopMs">Mean time of one pass over a bot thread's bots.</param>
-internal sealed record BotWindow(long Sent, double BotCores, double LoopMs, IReadOnlyList<LatencyRecorder> Recorders);
+/// <param name="PerServer">The latencies of the rooms on each server of the region, in region-table order.</param>
+internal sealed record BotWindow(long Sent, double BotCores, double LoopMs, IReadOnlyList<LatencyRecorder> PerServer);
 
 /// <summary>The bots of a load run, in this process or spread over several.</summary>
 internal interface IBotRun : IDisposable
@@ -19,6 +20,9 @@ internal interface IBotRun : IDisposable
     /// <summary>Starts recording latencies and counting what is sent.</summary>
     void BeginWindow();
 
-    /// <summary>Stops recording; what the window of <paramref name="seconds"/> gave.</summary>
+    /// <summary>Stops recording; what the window of <paramref name="seconds"/> gave. A later window starts afresh.</summary>
     BotWindow EndWindow(double seconds);
+
+    /// <summary>Every room with the port of the server it lives on.</summary>
+    IReadOnlyList<(string Room, int Port)> RoomPlaces();
 }

@@ -15,7 +15,11 @@ internal sealed record LoadFigures(
     double ServerCores,
     double RssStartMb,
     double RssMaxMb,
-    double HeapAllocKbPerSecond);
+    double HeapAllocKbPerSecond,
+    IReadOnlyList<ServerFigures> PerServer);
+
+/// <summary>One server process of a run: the rooms it held, the relay latency in those rooms and its processor use.</summary>
+internal sealed record ServerFigures(int Port, int Rooms, double P50, double P99, double Cores);
 
 /// <summary>
 /// One load run: N bots in M rooms streaming at a rate through a relay process on loopback, a warm-up, then a
@@ -37,8 +41,8 @@ internal static class LoadRun
         }
 
         var regions = RegionTable.Parse(string.Join(",", servers.Select(s => $"eu=127.0.0.1:{s.Port}")));
-        BotFleet? local = options.BotProcesses > 1 && servers.Count == 1 ? null : new BotFleet(options, regions, servers.Count, 0, options.Rooms, options.Threads);
-        using IBotRun bots = local ?? (IBotRun)new BotProcesses(options, server.Port);
+        BotFleet? local = options.BotProcesses > 1 ? null : new BotFleet(options, regions, 0, options.Rooms, options.Threads);
+        using IBotRun bots = local ?? (IBotRun)new BotProcesses(options, [.. servers.Select(s => s.Port)]);
         bots.Start();
         var clock = Stopwatch.StartNew();
         int streaming = bots.WaitForStreaming();
@@ -66,43 +70,65 @@ internal static class LoadRun
 
         double seconds = measure.Elapsed.TotalSeconds;
         TimeSpan[] cpusAfter = [.. servers.Select(s => s.Sample().Cpu)];
-        (TimeSpan cpuAfter, long memoryEnd) = server.Sample();
+        (_, long memoryEnd) = server.Sample();
         memoryMax = Math.Max(memoryMax, memoryEnd);
         BotWindow window = bots.EndWindow(seconds);
         long sent = window.Sent;
         double botsCores = window.BotCores;
         double loopMs = window.LoopMs;
-        IReadOnlyList<LatencyRecorder> recorders = window.Recorders;
+        IReadOnlyList<(string Room, int Port)> places = servers.Count > 1 ? bots.RoomPlaces() : [];
+        ServerFigures[] perServer = [.. servers.Select((s, i) =>
+        {
+            (double serverP50, double serverP99, _, _) = LatencyRecorder.Summarise([window.PerServer[i]]);
+            return new ServerFigures(s.Port, servers.Count > 1 ? places.Count(p => p.Port == s.Port) : options.Rooms, serverP50, serverP99,
+                (cpusAfter[i] - cpusBefore[i]).TotalSeconds / seconds);
+        })];
 
         // The relay logs a figures line every second; give the last one of the window time to arrive.
         Thread.Sleep(1200);
         double heapAlloc = server.HeapAllocationKbPerSecond(measuredFrom.AddSeconds(1), measuredFrom.AddSeconds(seconds + 1));
-        (double p50, double p99, double max, long count) = LatencyRecorder.Summarise(recorders);
+        (double p50, double p99, double max, long count) = LatencyRecorder.Summarise(window.PerServer);
         long receivers = options.PlayersPerRoom - 1;
         var figures = new LoadFigures(relay, sent / seconds, count / seconds, 100.0 * count / Math.Max(1, sent * receivers), p50, p99, max,
-            (cpuAfter - cpuBefore).TotalSeconds / seconds, memoryStart / 1048576.0, memoryMax / 1048576.0, heapAlloc);
+            perServer[0].Cores, memoryStart / 1048576.0, memoryMax / 1048576.0, heapAlloc, perServer);
 
         Console.WriteLine($"[{relay}] measured {seconds:0.0} s");
         Console.WriteLine($"[{relay}] streams sent      {figures.SentPerSecond:0} msgs/s (bots -> relay)");
         Console.WriteLine($"[{relay}] streams received  {figures.ReceivedPerSecond:0} msgs/s (relay -> bots), {figures.DeliveryPercent:0.00}% of what was sent x {receivers} receivers");
         Console.WriteLine($"[{relay}] relay latency     p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms (send by one bot to receipt by another, bot polling included)");
         Console.WriteLine($"[{relay}] bots              {botsCores:0.00} cores for the bot process{(local is null ? "es" : string.Empty)}, one pass over a thread's bots every {loopMs:0.00} ms on average");
-        Console.WriteLine($"[{relay}] relay cpu         {figures.ServerCores:0.00} cores" + (servers.Count > 1
-            ? $" for the first; per server {string.Join(", ", cpusAfter.Select((c, i) => $"{(c - cpusBefore[i]).TotalSeconds / seconds:0.00}"))}, rooms per server {string.Join(", ", servers.Select(s => RoomsOn(local?.Creators ?? [], s.Port)))}"
-            : string.Empty));
+        Console.WriteLine($"[{relay}] relay cpu         {figures.ServerCores:0.00} cores{(servers.Count > 1 ? " for the first" : string.Empty)}");
+        foreach (ServerFigures s in servers.Count > 1 ? perServer : [])
+        {
+            Console.WriteLine($"[{relay}]   server :{s.Port}  {s.Rooms} rooms, relay latency p50 {s.P50:0.00} ms, p99 {s.P99:0.00} ms, cpu {s.Cores:0.00} cores");
+        }
+
         Console.WriteLine($"[{relay}] relay memory      rss {figures.RssStartMb:0.0} MB at start, {memoryEnd / 1048576.0:0.0} MB at end, {figures.RssMaxMb:0.0} MB max");
         Console.WriteLine($"[{relay}] relay heap alloc  {heapAlloc:0.0} KB/s, {heapAlloc * 1024 / Math.Max(1, figures.SentPerSecond):0} B per inbound message");
         Console.WriteLine($"[{relay}] relay log         {server.LastFigures()}");
 
-        if (servers.Count > 1 && local is not null)
+        if (servers.Count > 1)
         {
-            RegionChecks.Run(options, servers, regions, local.Creators, local.Recorders);
+            RegionChecks.Run(options, servers, regions, bots, places);
         }
 
         return figures;
     }
 
-    private static int RoomsOn(Bot[] creators, int port) => creators.Count(c => c.Client.InRoom && c.Client.CurrentEndpoint?.Port == port);
+    /// <summary>Each server of a region beside one server holding the rooms of one of them, with the ratio of each figure.</summary>
+    public static void PrintPerServerComparison(LoadFigures region, LoadFigures single)
+    {
+        ServerFigures alone = single.PerServer[0];
+        Console.WriteLine();
+        Console.WriteLine($"per server of the region, beside one server holding {alone.Rooms} rooms (p99 {alone.P99:0.00} ms, cpu {alone.Cores:0.00} cores):");
+        Console.WriteLine("server   rooms   relay p99    ratio   cpu           ratio");
+        foreach (ServerFigures s in region.PerServer)
+        {
+            Console.WriteLine($":{s.Port,-6} {s.Rooms,5} {s.P99,9:0.00} ms   x{s.P99 / alone.P99,-5:0.00}  {s.Cores,5:0.00} cores   x{s.Cores / alone.Cores:0.00}");
+        }
+
+        Console.WriteLine($"worst per server: p99 x{region.PerServer.Max(s => s.P99) / alone.P99:0.00}, cpu x{region.PerServer.Max(s => s.Cores) / alone.Cores:0.00} (goal: no worse than x1.20)");
+    }
 
     /// <summary>Ours beside the raw relay, with the ratio of each figure.</summary>
     public static void PrintComparison(LoadFigures ours, LoadFigures raw)

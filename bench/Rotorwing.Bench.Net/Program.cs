@@ -34,9 +34,9 @@ if (options.ServeRawRelayPort is int relayPort)
     return RawRelay.Serve(relayPort, statsSeconds: 1);
 }
 
-if (options.ServeBotsPort is int botsPort)
+if (options.ServeBotsPorts is { } botsPorts)
 {
-    return BotProcesses.Serve(options, botsPort);
+    return BotProcesses.Serve(options, botsPorts);
 }
 
 if (options.Probe == "attack")

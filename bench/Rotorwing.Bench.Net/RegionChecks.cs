@@ -14,7 +14,8 @@ internal static class RegionChecks
 {
     private const int Probes = 5;
 
-    public static void Run(BenchOptions options, IReadOnlyList<ServerProcess> servers, RegionTable regions, Bot[] creators, LatencyRecorder[] recorders)
+    /// <param name="places">Every room of the run with the port of the server it lives on.</param>
+    public static void Run(BenchOptions options, IReadOnlyList<ServerProcess> servers, RegionTable regions, IBotRun bots, IReadOnlyList<(string Room, int Port)> places)
     {
         var watchers = servers.Select((_, i) => Client(regions, i, $"watcher{i}")).ToArray();
         Console.WriteLine(Until(() => watchers.All(w => w.InLobby), watchers, 10) ? "[region] a watcher in the lobby of each server" : "[region] not every watcher reached its lobby");
@@ -37,29 +38,23 @@ internal static class RegionChecks
         }
 
         Console.WriteLine($"[region] a new room in every lobby after {string.Join(", ", delays.Select(d => $"{d:0}"))} ms (max {delays.Max():0} ms; room made on {prober.CurrentEndpoint?.Port})");
+        Console.WriteLine($"[region] the lobby's view of the whole region consistent within 1 s: {(whole && delays.Max() <= 1000 ? "yes" : "NO")}");
 
         ServerProcess victim = servers[^1];
-        string[] doomed = [.. creators.Where(c => c.Client.CurrentEndpoint?.Port == victim.Port).Select(c => c.Client.CurrentRoom?.Name ?? string.Empty).Where(n => n.Length > 0)];
+        string[] doomed = [.. places.Where(p => p.Port == victim.Port).Select(p => p.Room)];
         RoomClient[] survivors = watchers[..^1];
         victim.Kill();
         var sinceKill = Stopwatch.StartNew();
         bool cleared = Until(() => survivors.All(w => !w.RoomList.Any(r => doomed.Contains(r.Name))), [.. watchers], 20);
         Console.WriteLine($"[region] killed pid {victim.Id} holding {doomed.Length} rooms: gone from every other lobby after {sinceKill.Elapsed.TotalSeconds:0.00} s ({(cleared ? "all" : "NOT all")})");
 
-        foreach (LatencyRecorder r in recorders)
-        {
-            r.Clear();
-            r.Recording = true;
-        }
-
+        bots.BeginWindow();
         Thread.Sleep(TimeSpan.FromSeconds(Math.Min(10, options.Seconds)));
-        foreach (LatencyRecorder r in recorders)
-        {
-            r.Recording = false;
-        }
-
-        (double p50, double p99, double max, long count) = LatencyRecorder.Summarise(recorders);
-        Console.WriteLine($"[region] after the kill, the other servers' rooms: relay latency p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms over {count} records");
+        BotWindow after = bots.EndWindow(Math.Min(10, options.Seconds));
+        IReadOnlyList<LatencyRecorder> others = after.PerServer.Take(servers.Count - 1).ToArray();
+        (double p50, double p99, double max, long count) = LatencyRecorder.Summarise(others);
+        Console.WriteLine($"[region] after the kill, the other servers' rooms: relay latency p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms over {count} records" +
+            $" (per server p99 {string.Join(", ", others.Select(r => $"{LatencyRecorder.Summarise([r]).P99:0.00}"))} ms)");
         foreach (RoomClient client in watchers.Append(prober))
         {
             client.Disconnect();

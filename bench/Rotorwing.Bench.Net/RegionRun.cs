@@ -38,12 +38,32 @@ internal static class RegionRun
         {
             Thread.Sleep(300);
             string secret = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
+            LoadFigures? single = null;
+            if (options.Baseline)
+            {
+                // One server alone with one region server's share of everything — rooms, bot threads, bot processes —
+                // run first, so each server of the region is compared with the same bots measuring it the same way.
+                using ServerProcess alone = ServerProcess.RoomServer("eu");
+                BenchOptions share = options with
+                {
+                    Rooms = Math.Max(1, options.Rooms / options.Servers),
+                    Threads = Math.Max(1, options.Threads / options.Servers),
+                    BotProcesses = Math.Max(1, options.BotProcesses / options.Servers),
+                };
+                single = LoadRun.Run(share, alone, "one server");
+            }
+
             for (int i = 0; i < options.Servers; i++)
             {
                 servers.Add(ServerProcess.RegionMember("eu", port, secret));
             }
 
-            LoadRun.Run(options, servers, $"region of {options.Servers}");
+            LoadFigures region = LoadRun.Run(options, servers, $"region of {options.Servers}");
+            if (single is not null)
+            {
+                LoadRun.PrintPerServerComparison(region, single);
+            }
+
             return 0;
         }
         catch (InvalidOperationException e)

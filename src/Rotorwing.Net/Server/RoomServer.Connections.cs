@@ -19,6 +19,7 @@ public sealed partial class RoomServer
 
     void IServerTransportHandler.OnConnectionRequest(IConnectionRequest request)
     {
+        now = clock.Seconds;
         RefusalReason reason = Handshake.TryRead(request.Payload, out Handshake handshake);
         if (reason == RefusalReason.None && handshake.GameVersion != options.GameVersion)
         {

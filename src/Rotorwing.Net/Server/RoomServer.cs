@@ -7,8 +7,9 @@ namespace Rotorwing.Net.Server;
 
 /// <summary>
 /// The room server of one region: connections, the lobby, rooms, the spawn cache and the relay of calls and
-/// streams. It is single-threaded: everything happens inside <see cref="Poll"/>, which a runner thread (or a
-/// test, tick by tick) calls. It is authoritative: it stamps every relayed message with its sender and drops
+/// streams. It runs one thing at a time, inside its gate: <see cref="Poll"/>, which a runner thread (or a test,
+/// tick by tick) calls, and — over a transport that hands events over as they arrive — the transport's own
+/// threads, one event each, so a relayed record leaves on the thread that received it. It is authoritative: it stamps every relayed message with its sender and drops
 /// what a client may not do; nothing a client sends can throw out of <see cref="Poll"/>.
 /// </summary>
 public sealed partial class RoomServer : IServerTransportHandler, IDisposable
@@ -19,6 +20,7 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     private readonly Action<string> log;
     private readonly Dictionary<int, ClientConnection> connections = [];
     private readonly PacketWriter writer = new(1024);
+    private readonly Lock gate = new();
     private double now;
 
     /// <summary>A server that does nothing until <see cref="Start"/>; the transport is its own from now on and closes with it.</summary>
@@ -72,24 +74,31 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     /// </summary>
     public void Start()
     {
-        transport.Start();
-        link.Directory.Register(link.PublicHost, transport.LocalPort);
-        directoryWasAvailable = true;
-        TakeInDirectory();
-        log($"[{Region}] serving on port {transport.LocalPort} (game version '{TextRules.EscapeForLog(options.GameVersion)}')");
+        lock (gate)
+        {
+            transport.DeliverOnArrival(this, gate);
+            transport.Start();
+            link.Directory.Register(link.PublicHost, transport.LocalPort);
+            directoryWasAvailable = true;
+            TakeInDirectory();
+            log($"[{Region}] serving on port {transport.LocalPort} (game version '{TextRules.EscapeForLog(options.GameVersion)}')");
+        }
     }
 
     /// <summary>Handles everything that arrived, closes pending connections that did not answer, sends the room-list update when due, and flushes.</summary>
     public void Poll()
     {
-        now = clock.Seconds;
-        TakeInDirectory();
-        transport.Poll(this);
-        now = clock.Seconds;
-        ExpirePending();
-        SendRoomListIfDue();
-        TrimAfterLoadDrop();
-        transport.Flush();
+        lock (gate)
+        {
+            now = clock.Seconds;
+            TakeInDirectory();
+            transport.Poll(this);
+            now = clock.Seconds;
+            ExpirePending();
+            SendRoomListIfDue();
+            TrimAfterLoadDrop();
+            transport.Flush();
+        }
     }
 
     /// <summary>Blocks the calling thread until traffic arrives or <paramref name="timeout"/> passes (the runner's wait between polls).</summary>
@@ -98,19 +107,22 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
     /// <summary>Closes every connection with a shutdown notice and flushes it.</summary>
     public void Shutdown()
     {
-        byte[] notice = Refusal.Encode(RefusalReason.ServerShutdown, "The server is shutting down.");
-        foreach (ClientConnection c in connections.Values.ToArray())
+        lock (gate)
         {
-            Drop(c, notice, "server shutdown");
-        }
+            byte[] notice = Refusal.Encode(RefusalReason.ServerShutdown, "The server is shutting down.");
+            foreach (ClientConnection c in connections.Values.ToArray())
+            {
+                Drop(c, notice, "server shutdown");
+            }
 
-        foreach (PendingConnection p in pending.Values.ToArray())
-        {
-            DropPending(p, notice);
-        }
+            foreach (PendingConnection p in pending.Values.ToArray())
+            {
+                DropPending(p, notice);
+            }
 
-        link.Directory.Leave();
-        transport.Flush();
+            link.Directory.Leave();
+            transport.Flush();
+        }
     }
 
     /// <summary>
@@ -125,6 +137,8 @@ public sealed partial class RoomServer : IServerTransportHandler, IDisposable
 
     void IServerTransportHandler.OnReceived(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
+        // Handed over as it arrived, between two polls: budgets and timeouts go by the moment it came.
+        now = clock.Seconds;
         Stats.messagesIn++;
         Stats.bytesIn += packet.Length;
         if (!connections.TryGetValue(connection, out ClientConnection? client))

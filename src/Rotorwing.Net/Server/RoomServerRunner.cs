@@ -1,9 +1,10 @@
 namespace Rotorwing.Net.Server;
 
 /// <summary>
-/// Runs a room server on a thread of its own until stopped: it polls as soon as traffic arrives, and at least
-/// every few milliseconds for the server's own timers (pending handshakes, the lobby's list updates). The server
-/// itself is never touched from any other thread; its counters are read through <see cref="ServerStats"/>.
+/// Runs a room server on a thread of its own until stopped: it polls as soon as batched traffic arrives, and at
+/// least every few milliseconds for the server's own timers (pending handshakes, the lobby's list updates). Besides
+/// this thread only the server's transport touches it, inside the server's gate; anyone else reads its counters
+/// through <see cref="ServerStats"/>.
 /// </summary>
 public sealed class RoomServerRunner : IDisposable
 {

@@ -30,6 +30,17 @@ public interface IServerTransport : IDisposable
 
     /// <summary>Pushes queued sends out now instead of at the transport's next own tick.</summary>
     void Flush();
+
+    /// <summary>
+    /// Lets the transport hand each event to <paramref name="handler"/> the moment it arrives, on the transport's own
+    /// threads, each inside <paramref name="gate"/> (which whoever polls also holds), and flush after it: a relayed
+    /// record then leaves without waiting for the polling thread to wake. Events raised by the handler's own calls
+    /// (an accept, a disconnect) still wait for the end of that handler. A transport that cannot keeps every event
+    /// for <see cref="Poll"/>, as without this call. Call it before <see cref="Start"/>.
+    /// </summary>
+    void DeliverOnArrival(IServerTransportHandler handler, Lock gate)
+    {
+    }
 }
 
 /// <summary>Receives the server transport's events; the packet spans are valid only during the call.</summary>

@@ -7,16 +7,19 @@ using Rotorwing.Net.Transport.LiteNet;
 
 namespace Rotorwing.Net.Tests.Support;
 
-/// <summary>A real server on its own thread on a free loopback UDP port; clients are stepped here, bounded by a timeout.</summary>
+/// <summary>
+/// A real server on its own thread on a free loopback UDP port (or, without <c>pollingThread</c>, with no thread
+/// polling it at all: only the transport's threads hand it what arrives); clients are stepped here, bounded by a timeout.
+/// </summary>
 public sealed class LoopbackHarness : ServiceHarness
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
-    private readonly RoomServerRunner runner;
+    private readonly RoomServerRunner? runner;
     private readonly List<string> serverLog = [];
     private readonly Lock logGate = new();
 
     /// <param name="transportClock">The clock of the transport's per-address allowances; the system's by default.</param>
-    public LoopbackHarness(ServerOptions? options = null, int maxPeersPerAddress = int.MaxValue, Func<double>? transportClock = null)
+    public LoopbackHarness(ServerOptions? options = null, int maxPeersPerAddress = int.MaxValue, Func<double>? transportClock = null, bool pollingThread = true)
     {
         Transport = new LiteNetServerTransport(IPAddress.Loopback, 0, maxPeersPerAddress: maxPeersPerAddress, clock: transportClock);
         Server = new RoomServer(Region, Transport, options, new SystemClock(), line =>
@@ -26,8 +29,16 @@ public sealed class LoopbackHarness : ServiceHarness
                 serverLog.Add(line);
             }
         });
-        runner = new RoomServerRunner(Server);
-        runner.Start();
+        if (pollingThread)
+        {
+            runner = new RoomServerRunner(Server);
+            runner.Start();
+        }
+        else
+        {
+            Server.Start();
+        }
+
         Regions = new RegionTable([new RegionEndpoint(Region, "127.0.0.1", Server.Port)]);
     }
 
@@ -69,6 +80,13 @@ public sealed class LoopbackHarness : ServiceHarness
     public override void Dispose()
     {
         base.Dispose();
-        runner.Stop();
+        if (runner is null)
+        {
+            Server.Dispose();
+        }
+        else
+        {
+            runner.Stop();
+        }
     }
 }

@@ -7,7 +7,7 @@ using Rotorwing.Net.Transport.LiteNet;
 
 namespace Rotorwing.Net.Tests.Transport;
 
-/// <summary>The UDP transports on loopback: closing in manual mode, and records near the size limit on every path.</summary>
+/// <summary>The UDP transports on loopback: closing in manual mode, records near the size limit on every path, and the relay on the receive thread.</summary>
 public class LiteNetTransportTests
 {
     [Fact]
@@ -71,6 +71,22 @@ public class LiteNetTransportTests
         Assert.True(owner.Client.SendStream(1001, StreamFlags.None, record, reliable: false));
         Assert.True(service.RunUntil(() => streams.Lengths.Count > 0));
         Assert.Equal(NetLimits.StreamBytes, streams.Lengths[0]);
+    }
+
+    [Fact]
+    public void SendStream_NoThreadPollsTheServer_HandshakeRoomAndRecordAllHandledAsTheyArrive()
+    {
+        using var service = new LoopbackHarness(pollingThread: false);
+        TestPeer owner = service.InRoom("Owner", "Quiet", create: true);
+        TestPeer watcher = service.InRoom("Watcher", "Quiet", create: false);
+        var streams = new StreamCounter();
+        watcher.Client.Views = streams;
+        Assert.True(owner.Client.SendSpawn(1001, 1, "Player", Vector3.Zero, Quaternion.Identity, 0));
+
+        Assert.True(owner.Client.SendStream(1001, StreamFlags.None, [1, 2, 3], reliable: false));
+        Assert.True(service.RunUntil(() => streams.Lengths.Count > 0));
+        Assert.Equal(3, streams.Lengths[0]);
+        Assert.Equal(2, service.Server.Stats.Snapshot().Players);
     }
 
     private sealed class StreamCounter : IViewMessageHandler

@@ -1,15 +1,18 @@
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
+using LiteNetLib.Utils;
 using Rotorwing.Net.Protocol;
 
 namespace Rotorwing.Net.Transport.LiteNet;
 
 /// <summary>
-/// The server transport over UDP. The library calls in on its own threads; every event is appended at once to
-/// a batch (received bytes copied into the batch's one buffer, so nothing is allocated per message) and the
-/// server's thread is woken. <see cref="Poll"/> swaps the batch out and hands its events over in order, on the
-/// server's thread; <see cref="Flush"/> wakes the library's send logic.
+/// The server transport over UDP. The library calls in on its own threads. Once the server asked for it
+/// (<see cref="DeliverOnArrival"/>), each event goes to the server right there, inside the server's gate, and what
+/// it sent is flushed: a relayed record costs no hop to another thread. Otherwise, and for events the server's own
+/// calls raise, the event is appended to a batch (received bytes copied into the batch's one buffer, so nothing is
+/// allocated per message) and the server's thread is woken; <see cref="Poll"/> swaps the batch out and hands its
+/// events over in order. <see cref="Flush"/> wakes the library's send logic.
 /// </summary>
 public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventListener
 {
@@ -26,6 +29,9 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
     private readonly ManualResetEventSlim arrived = new(false);
     private EventBatch incoming = new();
     private EventBatch handling = new();
+    private IServerTransportHandler? onArrival;
+    private Lock? arrivalGate;
+    private bool closed;
     private int knownPeers;
     private bool unsent;
     private long flushTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
@@ -60,6 +66,9 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
             IPv6Enabled = false,
             // Measured under load, the native socket path allocates a third of what the managed one does.
             UseNativeSockets = true,
+            // Under load, more packets wait in the peers' queues between a send and the library's next update than
+            // the default pool keeps, and every packet past it is a new allocation.
+            PacketPoolSize = 1 << 16,
         };
     }
 
@@ -100,6 +109,9 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
     }
 
     /// <inheritdoc/>
+    public void DeliverOnArrival(IServerTransportHandler handler, Lock gate) => (onArrival, arrivalGate) = (handler, gate);
+
+    /// <inheritdoc/>
     public void Start()
     {
         if (!manager.Start(address, IPAddress.IPv6Any, requestedPort))
@@ -133,7 +145,7 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         {
             foreach (ref readonly TransportEvent e in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(handling.Events))
             {
-                Handle(handler, e, handling.Bytes.AsSpan(e.Offset, e.Length));
+                Handle(handler, e, handling.Bytes.AsSpan(e.Offset, e.Length), handling.Bytes);
             }
         }
         finally
@@ -182,6 +194,15 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
     /// <inheritdoc/>
     public void Dispose()
     {
+        if (arrivalGate is { } serverGate)
+        {
+            // The library's threads may still report (disconnects while it stops): nobody handles them any more.
+            lock (serverGate)
+            {
+                closed = true;
+            }
+        }
+
         manager.Stop(true);
         arrived.Set();
     }
@@ -214,8 +235,12 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
             return;
         }
 
-        // The handshake is copied into the batch's buffer with the event; the request is read from there.
-        Append(new TransportEvent(EventKind.Request, null, 0, 0, default, new Request(request, from)), request.Data.GetRemainingBytesSpan());
+        // Handled as it arrives, the request reads the library's bytes; batched, the handshake is copied into the
+        // batch's buffer with the event and read from there.
+        NetDataReader data = request.Data;
+        var asked = new Request(request, from);
+        asked.ReadFrom(data.RawData, data.Position, data.AvailableBytes);
+        Append(new TransportEvent(EventKind.Request, null, 0, 0, default, asked), data.GetRemainingBytesSpan());
     }
 
     void ILiteNetEventListener.OnPeerConnected(LiteNetPeer peer)
@@ -294,6 +319,14 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
 
     private void Append(TransportEvent e, ReadOnlySpan<byte> bytes)
     {
+        // A thread that already holds the server's gate is inside the server's own call (an accept reports the
+        // connection before it returns): the event waits in the batch until that call is over.
+        if (onArrival is { } handler && !arrivalGate!.IsHeldByCurrentThread)
+        {
+            DeliverNow(handler, e, bytes);
+            return;
+        }
+
         lock (gate)
         {
             incoming.Add(e, bytes);
@@ -302,13 +335,38 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         arrived.Set();
     }
 
-    private void Handle(IServerTransportHandler handler, in TransportEvent e, ReadOnlySpan<byte> bytes)
+    private void DeliverNow(IServerTransportHandler handler, in TransportEvent e, ReadOnlySpan<byte> bytes)
+    {
+        lock (arrivalGate!)
+        {
+            if (closed)
+            {
+                return;
+            }
+
+            Handle(handler, e, bytes, batch: null);
+            // What the handler's own calls raised, in order, before anything else arrives.
+            while (incoming.Events.Count > 0)
+            {
+                Poll(handler);
+            }
+
+            Flush();
+        }
+    }
+
+    /// <summary>Hands one event over; <paramref name="batch"/> is the batch buffer the bytes lie in, or null for an event handled as it arrived.</summary>
+    private void Handle(IServerTransportHandler handler, in TransportEvent e, ReadOnlySpan<byte> bytes, byte[]? batch)
     {
         switch (e.Kind)
         {
             case EventKind.Request:
-                e.Request!.ReadFrom(handling.Bytes, e.Offset, e.Length);
-                handler.OnConnectionRequest(e.Request);
+                if (batch is not null)
+                {
+                    e.Request!.ReadFrom(batch, e.Offset, e.Length);
+                }
+
+                handler.OnConnectionRequest(e.Request!);
                 break;
             case EventKind.Connected:
                 peers[e.Peer!.Id] = e.Peer;
@@ -371,10 +429,13 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         private int offset;
         private int length;
 
-        /// <summary>Points into the batch being handled, which does not change until the handler returns.</summary>
+        /// <summary>
+        /// Points into the batch being handled, which does not change until the handler returns; for a request
+        /// handled as it arrived, into the library's own packet, valid as long as its callback runs.
+        /// </summary>
         public ReadOnlySpan<byte> Payload => buffer.AsSpan(offset, length);
 
-        public void ReadFrom(byte[] batch, int start, int count) => (buffer, offset, length) = (batch, start, count);
+        public void ReadFrom(byte[] bytes, int start, int count) => (buffer, offset, length) = (bytes, start, count);
 
         public string RemoteAddress { get; } = remoteAddress;
 
