@@ -114,6 +114,7 @@ internal static class WeaponsBench
         double bytesPerRocket = BytesPerSpawn(host, rocket);
 
         Measure.Report($"DemoHeliScene frame, {InFlight} rockets in flight ÷ idle frame", firing.Average() / idle.Average(), "×", 2.0);
+        Console.WriteLine($"{"  ratio of the medians (a busy machine's odd frame aside)",-58} {Median(firing) / Median(idle),8:F2} ×");
         Console.WriteLine($"{"  idle frame, mean / median",-58} {idle.Average(),8:F3} / {Median(idle):F3} ms");
         Console.WriteLine($"{"  frame with rockets in flight, mean / median",-58} {firing.Average(),8:F3} / {Median(firing):F3} ms");
         Console.WriteLine($"{"  worst frame, idle / rockets in flight",-58} {idle.Max(),8:F3} / {firing.Max():F3} ms");
