@@ -57,7 +57,8 @@ internal static class WeaponsBench
             {
                 // High over the hills and outwards, so they fly their whole life with nothing to hit.
                 float heading = (float)(random.NextDouble() * 360.0);
-                rockets.Add(host.ActiveScene.Spawn(rocket, new Vector3(0f, 400f, 0f), Rotation.Euler(-5f, heading, 0f)));
+                // From the rocket pool, as the launcher fires them.
+                rockets.Add(host.ActiveScene.SpawnPooled(rocket, new Vector3(0f, 400f, 0f), Rotation.Euler(-5f, heading, 0f)));
                 spawned++;
             }
         }
@@ -113,6 +114,7 @@ internal static class WeaponsBench
         double bytesPerRocket = BytesPerSpawn(host, rocket);
 
         Measure.Report($"DemoHeliScene frame, {InFlight} rockets in flight ÷ idle frame", firing.Average() / idle.Average(), "×", 2.0);
+        Console.WriteLine($"{"  ratio of the medians (a busy machine's odd frame aside)",-58} {Median(firing) / Median(idle),8:F2} ×");
         Console.WriteLine($"{"  idle frame, mean / median",-58} {idle.Average(),8:F3} / {Median(idle):F3} ms");
         Console.WriteLine($"{"  frame with rockets in flight, mean / median",-58} {firing.Average(),8:F3} / {Median(firing):F3} ms");
         Console.WriteLine($"{"  worst frame, idle / rockets in flight",-58} {idle.Max(),8:F3} / {firing.Max():F3} ms");
@@ -120,7 +122,7 @@ internal static class WeaponsBench
         Console.WriteLine($"{"  bytes allocated per idle frame",-58} {idleBytes,12:F0} B");
         Console.WriteLine($"{"  bytes allocated per frame of steady firing",-58} {firingBytes,12:F0} B");
         Console.WriteLine($"{"  rockets fired per frame",-58} {spawnsPerFrame,12:F3}");
-        Console.WriteLine($"{"  bytes one fired rocket is made of",-58} {bytesPerRocket,12:F0} B");
+        Console.WriteLine($"{"  bytes one new rocket copy is made of (pooled ones reuse theirs)",-58} {bytesPerRocket,12:F0} B");
         double beyond = firingBytes - idleBytes - spawnsPerFrame * bytesPerRocket;
         Console.WriteLine($"{"  firing beyond idle and the rockets themselves, per frame",-58} {beyond,12:F0} B");
     }
@@ -131,10 +133,11 @@ internal static class WeaponsBench
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
+            // The frame and the firing between frames are timed together, as a launcher fires within a frame.
             long start = Stopwatch.GetTimestamp();
             host.RunFrame(Dt);
-            costs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             everyFrame();
+            costs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
 
         return (costs, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
@@ -147,7 +150,7 @@ internal static class WeaponsBench
         return sorted[sorted.Length / 2];
     }
 
-    /// <summary>What spawning a rocket and running its first frame allocates, measured away from the scene's own work.</summary>
+    /// <summary>What a new rocket copy (not from the pool) and its first frame allocate, measured away from the scene's own work.</summary>
     private static double BytesPerSpawn(EngineHost host, Template rocket)
     {
         const int count = 50;

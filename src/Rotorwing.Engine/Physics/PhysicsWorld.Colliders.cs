@@ -97,6 +97,7 @@ public sealed partial class PhysicsWorld
 
         built.Clear();
         host.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
+        NotePlaced(host, host.Position.ToV(), host.Orientation.ToQ());
         foreach (RigidBodyShape shape in collider.shapes)
         {
             shapesById[shape.ShapeId] = (IColliderShape)shape;
@@ -228,6 +229,7 @@ public sealed partial class PhysicsWorld
 
             if (collider.ownsHost)
             {
+                NotePlaced(collider.host!, t.Position, t.Rotation);
                 collider.host!.Position = t.Position.ToJ();
                 collider.host.Orientation = t.Rotation.ToJ();
                 continue;

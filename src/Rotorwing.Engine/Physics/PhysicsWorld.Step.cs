@@ -12,14 +12,6 @@ public sealed partial class PhysicsWorld
     /// <summary>Bodies moving further than this share of their smallest size in one step are swept against the world.</summary>
     private const float SweepShare = 0.5f;
 
-    /// <summary>Steps of travel a swept body looks ahead for something to hit before it pays for the sweep.</summary>
-    private const float ReachSteps = 3f;
-
-    /// <summary>Metres added all round that look-ahead, for turning and for what moves towards the body.</summary>
-    private const float ReachMargin = 1f;
-
-    private readonly List<IDynamicTreeProxy> reachCandidates = [];
-
     /// <summary>Bodies a force, a velocity or a move touched since the last step; awake or not, they take part in the next.</summary>
     private readonly List<RigidBody> touchedBodies = [];
     private int prepareStamp;
@@ -71,6 +63,8 @@ public sealed partial class PhysicsWorld
             RebuildCollider(collider);
         }
 
+        ExpireClearWindows();
+        looks = 0;
         int swept = 0;
         for (int i = 0; i < touchedBodies.Count; i++)
         {
@@ -87,12 +81,14 @@ public sealed partial class PhysicsWorld
         }
 
         SweptBodyCount = swept;
+        ReachLookCount = looks;
     }
 
     /// <summary>Puts the body where game code moved it; a new scale rebuilds the shapes of its own object's colliders.</summary>
     private void Teleport(RigidBody body, SceneGraph.Transform t)
     {
         JBody jb = body.jitter!;
+        NotePlaced(jb, t.Position, t.Rotation);
         // Moving a body wakes it, so it finds what is around it at its new place.
         jb.Position = t.Position.ToJ();
         jb.Orientation = t.Rotation.ToJ();
@@ -123,6 +119,7 @@ public sealed partial class PhysicsWorld
 
         if (body.moveTarget is { } target)
         {
+            NotePlaced(jb, target, jb.Orientation.ToQ());
             jb.Position = target.ToJ();
             body.moveTarget = null;
             body.teleportedAt = prepareStamp;
@@ -153,7 +150,7 @@ public sealed partial class PhysicsWorld
         // nothing. A body game code put somewhere new this step is swept without the look: the broad phase has not
         // seen it there yet.
         bool sweep = (body.ContinuousCollision || fast)
-            && (body.teleportedAt == prepareStamp || AnythingInReach(jb, lastTravel, velocity * dt));
+            && (body.teleportedAt == prepareStamp || AnythingInReach(body, jb, lastTravel, velocity * dt, dt));
         // The library widens a swept body's broad-phase box by its velocity when its step begins, so the sweep
         // reaches as far as this step's velocity carries the body without the box being refreshed here as well.
         if (jb.EnableCcd != sweep)
@@ -162,74 +159,6 @@ public sealed partial class PhysicsWorld
         }
 
         return sweep;
-    }
-
-    /// <summary>
-    /// Whether any solid collider but the body's own lies where the body's shapes may pass in this step: from where
-    /// the broad phase last saw them (a step ago), on by the last step's travel, then by <see cref="ReachSteps"/>
-    /// of this step's, with a margin all round. A cheap look in the broad phase that spares the sweep to
-    /// projectiles in open air. Colliders of the body's own collision group and triggers are passed over, as they
-    /// never stop it.
-    /// </summary>
-    private bool AnythingInReach(JBody jb, Vector3 lastTravel, Vector3 travel)
-    {
-        ReadOnlyList<RigidBodyShape> shapes = jb.Shapes;
-        if (shapes.Count == 0)
-        {
-            return false;
-        }
-
-        JBoundingBox box = shapes[0].WorldBoundingBox;
-        for (int i = 1; i < shapes.Count; i++)
-        {
-            JBoundingBox other = shapes[i].WorldBoundingBox;
-            JBoundingBox.AddPointInPlace(ref box, other.Min);
-            JBoundingBox.AddPointInPlace(ref box, other.Max);
-        }
-
-        JVector now = lastTravel.ToJ();
-        JVector reach = now + (travel * ReachSteps).ToJ();
-        var margin = new JVector(ReachMargin);
-        JBoundingBox swept = box;
-        JBoundingBox.AddPointInPlace(ref swept, box.Min + now);
-        JBoundingBox.AddPointInPlace(ref swept, box.Max + now);
-        JBoundingBox.AddPointInPlace(ref swept, box.Min + reach);
-        JBoundingBox.AddPointInPlace(ref swept, box.Max + reach);
-        swept.Min -= margin;
-        swept.Max += margin;
-        reachCandidates.Clear();
-        world.DynamicTree.Query(reachCandidates, swept);
-        foreach (IDynamicTreeProxy proxy in reachCandidates)
-        {
-            if (proxy is RigidBodyShape shape && shape.RigidBody == jb)
-            {
-                continue;
-            }
-
-            if (proxy is IColliderShape { IsTrigger: true } || SharesGroupWithAll(shapes, proxy))
-            {
-                continue;
-            }
-
-            reachCandidates.Clear();
-            return true;
-        }
-
-        reachCandidates.Clear();
-        return false;
-    }
-
-    private static bool SharesGroupWithAll(ReadOnlyList<RigidBodyShape> shapes, IDynamicTreeProxy proxy)
-    {
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            if (!TriggerPairFilter.SameGroup(shapes[i], proxy))
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     /// <summary>Awake, or woken since the last step (the library wakes a body's island at once, the body itself in the step).</summary>
@@ -272,12 +201,13 @@ public sealed partial class PhysicsWorld
             (frozen & z) != 0 ? 0f : v.Z);
     }
 
-    private static void PrepareKinematic(RigidBody body, JBody jb, float dt)
+    private void PrepareKinematic(RigidBody body, JBody jb, float dt)
     {
         body.pendingLinear = Vector3.Zero;
         body.pendingAngular = Vector3.Zero;
         if (body.moveTarget is { } target)
         {
+            NotePlaced(jb, target, jb.Orientation.ToQ());
             jb.Velocity = ((target - jb.Position.ToV()) / dt).ToJ();
             body.moveTarget = null;
             body.kinematicMoved = true;

@@ -67,6 +67,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     /// <summary>Bodies swept against the world in the last step (fast ones, and those with <see cref="RigidBody.ContinuousCollision"/>).</summary>
     public int SweptBodyCount { get; private set; }
 
+    /// <summary>Looks in the broad phase that fast bodies took in the last step to choose whether to be swept.</summary>
+    public int ReachLookCount { get; private set; }
+
     /// <summary>Bodies in the world.</summary>
     public int BodyCount => bodies.Count;
 
@@ -154,6 +157,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             }
 
             body.ForgetVelocities();
+            body.clearUntil = 0;
             if (!world.IsDisposed)
             {
                 ForgetContactsOf(jb);

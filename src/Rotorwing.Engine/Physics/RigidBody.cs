@@ -46,6 +46,15 @@ public sealed partial class RigidBody : Behaviour
     /// <summary>The physics step in which game code last put this body somewhere new (its transform or a move).</summary>
     internal int teleportedAt;
 
+    /// <summary>While the physics step is at most this, nothing solid lies in <see cref="clearBox"/> and the body need not look for it.</summary>
+    internal int clearUntil;
+
+    /// <summary>Where nothing solid can be met before <see cref="clearUntil"/> (see PhysicsWorld.Reach).</summary>
+    internal Jitter2.LinearMath.JBoundingBox clearBox;
+
+    /// <summary>Whether the body is on the world's list of clear windows.</summary>
+    internal bool listedClear;
+
     /// <summary>Colliders of this body on objects below its own, which follow the body and must be told so.</summary>
     internal int childColliderCount;
 

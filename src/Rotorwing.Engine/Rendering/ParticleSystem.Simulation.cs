@@ -8,6 +8,20 @@ public sealed partial class ParticleSystem
 {
     private const float Gravity = 9.81f;
 
+    /// <summary>Frames a system beyond <see cref="CoarseDistance"/> lets pass between advances of its particles.</summary>
+    private const int CoarseFrames = 3;
+
+    /// <summary>
+    /// Metres from the main camera beyond which the live particles are aged and moved only every third frame, by
+    /// the time of all three (0, the default: every frame). Emission stays every frame, so a moving emitter still
+    /// lays its particles evenly along its path. Meant for long-lived, slow particles such as smoke trails, whose
+    /// motion at that distance is far below a pixel a frame.
+    /// </summary>
+    public float CoarseDistance;
+
+    private float coarseDebt;
+    private int coarseFrame;
+
     /// <summary>Advances the system by <paramref name="deltaSeconds"/>: ages and moves particles, then emits.</summary>
     public void Simulate(float deltaSeconds)
     {
@@ -16,6 +30,42 @@ public sealed partial class ParticleSystem
             return;
         }
 
+        float advance = deltaSeconds;
+        if (CoarseDistance <= 0f || !DeferAdvance(deltaSeconds, out advance))
+        {
+            Advance(advance);
+        }
+
+        if (playing)
+        {
+            EmitOverTime(deltaSeconds);
+        }
+    }
+
+    /// <summary>
+    /// Whether this frame's advance waits (the system is far from the camera and not on its third frame); when it
+    /// does not, <paramref name="advance"/> is the time to advance by, this frame's and any that waited.
+    /// </summary>
+    private bool DeferAdvance(float deltaSeconds, out float advance)
+    {
+        advance = deltaSeconds + coarseDebt;
+        Camera? camera = RenderWorld.Of(Scene).MainCamera;
+        bool far = camera is not null
+            && Vector3.DistanceSquared(camera.Transform.Position, Transform.Position) > CoarseDistance * CoarseDistance;
+        if (far && ++coarseFrame < CoarseFrames)
+        {
+            coarseDebt = advance;
+            return true;
+        }
+
+        coarseFrame = 0;
+        coarseDebt = 0f;
+        return false;
+    }
+
+    /// <summary>Ages and moves the live particles by <paramref name="deltaSeconds"/>, dropping those whose life is over.</summary>
+    private void Advance(float deltaSeconds)
+    {
         Vector3 gravity = new(0f, -Gravity * GravityModifier, 0f);
         if (SimulationSpace == ParticleSpace.Local && count > 0)
         {
@@ -38,11 +88,6 @@ public sealed partial class ParticleSystem
             p.Velocity = (p.Velocity + gravity * deltaSeconds) * dragFactor;
             p.Position += p.Velocity * deltaSeconds;
             i++;
-        }
-
-        if (playing)
-        {
-            EmitOverTime(deltaSeconds);
         }
     }
 

@@ -149,6 +149,8 @@ public sealed partial class ParticleSystem : Behaviour
         playTime = 0f;
         emitDebt = 0f;
         nextBurst = 0;
+        coarseDebt = 0f;
+        coarseFrame = 0;
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>

@@ -122,6 +122,8 @@ internal static class WeaponEffects
         trail.ConeAngle = 8f;
         trail.Drag = 1f;
         trail.GravityModifier = -0.02f;
+        // Past 150 m a puff drifts and swells by well under a pixel a frame: its advance can wait for every third.
+        trail.CoarseDistance = 150f;
     }
 
     private static ParticleSystem Burst(SceneObject owner, string name, int count)

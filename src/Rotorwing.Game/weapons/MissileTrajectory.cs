@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Messaging;
 using Rotorwing.Engine.Physics;
+using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 
 namespace TelvoHeliproject;
@@ -18,7 +19,7 @@ namespace TelvoHeliproject;
 /// back differs from client to client), and the shooter's extra rocket, which only the shooter's client has,
 /// hurts nobody.
 /// </remarks>
-public class MissileTrajectory : Behaviour, IContactHandler, IProjectileStrike
+public class MissileTrajectory : Behaviour, IContactHandler, IProjectileStrike, IReusable
 {
     public Template? explosion;
     public float damage = 5f;
@@ -52,6 +53,30 @@ public class MissileTrajectory : Behaviour, IContactHandler, IProjectileStrike
 
     // The helicopters this match rocket has already hurt, by their root object.
     private readonly HashSet<SceneObject> hurt = [];
+
+    // The settings the template gave a pooled rocket, and the trail it drew; launchers change the settings per launch.
+    private Settings built;
+    private ParticleSystem[] trails = [];
+
+    private readonly record struct Settings(
+        Template? Explosion, float Damage, float SpeedFactor, float AutodestroySec, Template? Smoke, Template? BigExplosion,
+        string DestructibleTag, bool IsMultiplayer, string? OwnerName, bool Is2DGame, bool IsHeatSeeking, bool HurtsNothing);
+
+    void IReusable.OnBuiltForPool()
+    {
+        built = new Settings(explosion, damage, speedFactor, autodestroySec, smoke, bigExplosion, objectDestructibleTag,
+            isMultiplayer, ownerName, is2DGame, isHeatSeeking, hurtsNothing);
+        trails = SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+    }
+
+    /// <summary>A rocket taken again from its pool is the template's: its settings, nobody hurt yet, no smoke of its last flight.</summary>
+    void IReusable.OnReuse()
+    {
+        (explosion, damage, speedFactor, autodestroySec, smoke, bigExplosion, objectDestructibleTag,
+            isMultiplayer, ownerName, is2DGame, isHeatSeeking, hurtsNothing) = built;
+        hurt.Clear();
+        PooledEffects.Clear(trails);
+    }
 
     protected override void Awake() => body = GetComponent<RigidBody>();
 

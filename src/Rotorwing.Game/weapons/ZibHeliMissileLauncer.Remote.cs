@@ -24,7 +24,7 @@ public partial class ZibHeliMissileLauncer
         }
         else
         {
-            copy = Scene.Spawn(missile!, pos, rot);
+            copy = Launch(missile!, pos, rot);
         }
 
         if (copy.GetComponent<MissileTrajectory>() is { } trajectory)

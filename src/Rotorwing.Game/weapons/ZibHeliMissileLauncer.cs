@@ -122,7 +122,7 @@ public partial class ZibHeliMissileLauncer : Behaviour
 
         if (flight is null)
         {
-            SceneObject copy = Scene.Spawn(missileToInstatiate!, p, podRotation);
+            SceneObject copy = Launch(missileToInstatiate!, p, podRotation);
             if (is2DGame)
             {
                 MakeShortLived(copy);
@@ -147,13 +147,13 @@ public partial class ZibHeliMissileLauncer : Behaviour
         }
         else
         {
-            Scene.Spawn(missileToInstatiate!, p, is2DGame ? podRotation : own);
+            Launch(missileToInstatiate!, p, is2DGame ? podRotation : own);
         }
 
         SceneObject? second;
         if (is2DGame)
         {
-            second = Scene.Spawn(missile!, p, podRotation);
+            second = Launch(missile!, p, podRotation);
             MakeShortLived(second);
         }
         else if (seeking)
@@ -162,7 +162,7 @@ public partial class ZibHeliMissileLauncer : Behaviour
         }
         else
         {
-            second = Scene.Spawn(missile!, p, own);
+            second = Launch(missile!, p, own);
         }
 
         // In a match only the remote call's rockets, which every client has, may hurt; this one is the shooter's alone.
@@ -180,6 +180,13 @@ public partial class ZibHeliMissileLauncer : Behaviour
         2 => missileLaunchPoint_2!.Transform.Position,
         _ => missileLaunchPoint_3!.Transform.Position,
     };
+
+    /// <summary>
+    /// A rocket comes from its template's pool, as rockets are fired by the dozen and nobody keeps hold of one;
+    /// seeking missiles are spawned new.
+    /// </summary>
+    private SceneObject Launch(Template template, Vector3 at, Quaternion rotation) =>
+        template == heatSeekingMissileTemplate ? Scene.Spawn(template, at, rotation) : Scene.SpawnPooled(template, at, rotation);
 
     private static void MakeShortLived(SceneObject rocket)
     {

@@ -101,4 +101,81 @@ public class SweepTests
         Assert.Empty(f.Get("Shell").GetComponent<PhysicsRecorder>()!.Contacts);
         Assert.True(f.Get("Shell").Transform.Position.Z > 40f);
     }
+
+    public enum Placement
+    {
+        WallBuilt,
+        WallMoved,
+        BodyMoved,
+    }
+
+    [Fact]
+    public void FastBodyInOpenAir_LooksAheadOnlyOnceEveryFewSteps()
+    {
+        var f = PhysicsFixture.Build(scene => PhysicsFixture.Ball(scene, "Shell", Vector3.Zero, 0.05f, mass: 0.5f));
+        RigidBody shell = f.Get("Shell").GetComponent<RigidBody>()!;
+        shell.UseGravity = false;
+        shell.ContinuousCollision = true;
+        shell.Velocity = new Vector3(0f, 0f, 400f);
+        f.Run(2);
+
+        int looks = 0;
+        for (int i = 0; i < 32; i++)
+        {
+            f.Run();
+            looks += f.World.ReachLookCount;
+            Assert.Equal(0, f.World.SweptBodyCount);
+        }
+
+        Assert.InRange(looks, 2, 6);
+    }
+
+    [Theory]
+    [InlineData(Placement.WallBuilt)]
+    [InlineData(Placement.WallMoved)]
+    [InlineData(Placement.BodyMoved)]
+    public void FastBodyInAClearWindow_StillStopsAtAWallGameCodePutsInItsWay(Placement placement)
+    {
+        // A 0.05 m shell at 400 m/s (8 m a step) in open air; a 0.2 m wall turns up 40 m ahead of it, where a look
+        // a few steps ago found nothing.
+        var f = PhysicsFixture.Build(scene =>
+        {
+            PhysicsFixture.Ball(scene, "Shell", Vector3.Zero, 0.05f, mass: 0.5f).AddComponent<PhysicsRecorder>();
+            if (placement != Placement.WallBuilt)
+            {
+                SceneObject wall = PhysicsFixture.Box(scene, "Wall", new Vector3(0f, 500f, 0f), new Vector3(40f, 40f, 0.2f), mass: placement == Placement.BodyMoved ? 50f : null);
+                if (wall.GetComponent<RigidBody>() is { } body)
+                {
+                    body.IsKinematic = true;
+                }
+            }
+        });
+        RigidBody shell = f.Get("Shell").GetComponent<RigidBody>()!;
+        shell.UseGravity = false;
+        shell.ContinuousCollision = true;
+        shell.Velocity = new Vector3(0f, 0f, 400f);
+        f.Run(4);
+        Assert.Equal(0, f.World.ReachLookCount);
+
+        float wallZ = f.Get("Shell").Transform.Position.Z + 40f;
+        if (placement == Placement.WallBuilt)
+        {
+            PhysicsFixture.Box(f.Scene, "Wall", new Vector3(0f, 0f, wallZ), new Vector3(40f, 40f, 0.2f));
+        }
+        else
+        {
+            f.Get("Wall").Transform.Position = new Vector3(0f, 0f, wallZ);
+        }
+
+        float furthest = float.MinValue;
+        for (int i = 0; i < 20; i++)
+        {
+            f.Run();
+            furthest = MathF.Max(furthest, f.Get("Shell").Transform.Position.Z);
+        }
+
+        Contact hit = Assert.Single(f.Get("Shell").GetComponent<PhysicsRecorder>()!.Contacts);
+        Assert.Equal("Wall", hit.OtherCollider.Name);
+        Assert.True(furthest < wallZ - 0.1f, $"the shell reached z = {furthest}, the wall stands at {wallZ}");
+    }
 }

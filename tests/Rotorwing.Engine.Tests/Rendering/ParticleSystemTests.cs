@@ -172,4 +172,41 @@ public class ParticleSystemTests
         Assert.Equal(expected, p.ParticleCount);
         Assert.Equal(first.Take(Math.Min(5, newSize)), p.Particles.ToArray().Take(Math.Min(5, newSize)).Select(x => x.Position));
     }
+
+    [Theory]
+    [InlineData(50f, new[] { 1, 2, 3, 4, 5, 6 })]
+    [InlineData(500f, new[] { 0, 0, 3, 3, 3, 6 })]
+    public void CoarseDistance_FarFromTheCamera_AdvancesEveryThirdFrameByAllThree_ButEmitsEveryFrame(float distance, int[] framesAged)
+    {
+        (_, Scene scene) = TestHost.Create();
+        scene.Create("Eye").AddComponent<Camera>();
+        ParticleSystem coarse = Make(scene, 7, s =>
+        {
+            s.StartLifetimeMin = s.StartLifetimeMax = 10f;
+            s.EmissionRate = 0f;
+            s.CoarseDistance = 150f;
+        });
+        coarse.Transform.Position = new Vector3(0f, 0f, distance);
+        ParticleSystem exact = Make(scene, 7, s => s.StartLifetimeMin = s.StartLifetimeMax = 10f);
+        exact.Transform.Position = coarse.Transform.Position;
+        coarse.Emit(5);
+        exact.Emit(5);
+        const float frame = 1f / 60f;
+
+        for (int i = 0; i < framesAged.Length; i++)
+        {
+            coarse.EmissionRate = 60f;
+            coarse.Simulate(frame);
+            exact.Simulate(frame);
+            Assert.Equal(framesAged[i] * frame, coarse.Particles[0].Age, 1e-5f);
+            // One born each frame, however far.
+            Assert.Equal(5 + i + 1, coarse.ParticleCount);
+        }
+
+        // After whole rounds of three the first particles are where they would be had they moved every frame.
+        for (int k = 0; k < 5; k++)
+        {
+            Assert.True(Vector3.Distance(exact.Particles[k].Position, coarse.Particles[k].Position) < 1e-3f, $"particle {k}");
+        }
+    }
 }
