@@ -37,7 +37,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Scratch list of the contacts the library released without an end, kept for the same reason.</summary>
     private readonly List<(Arbiter Arbiter, TrackedPair Pair)> leavingArbiters = [];
     private int stepIndex;
-    private readonly List<(Contact A, Contact B)> contactReports = [];
+    private readonly List<(Contact A, Contact B, ArbiterKey Key)> contactReports = [];
+
+    /// <summary>
+    /// Orders a step's reports by the pair's shapes. The library begins contacts in the order of its pair table,
+    /// which changes from run to run; shapes are numbered in the order they were made, which does not.
+    /// </summary>
+    private static readonly Comparison<(Contact A, Contact B, ArbiterKey Key)> ByShapes = static (x, y) =>
+        x.Key.Key1 != y.Key.Key1 ? x.Key.Key1.CompareTo(y.Key.Key1) : x.Key.Key2.CompareTo(y.Key.Key2);
 
     // The library raises these on the stepping thread, during the step: only bookkeeping here.
     private void OnBeginCollide(Arbiter arbiter)
@@ -133,9 +140,6 @@ public sealed partial class PhysicsWorld
                 released.RemoveAt(i);
             }
         }
-
-        // Reports were found newest first; deliver them in the order the pairs began.
-        contactReports.Reverse();
     }
 
     private void Untouch(TrackedPair pair)
@@ -218,7 +222,7 @@ public sealed partial class PhysicsWorld
         Vector3 v2 = StepStartVelocity(arbiter.Body2);
         var forFirst = new Contact(first.Owner, second.Owner, [new ContactPoint(pointOnSecond, -fromSecond.Normal, fromSecond.Separation)], v1 - v2);
         var forSecond = new Contact(second.Owner, first.Owner, [new ContactPoint(pointOnFirst, fromSecond.Normal, fromSecond.Separation)], v2 - v1);
-        contactReports.Add((forFirst, forSecond));
+        contactReports.Add((forFirst, forSecond, arbiter.Handle.Data.Key));
     }
 
     /// <summary>A body's velocity as the step began; a body the step passed over was asleep and still.</summary>
@@ -232,9 +236,10 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        (Contact A, Contact B)[] reports = [.. contactReports];
+        contactReports.Sort(ByShapes);
+        (Contact A, Contact B, ArbiterKey Key)[] reports = [.. contactReports];
         contactReports.Clear();
-        foreach ((Contact a, Contact b) in reports)
+        foreach ((Contact a, Contact b, _) in reports)
         {
             Deliver(a.Collider.OwnerObject, a, static (IContactHandler h, Contact c) => h.OnContactBegin(c), "OnContactBegin");
             Deliver(b.Collider.OwnerObject, b, static (IContactHandler h, Contact c) => h.OnContactBegin(c), "OnContactBegin");

@@ -19,6 +19,15 @@ public sealed partial class PhysicsWorld
     private readonly List<(Collider Trigger, Collider Other, bool Enter)> triggerReports = [];
 
     /// <summary>
+    /// Orders a step's trigger reports, exits before entries, then by the colliders' numbers: they are found in the
+    /// broad phase's order, which depends on what the world held before.
+    /// </summary>
+    private static readonly Comparison<(Collider Trigger, Collider Other, bool Enter)> ByColliders = static (x, y) =>
+        x.Enter != y.Enter ? x.Enter.CompareTo(y.Enter)
+        : x.Trigger.id != y.Trigger.id ? x.Trigger.id.CompareTo(y.Trigger.id)
+        : x.Other.id.CompareTo(y.Other.id);
+
+    /// <summary>
     /// Finds which colliders overlap which triggers now and compares with the last step. A pair needs a rigid body
     /// on at least one side; triggers do not sense each other, nor the colliders of their own body.
     /// </summary>
@@ -114,6 +123,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        triggerReports.Sort(ByColliders);
         (Collider Trigger, Collider Other, bool Enter)[] reports = [.. triggerReports];
         triggerReports.Clear();
         foreach ((Collider trigger, Collider other, bool enter) in reports)

@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     private readonly List<Collider> colliders = [];
     private readonly List<Collider> orphans = [];
     private int nextColliderId;
+    private bool multiThreaded;
 
     // Kept, so joining the world costs no new delegates or arrays each time a body comes in.
     private readonly Action<Arbiter> beginCollide;
@@ -33,6 +34,7 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         this.scene = scene;
         world = new World();
         world.NarrowPhaseFilter = new Jitter2.Collision.TriangleEdgeCollisionFilter();
+        MultiThreaded = false;
         // Colliders of one group never touch, so the broad phase need not keep them as a pair at all: a stream of
         // fast projectiles otherwise fills its pair list with one another, and every step tests each such pair.
         world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !TriggerPairFilter.SameGroup(a, b);
@@ -50,8 +52,24 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         set => world.Gravity = value.ToJ();
     }
 
-    /// <summary>Whether steps spread their work over worker threads. Off by default, which keeps steps reproducible.</summary>
-    public bool MultiThreaded { get; set; }
+    /// <summary>
+    /// Whether steps spread their work over worker threads. Off by default. Single-threaded steps are reproducible:
+    /// a world built in the same order and driven the same way moves every body the same way, step for step, and
+    /// reports the same contacts and triggers in the same order, in every run of the same build on the same kind of
+    /// processor (floating-point results may differ between builds and processors). Multi-threaded steps use the
+    /// library's faster solver, whose order follows its pair table, and are not reproducible from run to run.
+    /// </summary>
+    public bool MultiThreaded
+    {
+        get => multiThreaded;
+        set
+        {
+            multiThreaded = value;
+            // The regular solver takes contacts in the order the library's pair table hands them out, and that
+            // table hashes with the process's random seed; the deterministic one sorts them by island and shape.
+            world.SolveMode = value ? SolveMode.Regular : SolveMode.Deterministic;
+        }
+    }
 
     /// <summary>
     /// Whether bodies that have come to rest fall asleep (on by default). A sleeping body costs nothing per step

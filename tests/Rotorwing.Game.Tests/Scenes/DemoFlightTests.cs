@@ -12,9 +12,9 @@ namespace Rotorwing.Game.Tests.Scenes;
 /// <summary>Whole-scene flights driven by the same input scripts a player's recording would use.</summary>
 public class DemoFlightTests
 {
-    private static readonly string Script = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scenes", "demo-flight.txt"));
+    private static string ScriptFile(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scenes", name));
 
-    private static (EngineHost Host, SceneObject Heli) Fly(string sceneName, int frames, Action<Scene>? afterEachFrame = null)
+    private static (EngineHost Host, SceneObject Heli) Fly(string sceneName, int frames, Action<Scene>? afterEachFrame = null, string script = "demo-flight.txt")
     {
         EngineHost host = TestHosts.Create();
         new GameModule().Register(host);
@@ -23,7 +23,7 @@ public class DemoFlightTests
         host.RunFrame(0.02f);
         SceneObject heli = host.ActiveScene.FindWithTag("Player")!;
 
-        _ = new InputScriptPlayer(host, InputScriptParser.Parse(Script));
+        _ = new InputScriptPlayer(host, InputScriptParser.Parse(ScriptFile(script)));
         for (int i = 0; i < frames; i++)
         {
             host.RunFrame(0.02f);
@@ -34,11 +34,11 @@ public class DemoFlightTests
     }
 
     /// <summary>A hash of the world position and rotation of every object of the scene after every frame of the flight.</summary>
-    private static string FlightHash(string sceneName, int frames)
+    private static string FlightHash(string sceneName, int frames, string script)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         float[] pose = new float[7];
-        Fly(sceneName, frames, scene =>
+        Fly(sceneName, frames, script: script, afterEachFrame: scene =>
         {
             foreach (SceneObject o in scene.AllObjects)
             {
@@ -63,11 +63,19 @@ public class DemoFlightTests
         Assert.Equal(GameScenes.DemoHeli, host.ActiveScene.Name);
     }
 
+    /// <summary>
+    /// The flight sits on the pad, fires rockets into the ground, takes off and flies on: contacts, explosions and
+    /// bodies coming and going, in three runs that must agree on every pose of every frame. (Runs in one process
+    /// share the hash seed the physics library's pair table uses; the physics tests stir that table up themselves.)
+    /// </summary>
     [Fact]
     public void SameScript_SameFlight_EveryPoseOfEveryFrame()
     {
-        string first = FlightHash(GameScenes.Empty, 1700);
-        string second = FlightHash(GameScenes.Empty, 1700);
-        Assert.Equal(first, second);
+        string first = FlightHash(GameScenes.DemoHeli, 1750, "rocket-flight.txt");
+        Assert.NotEqual(FlightHash(GameScenes.DemoHeli, 1750, "demo-flight.txt"), first);
+        for (int run = 0; run < 2; run++)
+        {
+            Assert.Equal(first, FlightHash(GameScenes.DemoHeli, 1750, "rocket-flight.txt"));
+        }
     }
 }
