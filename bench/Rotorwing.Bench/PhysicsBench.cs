@@ -43,7 +43,7 @@ internal static class PhysicsBench
                 EnginePhysicsScenes.AddBody(s, "Body " + i, layout[i], PhysicsLayouts.BoxSize);
             }
         });
-        using var raw = new RawJitterWorld();
+        using var raw = new RawJitterWorld(multiThreaded);
         raw.AddTerrain(heights, PhysicsLayouts.TerrainCell);
         foreach (BlockLayout wall in rim)
         {
@@ -112,7 +112,7 @@ internal static class PhysicsBench
                 EnginePhysicsScenes.AddBody(s, "Crate " + i, layout[i], size);
             }
         });
-        using var raw = new RawJitterWorld();
+        using var raw = new RawJitterWorld(multiThreaded);
         raw.AddBlock(floor);
         foreach (BodyLayout body in layout)
         {

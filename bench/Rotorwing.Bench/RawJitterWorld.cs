@@ -19,9 +19,17 @@ internal sealed class RawJitterWorld : IDisposable
 
     private readonly List<JBody> bodies = [];
 
-    public RawJitterWorld()
+    /// <param name="multiThreaded">
+    /// Whether steps go over worker threads; one thread solves in the library's reproducible order, as the engine
+    /// does, so both sides pay for the same solver.
+    /// </param>
+    public RawJitterWorld(bool multiThreaded = false)
     {
-        World = new World { NarrowPhaseFilter = new TriangleEdgeCollisionFilter() };
+        World = new World
+        {
+            NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+            SolveMode = multiThreaded ? SolveMode.Regular : SolveMode.Deterministic,
+        };
     }
 
     public World World { get; }
