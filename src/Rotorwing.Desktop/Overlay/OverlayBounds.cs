@@ -37,16 +37,24 @@ internal sealed class OverlayBounds
         }
 
         TextLayout.Layout(c.Text, c.Rect, c.FontSize, c.Alignment, c.WordWrap, c.Bold, measurer, lines);
-        Rect bounds = c.Rect;
+        if (lines.Count == 0)
+        {
+            return default;
+        }
+
+        // Glyphs go where layout put the lines, inside the rectangle or not; a line box a font size and a half
+        // high holds ascenders and descenders.
+        Rect bounds = LineBox(lines[0], c.FontSize);
         foreach (TextLine line in lines)
         {
-            // A line box a font size and a half high holds ascenders and descenders.
-            bounds = Union(bounds, new Rect(line.X, line.Y, line.Width, c.FontSize * 1.5f));
+            bounds = Union(bounds, LineBox(line, c.FontSize));
         }
 
         float outline = c.Outline.A > 0f ? MathF.Max(1f, MathF.Round(c.FontSize / 14f)) : 0f;
         return Grow(bounds, outline);
     }
+
+    private static Rect LineBox(TextLine line, float fontSize) => new(line.X, line.Y, line.Width, fontSize * 1.5f);
 
     private static Rect Rotated(Rect r, Vector2 pivot, float degrees)
     {

@@ -16,7 +16,7 @@ internal delegate void CommandPainter(in DrawCommand command);
 /// </summary>
 internal sealed class OverlayLayer : IDisposable
 {
-    private const int Tile = 16;
+    private const int Tile = 8;
     private const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, FuncAdd = 0x8006;
 
     private readonly List<DrawCommand> drawn = [];

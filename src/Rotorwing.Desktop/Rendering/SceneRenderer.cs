@@ -149,7 +149,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
     private void DrawCamera(RenderWorld world, int index)
     {
         CameraView view = views[index];
-        view.Begin(world.Settings);
+        view.Begin();
         for (int later = index + 1; later < views.Count; later++)
         {
             if (PaintsItsWholeView(views[later]))
