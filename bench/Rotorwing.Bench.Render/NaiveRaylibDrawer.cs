@@ -40,7 +40,7 @@ internal sealed class NaiveRaylibDrawer(QualitySettings quality, TextureCache te
                 continue;
             }
 
-            view.Begin(world.Settings);
+            view.Begin();
             if (camera.ClearFlags == CameraClearFlags.Sky)
             {
                 sky.Draw(world.Settings, view.Eye, camera.FarClipPlane);

@@ -44,6 +44,14 @@ var screenshot = new Option<string?>("--screenshot")
 {
     Description = "Write a PNG of the last frame the game's renderer drew to this path.",
 };
+var passes = new Option<bool>("--passes")
+{
+    Description = "Also time the game renderer's passes one by one (clear, opaque, sky, transparent, particles, resolve, overlay); waiting at each pass's end slows frames somewhat.",
+};
+var liveOverlay = new Option<bool>("--against-live-overlay")
+{
+    Description = "Take turns with the game's renderer drawing every overlay command every frame (no kept layer of the still ones) instead of with the plain Raylib drawer.",
+};
 var size = new Option<string>("--size")
 {
     Description = "Window size, WxH.",
@@ -60,7 +68,7 @@ size.Validators.Add(result =>
 
 var root = new RootCommand("Render benchmark: the game's renderer beside a plain Raylib drawer of the same scene, in one window, in one run.")
 {
-    scene, quality, rounds, block, warmUp, noBaseline, size, screenshot,
+    scene, quality, rounds, block, warmUp, noBaseline, size, screenshot, passes, liveOverlay,
 };
 // Each option checks its own value: a validator on the root command sees zero, not the default, for an
 // option left out.
@@ -76,10 +84,12 @@ root.SetAction(result =>
         result.GetValue(rounds),
         result.GetValue(block),
         result.GetValue(warmUp),
-        !result.GetValue(noBaseline),
+        !result.GetValue(noBaseline) && !result.GetValue(liveOverlay),
         width,
         height,
-        result.GetValue(screenshot));
+        result.GetValue(screenshot),
+        result.GetValue(passes),
+        result.GetValue(liveOverlay));
     return RenderBench.Run(settings, Console.Out, Console.Error);
 });
 return root.Parse(args).Invoke();

@@ -17,7 +17,7 @@ internal static class RenderBench
 {
     public static int Run(BenchSettings settings, TextWriter output, TextWriter error)
     {
-        int drawers = settings.Baseline ? 2 : 1;
+        int drawers = settings.Drawers;
         var options = new RunOptions
         {
             Scene = settings.Scene,
@@ -40,13 +40,14 @@ internal static class RenderBench
         host.Scenes.LoadImmediately(settings.Scene);
 
         var ours = new FrameSamples("Rotorwing renderer");
-        var naive = new FrameSamples("plain Raylib, one call per mesh and particle");
+        var naive = new FrameSamples(settings.LiveOverlay ? "Rotorwing renderer, overlay drawn live" : "plain Raylib, one call per mesh and particle");
         NaiveRaylibDrawer? baseline = null;
         var counts = new SceneCounts();
         long last = 0;
         var process = Process.GetCurrentProcess();
         TimeSpan lastProcessor = TimeSpan.Zero;
         int frame = 0;
+        var passes = new PassTotals(drawers);
         bool opened = WindowRunner.Run(host, options, scripted: true, error, (h, window) =>
         {
             long now = Stopwatch.GetTimestamp();
@@ -79,8 +80,22 @@ internal static class RenderBench
                 }
             }
 
+            PassClock clock = window.Renderer.Clock;
+            if (clock.Enabled && measured >= 0 && measured % settings.BlockFrames >= BenchSettings.SettleFrames)
+            {
+                passes.Take(clock, measured / settings.BlockFrames % drawers);
+            }
+
+            clock.Reset();
+
             frame++;
             int next = frame - settings.WarmUpFrames;
+            // Passes are timed from the first measured frame on.
+            clock.Enabled = settings.Passes && next >= 0;
+            if (settings.LiveOverlay && next >= 0)
+            {
+                window.Painter.KeepStillLayer = next / settings.BlockFrames % 2 == 0;
+            }
             if (settings.Baseline && next >= 0)
             {
                 bool naiveNext = next / settings.BlockFrames % 2 == 1 && frame < options.Frames;
@@ -103,7 +118,16 @@ internal static class RenderBench
             return 1;
         }
 
-        BenchReport.Write(output, settings, host.Quality.Current, counts, ours, settings.Baseline ? naive : null);
+        BenchReport.Write(output, settings, host.Quality.Current, counts, ours, drawers > 1 ? naive : null);
+        if (settings.Passes)
+        {
+            BenchReport.WritePasses(output, passes, 0, ours);
+            if (drawers > 1)
+            {
+                BenchReport.WritePasses(output, passes, 1, naive);
+            }
+        }
+
         return 0;
     }
 }

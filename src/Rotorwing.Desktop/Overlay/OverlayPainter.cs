@@ -12,37 +12,54 @@ namespace Rotorwing.Desktop.Overlay;
 /// Paints a frame's overlay draw list over the 3D picture, in order, with clipping. Text is placed glyph by
 /// glyph at the advances of the engine's text measurer, so it sits exactly where headless layout put it.
 /// </summary>
-internal sealed class OverlayPainter(TextureCache textures, FontCache fonts) : IDisposable
+internal sealed class OverlayPainter : IDisposable
 {
     private readonly Stack<Rect> clips = new();
     private readonly List<TextLine> lines = [];
     private readonly TrueTypeTextMeasurer measurer = GameFonts.Measurer;
+    private readonly TextureCache textures;
+    private readonly FontCache fonts;
+    private readonly PassClock clock;
+    private readonly OverlaySplit split;
+    private readonly OverlayLayer layer = new();
+    private readonly CommandPainter paintOne;
+
+    public OverlayPainter(TextureCache textures, FontCache fonts, PassClock clock)
+    {
+        this.textures = textures;
+        this.fonts = fonts;
+        this.clock = clock;
+        split = new OverlaySplit(measurer);
+        paintOne = PaintOne;
+    }
+
+    /// <summary>Whether still commands are drawn once into a kept layer (the default) or every command every frame.</summary>
+    public bool KeepStillLayer { get; set; } = true;
 
     public void Paint(DrawList overlay, int screenWidth, int screenHeight)
     {
+        // The GUI passes before this are game code, not drawing.
+        clock.Start();
         clips.Clear();
-        foreach (DrawCommand command in overlay.Commands)
+        IReadOnlyList<DrawCommand> commands = overlay.Commands;
+        split.Update(commands);
+        bool layered = KeepStillLayer && split.StillCount > 0;
+        if (layered)
         {
+            layer.Update(commands, split, screenWidth, screenHeight, paintOne);
+            layer.Draw();
+        }
+
+        for (int i = 0; i < commands.Count; i++)
+        {
+            if (layered && split.IsStill(i))
+            {
+                continue;
+            }
+
+            DrawCommand command = commands[i];
             switch (command.Kind)
             {
-                case DrawCommandKind.FillRect:
-                    FillRect(command);
-                    break;
-                case DrawCommandKind.RectOutline:
-                    Raylib.DrawRectangleLinesEx(ToRectangle(command.Rect), MathF.Max(1f, command.Thickness), MeshCache.ToBytes(command.Color));
-                    break;
-                case DrawCommandKind.Picture:
-                    DrawPicture(command);
-                    break;
-                case DrawCommandKind.Text:
-                    DrawText(command);
-                    break;
-                case DrawCommandKind.Line:
-                    Raylib.DrawLineEx(command.From, command.To, MathF.Max(1f, command.Thickness), MeshCache.ToBytes(command.Color));
-                    break;
-                case DrawCommandKind.FillCircle:
-                    Raylib.DrawCircleV(command.Rect.Center, command.Rect.Width / 2f, MeshCache.ToBytes(command.Color));
-                    break;
                 case DrawCommandKind.PushClip:
                     Rect clip = clips.Count > 0 ? Intersect(clips.Peek(), command.Rect) : command.Rect;
                     clips.Push(clip);
@@ -61,12 +78,43 @@ internal sealed class OverlayPainter(TextureCache textures, FontCache fonts) : I
                     }
 
                     break;
+                default:
+                    PaintOne(command);
+                    break;
             }
         }
 
         if (clips.Count > 0)
         {
             Raylib.EndScissorMode();
+        }
+
+        clock.End(FramePass.Overlay);
+    }
+
+    /// <summary>Draws a command that is not a clip, wherever drawing goes: the screen or the still layer.</summary>
+    private void PaintOne(in DrawCommand command)
+    {
+        switch (command.Kind)
+        {
+            case DrawCommandKind.FillRect:
+                FillRect(command);
+                break;
+            case DrawCommandKind.RectOutline:
+                Raylib.DrawRectangleLinesEx(ToRectangle(command.Rect), MathF.Max(1f, command.Thickness), MeshCache.ToBytes(command.Color));
+                break;
+            case DrawCommandKind.Picture:
+                DrawPicture(command);
+                break;
+            case DrawCommandKind.Text:
+                DrawText(command);
+                break;
+            case DrawCommandKind.Line:
+                Raylib.DrawLineEx(command.From, command.To, MathF.Max(1f, command.Thickness), MeshCache.ToBytes(command.Color));
+                break;
+            case DrawCommandKind.FillCircle:
+                Raylib.DrawCircleV(command.Rect.Center, command.Rect.Width / 2f, MeshCache.ToBytes(command.Color));
+                break;
         }
     }
 
@@ -211,5 +259,9 @@ internal sealed class OverlayPainter(TextureCache textures, FontCache fonts) : I
 
     private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        layer.Dispose();
+        fonts.Dispose();
+    }
 }

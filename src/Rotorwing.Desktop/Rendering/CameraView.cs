@@ -89,11 +89,11 @@ internal readonly struct CameraView
     }
 
     /// <summary>Sets the viewport, clears as the camera asks, loads the matrices and switches depth testing on.</summary>
-    public void Begin(RenderSettings settings)
+    public void Begin()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(X, Y, Width, Height);
-        Clear(settings);
+        Clear();
         Rlgl.SetMatrixProjection(Projection);
         SetModelView(View);
         Rlgl.EnableDepthTest();
@@ -109,14 +109,16 @@ internal readonly struct CameraView
         SetModelView(Matrix4x4.Identity);
     }
 
-    private void Clear(RenderSettings settings)
+    private void Clear()
     {
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(X, Y, Width, Height);
         switch (Camera.ClearFlags)
         {
             case CameraClearFlags.Sky:
-                Raylib.ClearBackground(MeshCache.ToBytes(settings.SkyHorizon));
+                // The sky dome is a closed sphere drawn at the far end of the depth range, so it colours every
+                // pixel no surface covers: clearing the colour as well would only cost a software renderer time.
+                GlNative.ClearDepth();
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(MeshCache.ToBytes(Camera.BackgroundColor));

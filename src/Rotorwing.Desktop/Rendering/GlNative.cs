@@ -34,6 +34,9 @@ internal static unsafe partial class GlNative
 
     public static void ClearDepth() => glClear(DepthBufferBit);
 
+    /// <summary>Waits until everything asked of the renderer so far is drawn (for timing a pass on its own).</summary>
+    public static void Finish() => glFinish();
+
     /// <summary>Fills the depth buffer (within the scissor) with the nearest depth, so nothing drawn there passes the depth test.</summary>
     public static void FillDepthNearest()
     {
@@ -82,6 +85,9 @@ internal static unsafe partial class GlNative
 
     [LibraryImport("opengl")]
     private static partial void glClear(uint mask);
+
+    [LibraryImport("opengl")]
+    private static partial void glFinish();
 
     [LibraryImport("opengl")]
     private static partial void glClearDepth(double depth);

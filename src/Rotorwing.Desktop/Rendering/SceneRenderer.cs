@@ -34,6 +34,9 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
         multisample = new MultisampleTarget(log ?? (_ => { }));
     }
 
+    /// <summary>Times the passes one by one when the render benchmark asks; off otherwise.</summary>
+    public PassClock Clock { get; } = new();
+
     /// <summary>Samples per pixel the scene was last drawn with (1 without anti-aliasing).</summary>
     public int Samples { get; private set; } = 1;
 
@@ -56,15 +59,31 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
         DrawCalls = 0;
         DrawnCameras = 0;
         DrawnParticles = 0;
+        Clock.Start();
         bool multisampled = multisample.Begin(quality.AntiAliasing, screenWidth, screenHeight);
 
         Samples = multisample.Samples;
 
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         RenderWorld? world = scene.GetSystem<RenderWorld>();
         if (world is not null)
         {
             CollectViews(world, screenWidth, screenHeight);
+        }
+        else
+        {
+            views.Clear();
+        }
+
+        // A camera that clears the whole screen itself leaves nothing for a clear of its own to do; a software
+        // renderer pays for every pixel of every clear.
+        if (!AnyClearsScreen(screenWidth, screenHeight))
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+
+        Clock.End(FramePass.Clear);
+        if (world is not null)
+        {
             for (int i = 0; i < views.Count; i++)
             {
                 if (!PaintedOver(i))
@@ -78,6 +97,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
         if (multisampled)
         {
             multisample.End();
+            Clock.End(FramePass.Resolve);
         }
 
         CameraView.End(screenWidth, screenHeight);
@@ -93,6 +113,19 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
                 views.Add(view);
             }
         }
+    }
+
+    private bool AnyClearsScreen(int screenWidth, int screenHeight)
+    {
+        foreach (CameraView view in views)
+        {
+            if (PaintsItsWholeView(view) && view.X == 0 && view.Y == 0 && view.Width == screenWidth && view.Height == screenHeight)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Whether a later camera clears all of this camera's viewport, so nothing it draws would be seen.</summary>
@@ -116,7 +149,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
     private void DrawCamera(RenderWorld world, int index)
     {
         CameraView view = views[index];
-        view.Begin(world.Settings);
+        view.Begin();
         for (int later = index + 1; later < views.Count; later++)
         {
             if (PaintsItsWholeView(views[later]))
@@ -127,15 +160,19 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
 
         lit.SetLighting(world, view.Eye);
         DrawOpaque(world, view.Camera, view.Aspect, view.Height);
+        Clock.End(FramePass.Opaque);
         if (view.Camera.ClearFlags == CameraClearFlags.Sky)
         {
             // Behind everything, so only the pixels no surface covered are shaded.
             sky.Draw(world.Settings, view.Eye, view.Camera.FarClipPlane);
+            Clock.End(FramePass.Sky);
         }
 
         DrawTransparent();
+        Clock.End(FramePass.Transparent);
         DrawParticles(world, view.Camera, view.Aspect);
         Rlgl.DrawRenderBatchActive();
+        Clock.End(FramePass.Particles);
         Rlgl.DisableDepthTest();
     }
 

@@ -27,13 +27,16 @@ internal sealed class WindowOutput : IFrameOutput, IDisposable
         this.log = log;
         renderer = new SceneRenderer(host.Quality, textures, log);
         SceneDrawer = renderer;
-        painter = new OverlayPainter(textures, new FontCache());
+        painter = new OverlayPainter(textures, new FontCache(), renderer.Clock);
     }
 
     /// <summary>Seconds spent drawing the last frame (scene and overlay, up to presenting).</summary>
     public double LastDrawSeconds { get; private set; }
 
     public SceneRenderer Renderer => renderer;
+
+    /// <summary>What paints the overlay; the render benchmark compares its still layer with drawing every command live.</summary>
+    public OverlayPainter Painter => painter;
 
     /// <summary>What draws the scene: the game's renderer, or a stand-in the render benchmark compares it with.</summary>
     public ISceneDrawer SceneDrawer { get; set; }
