@@ -105,12 +105,25 @@ internal static partial class MatchBotBench
         }
 
         lines.Clear();
+        var tally = new HitTally.Book();
+        var records = new Dictionary<string, List<AiPilotRecord>>();
+        var heights = new Dictionary<string, (double Sum, long Count)>();
+        int frame = 0;
+        host.Log.LineWritten += line =>
+        {
+            if (KillLine().Match(line) is { Success: true } kill && kill.Groups["killed"].Value.Contains(Person, StringComparison.Ordinal) && tally.PersonFirstDown < 0f)
+            {
+                tally.PersonFirstDown = frame * Dt;
+            }
+        };
         int frames = (int)(minutes * 60f / Dt);
         long thinking = 0;
         long pilotFrames = 0;
         long start = Stopwatch.GetTimestamp();
         for (int f = 0; f < frames; f++)
         {
+            frame = f;
+            HitTally.Fit(host.ActiveScene, tally, records);
             long before = Stopwatch.GetTimestamp();
             foreach (Engine.SceneGraph.SceneObject bot in roster!.Bots.Values)
             {
@@ -127,6 +140,17 @@ internal static partial class MatchBotBench
             }
 
             thinking += Stopwatch.GetTimestamp() - before;
+            before = Stopwatch.GetTimestamp();
+            foreach (Engine.SceneGraph.SceneObject bot in roster.Bots.Values)
+            {
+                if (bot.GetComponent<MatchBot>() is { IsDead: false } match && match.Pilot.Task is AiTask.Attack)
+                {
+                    (double sum, long count) = heights.GetValueOrDefault(bot.Name);
+                    heights[bot.Name] = (sum + match.Pilot.HeightAboveGround, count + 1);
+                }
+            }
+
+            thinking += Stopwatch.GetTimestamp() - before;
             Step();
             if (trace && f % 1500 == 0)
             {
@@ -137,8 +161,35 @@ internal static partial class MatchBotBench
         double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
         Print(roster!, "at the end");
         Report(map, bots, minutes, lines, thinking * 1000.0 / Stopwatch.Frequency / Math.Max(1, pilotFrames), wall);
+        ReportPilots(tally, records, heights);
         connection.Dispose();
         server.Dispose();
+    }
+
+    private static void ReportPilots(HitTally.Book tally, Dictionary<string, List<AiPilotRecord>> records, Dictionary<string, (double Sum, long Count)> heights)
+    {
+        Console.WriteLine($"{"  parked player first shot down after",-58} {(tally.PersonFirstDown < 0f ? "never" : tally.PersonFirstDown.ToString("F0", CultureInfo.InvariantCulture) + " s"),12}");
+        Console.WriteLine($"{"  rocket hits on the parked player",-58} {tally.HitsOn.GetValueOrDefault(Person),12}");
+        int launches = 0, hits = 0;
+        foreach ((string name, List<AiPilotRecord> lives) in records.OrderBy(r => r.Key, StringComparer.Ordinal))
+        {
+            int shots = lives.Sum(r => r.Launches);
+            int scored = tally.HitsBy.GetValueOrDefault(name);
+            launches += shots;
+            hits += scored;
+            float attack = lives.Sum(r => r.SecondsAt(AiTask.Attack)), patrol = lives.Sum(r => r.SecondsAt(AiTask.Patrol));
+            float evade = lives.Sum(r => r.SecondsAt(AiTask.Evade)), other = lives.Sum(r => Enum.GetValues<AiTask>().Sum(r.SecondsAt)) - attack - patrol - evade;
+            float inRange = lives.Sum(r => r.SecondsInRange), onAim = lives.Sum(r => r.SecondsOnAim);
+            float mean = shots > 0 ? lives.Sum(r => r.LaunchDistanceSum) / shots : 0f;
+            (double sum, long count) = heights.GetValueOrDefault(name);
+            Console.WriteLine($"  {name,-18} attack {attack,4:F0} s patrol {patrol,4:F0} s evade {evade,3:F0} s other {other,3:F0} s | in range {inRange,4:F0} s on aim {onAim,4:F0} s | " +
+                $"launches {shots,3} at {mean,4:F0} m, hits {scored,3} ({(shots > 0 ? 100.0 * scored / shots : 0),3:F0} %) | height in attack {(count > 0 ? sum / count : 0),4:F0} m");
+        }
+
+        Console.WriteLine($"{"  launches, all bots",-58} {launches,12}");
+        Console.WriteLine($"{"  rocket hits, all bots (one a launch can hurt)",-58} {hits,12}");
+        Console.WriteLine($"{"  hits by a bot's own rockets",-58} {tally.OwnHits,12}");
+        Console.WriteLine($"{"  hit rate",-58} {(launches > 0 ? 100.0 * hits / launches : 0),12:F0} %");
     }
 
     private static void Print(MatchBotRoster roster, string when)
@@ -149,7 +200,7 @@ internal static partial class MatchBotBench
             {
                 System.Numerics.Vector3 p = bot.Transform.Position;
                 Console.WriteLine($"  {when}: {bot.Name,-16} {m.Pilot.Task,-8} at ({p.X,5:F0},{p.Y,5:F0},{p.Z,5:F0}) launches {m.Pilot.Launches,3} " +
-                    $"life {bot.GetComponent<ZibHeliDamageControl>()?.multiplayerLife ?? 0f,3:F0} target {m.Pilot.Target?.Name}");
+                    $"life {bot.GetComponent<ZibHeliDamageControl>()?.multiplayerLife ?? 0f,3:F0} agl {m.Pilot.HeightAboveGround,4:F0} ahead {m.Pilot.GroundAhead,4:F0} target {m.Pilot.Target?.Name} at {m.Pilot.Target?.Transform.Position.Y ?? 0f,4:F0}");
             }
         }
     }

@@ -112,7 +112,8 @@ public sealed partial class AiPilot
         Power = MathF.Abs(bySettling - wantRotor) < MathF.Abs(byStick - wantRotor) ? 0f : stick;
 
         float turn = wantedHeading is { } h && !fullPower && !idleRotor ? Scalar.DeltaAngle(heading, h) : 0f;
-        Yaw = Scalar.Clamp(turn / 25f - localSpin.Y * 0.012f, -1f, 1f);
+        // Aiming wants the last degree too, so the pedals work harder on a small error then.
+        Yaw = Scalar.Clamp(turn / (aimNoseDown is null ? 25f : 10f) - localSpin.Y * 0.012f, -1f, 1f);
     }
 
     /// <summary>Asks for the velocity that brings it to <paramref name="point"/> and stops it there, facing its way.</summary>

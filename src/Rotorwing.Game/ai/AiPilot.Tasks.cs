@@ -17,7 +17,11 @@ public sealed partial class AiPilot
     /// <summary>The flight model drops a helicopter that climbs over its ceiling; stay well under it.</summary>
     private const float CeilingMargin = 30f;
 
+    /// <summary>A target lower than this over its own ground is attacked from a little above, metres.</summary>
+    private const float LowTarget = 25f;
+
     private SceneObject? fuelZone;
+    private float aimTrim;
     private Vector3 landingPoint;
     private float landedFor;
 
@@ -154,6 +158,7 @@ public sealed partial class AiPilot
 
     private void Attack(float dt)
     {
+        fireClock -= dt;
         if (Target is not { } enemy)
         {
             Task = AiTask.Patrol;
@@ -166,35 +171,47 @@ public sealed partial class AiPilot
         Vector3 toward = distance > 1e-3f ? flatTo / distance : flatForward;
         float standoff = difficulty.StandoffMetres;
 
-        // Close to the stand-off ring round the target, circling a little to be a harder mark.
+        // Close to the stand-off ring round the target and hold there, drifting a little round it to be a harder
+        // mark; one that flew past is simply ahead again once it has turned.
         Vector3 side = new(toward.Z, 0f, -toward.X);
-        Vector3 station = enemyAt - toward * standoff + side * (standoff * 0.25f);
+        Vector3 station = enemyAt - (toward * standoff) + (side * (standoff * 0.15f));
         FlyTowards(station, difficulty.CruiseSpeed);
         wantedHeading = MathF.Atan2(toward.X, toward.Z) * Scalar.Rad2Deg;
-        // A little above a target low over the ground; level with one up in the air, or two pilots after each other
-        // would climb in turn to the ceiling.
-        float over = enemyAt.Y - groundBelow < cruiseHeight ? 8f : 0f;
-        wantedHeight = MathF.Max(CruiseHeightAhead(15f), enemyAt.Y + over);
+        // A little above a target low over its ground, to see it over what stands round it; level with one up in
+        // the air, or two pilots after each other would climb in turn to the ceiling.
+        float over = enemyAt.Y - groundUnderTarget < LowTarget ? 8f : 0f;
+        wantedHeight = MathF.Max(CruiseHeightAhead(20f), enemyAt.Y + over);
 
-        // Aiming takes the stick from the height and speed keeping, so only from a steady hover, high enough, at a
-        // mark not steeply below.
+        // Aiming takes the pitch from the speed keeping, so only high enough, slow enough and at a mark not steeply
+        // below; it holds the aim through a whole burst and through each launch until the rockets are out.
         float depression = MathF.Atan2(position.Y - enemyAt.Y, MathF.Max(1f, distance)) * Scalar.Rad2Deg;
-        bool steady = Vector3.Dot(velocity, forward) < 8f && HeightAboveGround > 12f && MathF.Abs(depression) < tiltLimit;
-        if (distance < rocketRange * 1.1f && fireClock <= 0.6f && steady)
+        bool steady = Vector3.Dot(velocity, forward) < 8f && HeightAboveGround > 15f && MathF.Abs(depression) < tiltLimit + 4f;
+        bool inRange = Vector3.Distance(enemyAt, position) < rocketRange;
+        bool aiming = inRange && steady && (fireClock <= 0.8f || burstFired > 0 || launchUnderWay);
+        if (!aiming)
         {
-            Vector3 aim = AimPoint(enemy);
-            Vector3 to = aim - position;
-            float flatDistance = MathF.Max(1f, Flat(to, Vector3.Zero, normalise: false).Length());
-            aimNoseDown = MathF.Atan2(-to.Y, flatDistance) * Scalar.Rad2Deg;
-            wantedHeading = MathF.Atan2(to.X, to.Z) * Scalar.Rad2Deg;
-            // Slow for the shot, or it flies into its own rockets.
-            wantedVelocity = VectorMath.ClampMagnitude(wantedVelocity, 6f);
-            FireWhenOnTarget(dt, enemy, aim);
+            aimTrim = 0f;
+            if (inRange)
+            {
+                Record.InRange(dt, onAim: false);
+            }
+
+            return;
         }
-        else
-        {
-            fireClock -= dt;
-        }
+
+        Vector3 aim = AimPoint(enemy);
+        Vector3 to = aim - LaunchOrigin;
+        float flatDistance = MathF.Max(1f, Flat(to, Vector3.Zero, normalise: false).Length());
+        float wantNoseDown = MathF.Atan2(-to.Y, flatDistance) * Scalar.Rad2Deg;
+        // The rotor's levelling leaves the nose a little off any held pitch; trim the stick until it sits on the mark.
+        aimTrim = Scalar.Clamp(aimTrim + ((wantNoseDown - noseDown) * dt * 1.5f), -6f, 6f);
+        aimNoseDown = wantNoseDown + aimTrim;
+        wantedHeading = MathF.Atan2(to.X, to.Z) * Scalar.Rad2Deg;
+        // Slow for the shot, or it flies into its own rockets.
+        wantedVelocity = VectorMath.ClampMagnitude(wantedVelocity, 6f);
+        bool onAim = MissDistance(aim) < HitRadius;
+        Record.InRange(dt, onAim);
+        FireWhenOnTarget(enemy, aim, onAim);
     }
 
     private void Evade()

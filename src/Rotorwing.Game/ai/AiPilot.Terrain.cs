@@ -19,15 +19,26 @@ public sealed partial class AiPilot
 
     private static readonly float[] ProbeDistances = [0f, 15f, 35f, 60f, 95f, 140f, 200f];
 
+    /// <summary>
+    /// Climb rate granted on the way to high ground ahead: a ridge far off asks only for the height it could not
+    /// climb in the time to get there at this pace, so a bot over a valley floor flies low until the ridge nears.
+    /// Well under what the rotor does, so the wanted height never rises faster than it can follow.
+    /// </summary>
+    private const float ClimbOnTheWay = 1f;
+
     /// <summary>Seconds between two looks ahead.</summary>
     private const float ProbeInterval = 0.1f;
 
     private float probeClock;
     private float groundBelow;
     private float groundAhead;
+    private float groundUnderTarget;
     private float speedLimitAhead = float.PositiveInfinity;
 
-    /// <summary>The highest ground, roof or mast top it found along its way at the last look, world height.</summary>
+    /// <summary>
+    /// The height the ground, roofs and masts along its way asked for at the last look (world height): the highest
+    /// of them, less what it climbs on the way to each.
+    /// </summary>
     public float GroundAhead => groundAhead;
 
     private void ProbeTerrain(float dt, float clearance)
@@ -42,28 +53,33 @@ public sealed partial class AiPilot
         Vector3 travel = Flat(velocity, Vector3.Zero, normalise: false);
         Vector3 way = travel.Length() > 3f ? Flat(travel, flatForward) : Flat(wantedVelocity, flatForward);
         float stretch = MathF.Max(1f, travel.Length() / 15f);
+        float pace = MathF.Max(5f, travel.Length());
         PhysicsWorld physics = PhysicsWorld.Of(Scene);
 
         groundBelow = GroundHeightAt(physics, position);
+        // From just under the target, or the ray would find the target's own roof.
+        groundUnderTarget = Target is { } enemy && CastPastSelf(physics, enemy.Transform.Position - new Vector3(0f, 4f, 0f), -Vector3.UnitY, ProbeTop, out RayHit under)
+            ? under.Point.Y
+            : groundBelow;
         groundAhead = groundBelow;
         speedLimitAhead = float.PositiveInfinity;
         for (int i = 1; i < ProbeDistances.Length; i++)
         {
             float distance = ProbeDistances[i] * stretch;
-            Consider(GroundHeightAt(physics, position + way * distance), distance, clearance);
+            Consider(GroundHeightAt(physics, position + way * distance), distance, clearance, pace);
         }
 
         // A wall or a mast between the probe points.
         float reach = 30f + travel.Length() * 4f;
         if (CastPastSelf(physics, position, way, reach, out RayHit wall))
         {
-            Consider(GroundHeightAt(physics, wall.Point + way * 2f), wall.Distance, clearance);
+            Consider(GroundHeightAt(physics, wall.Point + way * 2f), wall.Distance, clearance, pace);
         }
     }
 
-    private void Consider(float ground, float distance, float clearance)
+    private void Consider(float ground, float distance, float clearance, float pace)
     {
-        groundAhead = MathF.Max(groundAhead, ground);
+        groundAhead = MathF.Max(groundAhead, ground - (MathF.Max(0f, distance - 20f) / pace * ClimbOnTheWay));
         float deficit = ground + clearance - position.Y;
         if (deficit > 0f)
         {
