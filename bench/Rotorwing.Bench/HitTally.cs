@@ -62,6 +62,9 @@ internal sealed class HitTally : Behaviour
 
         public float PersonFirstDown { get; set; } = -1f;
 
+        /// <summary>Seconds the bots together had the parked player as their target.</summary>
+        public float SecondsOnPerson { get; set; }
+
         /// <summary>Hits a helicopter took from its own rockets.</summary>
         public int OwnHits { get; set; }
     }

@@ -161,21 +161,25 @@ public sealed partial class AiPilot
         }
     }
 
-    /// <summary>Where the nose will point when a launch ordered now leaves the pod, from how it turns now.</summary>
+    /// <summary>Where the nose will point when a launch ordered now leaves the pod, from how it swung over the last steps.</summary>
     private Vector3 NoseAtLaunch
     {
         get
         {
-            Vector3 turned = forward + (Vector3.Cross(body.AngularVelocity, forward) * ZibHeliMissileLauncer.LaunchDelaySeconds);
+            Vector3 turned = forward + (noseSwing * ZibHeliMissileLauncer.LaunchDelaySeconds);
             return turned.LengthSquared() > 1e-6f ? Vector3.Normalize(turned) : forward;
         }
     }
 
-    /// <summary>How far from <paramref name="aimPoint"/> rockets launched now would pass, metres (infinite when it lies behind).</summary>
-    private float MissDistance(Vector3 aimPoint)
+    /// <summary>
+    /// How far from <paramref name="aimPoint"/> rockets launched now would pass, metres (infinite when it lies
+    /// behind): the farther of the nose now and the nose at the launch, so it fires only with the nose settled on.
+    /// </summary>
+    private float MissDistance(Vector3 aimPoint) => MathF.Max(MissDistance(aimPoint, forward), MissDistance(aimPoint, NoseAtLaunch));
+
+    private float MissDistance(Vector3 aimPoint, Vector3 nose)
     {
         Vector3 to = aimPoint - LaunchOrigin;
-        Vector3 nose = NoseAtLaunch;
         float along = Vector3.Dot(to, nose);
         return along <= 0f ? float.PositiveInfinity : (to - (nose * along)).Length();
     }

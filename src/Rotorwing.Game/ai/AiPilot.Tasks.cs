@@ -20,8 +20,15 @@ public sealed partial class AiPilot
     /// <summary>A target lower than this over its own ground is attacked from a little above, metres.</summary>
     private const float LowTarget = 25f;
 
+    /// <summary>Height over the ground it keeps in an attack, metres.</summary>
+    private const float AttackClearance = 20f;
+
+    /// <summary>How far down it likes to point its nose at a mark below, degrees; it stands off far enough for that.</summary>
+    private const float LowestAimDegrees = 8f;
+
     private SceneObject? fuelZone;
     private float aimTrim;
+    private bool aimingNow;
     private Vector3 landingPoint;
     private float landedFor;
 
@@ -95,6 +102,7 @@ public sealed partial class AiPilot
 
         if (!fullPower && !idleRotor)
         {
+            askedSpeed = wantedVelocity.Length();
             float limit = MathF.Min(speedLimitAhead, wantedVelocity.Length());
             if (wantedVelocity.Length() > limit)
             {
@@ -169,7 +177,10 @@ public sealed partial class AiPilot
         Vector3 flatTo = Flat(enemyAt - position, flatForward, normalise: false);
         float distance = flatTo.Length();
         Vector3 toward = distance > 1e-3f ? flatTo / distance : flatForward;
-        float standoff = difficulty.StandoffMetres;
+        // Farther off from a mark low over its ground, so the nose need not go far down to it from the height it
+        // holds there (counted from the mark's ground, not its own, or climbing a slope would carry it away).
+        float above = MathF.Max(0f, groundUnderTarget + AttackClearance - enemyAt.Y);
+        float standoff = MathF.Min(MathF.Max(difficulty.StandoffMetres, above / MathF.Tan(LowestAimDegrees * Scalar.Deg2Rad)), rocketRange * 0.7f);
 
         // Close to the stand-off ring round the target and hold there, drifting a little round it to be a harder
         // mark; one that flew past is simply ahead again once it has turned.
@@ -180,14 +191,23 @@ public sealed partial class AiPilot
         // A little above a target low over its ground, to see it over what stands round it; level with one up in
         // the air, or two pilots after each other would climb in turn to the ceiling.
         float over = enemyAt.Y - groundUnderTarget < LowTarget ? 8f : 0f;
-        wantedHeight = MathF.Max(CruiseHeightAhead(20f), enemyAt.Y + over);
+        wantedHeight = MathF.Max(CruiseHeightAhead(AttackClearance), enemyAt.Y + over);
 
         // Aiming takes the pitch from the speed keeping, so only high enough, slow enough and at a mark not steeply
         // below; it holds the aim through a whole burst and through each launch until the rockets are out.
         float depression = MathF.Atan2(position.Y - enemyAt.Y, MathF.Max(1f, distance)) * Scalar.Rad2Deg;
-        bool steady = Vector3.Dot(velocity, forward) < 8f && HeightAboveGround > 15f && MathF.Abs(depression) < tiltLimit + 4f;
+        // Nor with high ground coming that the speed keeping has to climb or brake for.
+        float groundSpeed = Flat(velocity, Vector3.Zero, normalise: false).Length();
+        bool clearAhead = speedLimitAhead > groundSpeed + 2f && position.Y > groundAhead + SafeClearance - 12f;
+        // A nose held down on a mark below speeds it up and lets it sink, so an aim already begun may go on a little
+        // faster and lower than one may begin.
+        bool steady = aimingNow
+            ? Vector3.Dot(velocity, forward) < FastestFiringSpeed - 1f && HeightAboveGround > 9f
+            : groundSpeed < 5f && HeightAboveGround > 13f;
+        steady &= MathF.Abs(depression) < tiltLimit + 4f && clearAhead;
         bool inRange = Vector3.Distance(enemyAt, position) < rocketRange;
-        bool aiming = inRange && steady && (fireClock <= 0.8f || burstFired > 0 || launchUnderWay);
+        bool aiming = launchUnderWay || (inRange && steady && (fireClock <= 0.8f || burstFired > 0));
+        aimingNow = aiming;
         if (!aiming)
         {
             aimTrim = 0f;

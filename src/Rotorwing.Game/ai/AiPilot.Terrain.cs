@@ -26,6 +26,11 @@ public sealed partial class AiPilot
     /// </summary>
     private const float ClimbOnTheWay = 1f;
 
+    /// <summary>How far ahead the ground sets the height to hold: this far, and as far as it flies in that time.</summary>
+    private const float HeightHorizonMetres = 40f;
+
+    private const float HeightHorizonSeconds = 8f;
+
     /// <summary>Seconds between two looks ahead.</summary>
     private const float ProbeInterval = 0.1f;
 
@@ -33,6 +38,7 @@ public sealed partial class AiPilot
     private float groundBelow;
     private float groundAhead;
     private float groundUnderTarget;
+    private float askedSpeed;
     private float speedLimitAhead = float.PositiveInfinity;
 
     /// <summary>
@@ -53,12 +59,12 @@ public sealed partial class AiPilot
         Vector3 travel = Flat(velocity, Vector3.Zero, normalise: false);
         Vector3 way = travel.Length() > 3f ? Flat(travel, flatForward) : Flat(wantedVelocity, flatForward);
         float stretch = MathF.Max(1f, travel.Length() / 15f);
-        float pace = MathF.Max(5f, travel.Length());
+        // The pace the task asks for, not only the one flown: braking for high ground must not hide it.
+        float pace = MathF.Max(5f, MathF.Max(travel.Length(), askedSpeed));
         PhysicsWorld physics = PhysicsWorld.Of(Scene);
 
         groundBelow = GroundHeightAt(physics, position);
-        // From just under the target, or the ray would find the target's own roof.
-        groundUnderTarget = Target is { } enemy && CastPastSelf(physics, enemy.Transform.Position - new Vector3(0f, 4f, 0f), -Vector3.UnitY, ProbeTop, out RayHit under)
+        groundUnderTarget = Target is { } enemy && CastPastSelf(physics, enemy.Transform.Position, -Vector3.UnitY, ProbeTop, out RayHit under, alsoPast: enemy)
             ? under.Point.Y
             : groundBelow;
         groundAhead = groundBelow;
@@ -79,7 +85,12 @@ public sealed partial class AiPilot
 
     private void Consider(float ground, float distance, float clearance, float pace)
     {
-        groundAhead = MathF.Max(groundAhead, ground - (MathF.Max(0f, distance - 20f) / pace * ClimbOnTheWay));
+        // Ground it cannot reach within a few seconds at this pace asks for no height yet; the speed limit below
+        // still keeps it from arriving there faster than it can climb.
+        if (distance < HeightHorizonMetres + (pace * HeightHorizonSeconds))
+        {
+            groundAhead = MathF.Max(groundAhead, ground - (MathF.Max(0f, distance - 20f) / pace * ClimbOnTheWay));
+        }
         float deficit = ground + clearance - position.Y;
         if (deficit > 0f)
         {
@@ -90,8 +101,8 @@ public sealed partial class AiPilot
     private float GroundHeightAt(PhysicsWorld physics, Vector3 at) =>
         CastPastSelf(physics, new Vector3(at.X, ProbeTop, at.Z), -Vector3.UnitY, ProbeTop + 200f, out RayHit hit) ? hit.Point.Y : 0f;
 
-    /// <summary>A ray that passes through this helicopter's own parts and through projectiles.</summary>
-    private bool CastPastSelf(PhysicsWorld physics, Vector3 from, Vector3 direction, float length, out RayHit hit)
+    /// <summary>A ray that passes through this helicopter's own parts and through projectiles, and through <paramref name="alsoPast"/> when given.</summary>
+    private bool CastPastSelf(PhysicsWorld physics, Vector3 from, Vector3 direction, float length, out RayHit hit, SceneObject? alsoPast = null)
     {
         for (int attempt = 0; attempt < 4; attempt++)
         {
@@ -101,7 +112,7 @@ public sealed partial class AiPilot
             }
 
             SceneObject struck = hit.Collider.Transform.Root.SceneObject;
-            if (struck != SceneObject && !struck.CompareTag(Content.WeaponTemplates.MissileTag))
+            if (struck != SceneObject && struck != alsoPast && !struck.CompareTag(Content.WeaponTemplates.MissileTag))
             {
                 return true;
             }

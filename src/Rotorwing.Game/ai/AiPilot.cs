@@ -110,7 +110,7 @@ public sealed partial class AiPilot : Behaviour, IPilotInput
     /// <summary>One physics step of the pilot: look, decide, move the stick. The benchmark times it by calling it itself.</summary>
     internal void Think(float dt)
     {
-        ReadInstruments();
+        ReadInstruments(dt);
         Sense(dt);
         Decide(dt);
         SteerAttitude();

@@ -32,6 +32,19 @@ public class AiAimTests
         Assert.True(mark.Hits >= 3 && rate >= 0.4f, $"{mark.Hits} hits from {fixture.Pilot.Launches} launches at {crossingSpeed} m/s");
     }
 
+    [Fact]
+    public void Fire_NoAimError_HitsATargetStandingOnTheGround()
+    {
+        Target mark = null!;
+        var orders = new AiHelicopterRig.Orders("bot", ["Player"], [new Vector3(0f, 0f, 5f)], Loop: false);
+        var fixture = new AiFixture(orders, scene => mark = Target.Place(scene, new Vector3(10f, 1.3f, 160f)), DeadEye);
+
+        fixture.Fly(90f, () => mark.Hits >= 3);
+
+        Assert.True(mark.Hits >= 3, $"{mark.Hits} hits from {fixture.Pilot.Launches} launches; doing {fixture.Pilot.Task} at {fixture.Position}, " +
+            $"in range {fixture.Pilot.Record.SecondsInRange:F0} s, on aim {fixture.Pilot.Record.SecondsOnAim:F0} s");
+    }
+
     /// <summary>A helicopter-sized box that flies at a set velocity, counting the rockets that strike it.</summary>
     private sealed class Target : Behaviour
     {
