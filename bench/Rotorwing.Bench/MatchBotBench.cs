@@ -18,8 +18,11 @@ namespace Rotorwing.Bench;
 /// <summary>
 /// Bots in a real match, headless: one game creates a room that fills with bots up to eight pilots on a map, on
 /// a room server over the in-memory network, and the seven bots fly and fight there for ten minutes of game
-/// time at 50 frames a second while the game's own player sits on its pad. Counted from the match's own log:
-/// the bots' hard contacts with the ground and buildings, and the kill feed; timed: the bots' thinking.
+/// time at 50 frames a second while the game's own player sits on its pad; on each map once with each skill.
+/// Counted from the match's own log: the bots' hard contacts with the ground and buildings, and the kill feed
+/// (and when the parked player first went down); from the hits each helicopter takes: hits per shooter; from
+/// each pilot's own record: its time at each task and in range, its launches and how far off it fired; timed:
+/// the bots' thinking. --trace adds the pilots' flight, their touches of the ground and their runs at the player.
 /// </summary>
 internal static partial class MatchBotBench
 {
