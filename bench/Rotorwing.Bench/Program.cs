@@ -9,7 +9,7 @@ var sections = new Argument<string[]>("sections")
 {
     Description = "Sections to run, in order: engine (messages, idle and busy frames), physics (ours beside raw Jitter2), "
         + "game (DemoHeliScene and MainMenu frames), weapons (rockets in flight), navigation (path queries, agents "
-        + "re-planning), flak (six cannons firing), ai (computer pilots flying and fighting), matchbots (seven bots in a match on each map). The first three when none is named.",
+        + "re-planning), flak (six cannons firing), ai (computer pilots flying and fighting), matchbots (seven bots in a match on each map with each skill). The first three when none is named.",
     Arity = ArgumentArity.ZeroOrMore,
 };
 sections.AcceptOnlyFromAmong("engine", "physics", "game", "weapons", "navigation", "flak", "ai", "matchbots");

@@ -9,9 +9,10 @@ using TelvoHeliproject;
 namespace Rotorwing.Game.Ai;
 
 /// <summary>
-/// Eyes and trigger: every reaction time it looks for the nearest live enemy in sight and for seeking missiles
-/// aimed at it; it leads the target by the rockets' flight time, strays by its aim error, and fires only when
-/// the nose is on the mark and nothing stands in between.
+/// Eyes and trigger: every reaction time it looks for the nearest live enemy in sight (people and the enemy it is
+/// already after counting as a little nearer) and for seeking missiles aimed at it; it leads the target by the
+/// rockets' flight time, strays by its aim error, and fires in bursts, each launch only when the rockets would
+/// pass within a hit of the mark and nothing stands in between.
 /// </summary>
 public sealed partial class AiPilot
 {
@@ -24,11 +25,18 @@ public sealed partial class AiPilot
     /// <summary>Beyond this speed along the nose the helicopter would catch its own rockets as they leave the pod, m/s.</summary>
     private const float FastestFiringSpeed = 12f;
 
-    /// <summary>How far off the mark the nose may be when it fires, degrees.</summary>
-    private const float FiringCone = 2.5f;
+    /// <summary>Rockets passing this close to the aim point, metres, strike a helicopter there.</summary>
+    private const float HitRadius = 1.6f;
+
+    /// <summary>How much nearer than it is a person counts when choosing what to attack: a match is theirs to play.</summary>
+    private const float PersonNearer = 0.7f;
+
+    /// <summary>How much nearer than it is the enemy it is after counts, so it does not switch at every look.</summary>
+    private const float CurrentNearer = 0.8f;
 
     private float lookClock;
     private float fireClock;
+    private int burstFired;
     private float lostSightFor;
     private Vector3 aimStray;
     private SceneObject? incoming;
@@ -49,16 +57,17 @@ public sealed partial class AiPilot
         lookClock = difficulty.ReactionSeconds;
         PhysicsWorld physics = PhysicsWorld.Of(Scene);
         SceneObject? nearest = null;
-        float nearestDistance = sightRange;
+        float nearestScore = float.PositiveInfinity;
         foreach (string tag in enemyTags)
         {
             foreach (SceneObject candidate in Scene.FindAllWithTag(tag))
             {
                 float distance = Vector3.Distance(candidate.Transform.Position, position);
-                if (candidate != SceneObject && distance < nearestDistance && IsAlive(candidate) && InSight(physics, candidate))
+                float score = distance * (candidate == target ? CurrentNearer : 1f) * (candidate.GetComponent<AiPilot>() is null ? PersonNearer : 1f);
+                if (candidate != SceneObject && distance < sightRange && score < nearestScore && IsAlive(candidate) && InSight(physics, candidate))
                 {
                     nearest = candidate;
-                    nearestDistance = distance;
+                    nearestScore = score;
                 }
             }
         }
@@ -116,17 +125,66 @@ public sealed partial class AiPilot
                hit.Collider.Transform.Root.SceneObject == candidate.Transform.Root.SceneObject;
     }
 
-    /// <summary>Where to point the nose: the target where the rockets will meet it, off by this shot's aim error.</summary>
+    /// <summary>
+    /// Where to point the nose: where the rockets will meet the target, off by this shot's aim error. The rockets
+    /// leave at the end of the launch, from where the helicopter will be by then, and start from rest whatever
+    /// the helicopter's own speed, so only the target's motion is led.
+    /// </summary>
     private Vector3 AimPoint(SceneObject enemy)
     {
         Vector3 at = enemy.Transform.Position;
         Vector3 enemyVelocity = enemy.GetComponent<RigidBody>() is { IsKinematic: false } b ? b.Velocity : Vector3.Zero;
-        float distance = Vector3.Distance(at, position);
-        float flight = ZibHeliMissileLauncer.LaunchDelaySeconds + RocketFlightSeconds(distance);
-        return at + enemyVelocity * flight + aimStray * distance;
+        Vector3 from = LaunchOrigin;
+        float flight = RocketFlightSeconds(Vector3.Distance(at, from));
+        // Once more from where the first guess puts the target: a crossing target is farther when the rockets get there.
+        Vector3 meet = at + (enemyVelocity * (ZibHeliMissileLauncer.LaunchDelaySeconds + flight));
+        flight = RocketFlightSeconds(Vector3.Distance(meet, from));
+        meet = at + (enemyVelocity * (ZibHeliMissileLauncer.LaunchDelaySeconds + flight));
+        return meet + (aimStray * Vector3.Distance(meet, from));
     }
 
-    private static float RocketFlightSeconds(float distance)
+    /// <summary>
+    /// Where the rockets of a launch ordered now will start: the middle of the pod's launch points (below the
+    /// cabin, so a nose on the mark would put them under it), carried on by the helicopter's speed until they leave.
+    /// </summary>
+    private Vector3 LaunchOrigin
+    {
+        get
+        {
+            Vector3 pod = position;
+            if (this.pod is { missileLaunchPoint_1: { } a, missileLaunchPoint_2: { } b, missileLaunchPoint_3: { } c })
+            {
+                pod = (a.Transform.Position + b.Transform.Position + c.Transform.Position) / 3f;
+            }
+
+            return pod + (velocity * ZibHeliMissileLauncer.LaunchDelaySeconds);
+        }
+    }
+
+    /// <summary>Where the nose will point when a launch ordered now leaves the pod, from how it swung over the last steps.</summary>
+    private Vector3 NoseAtLaunch
+    {
+        get
+        {
+            Vector3 turned = forward + (noseSwing * ZibHeliMissileLauncer.LaunchDelaySeconds);
+            return turned.LengthSquared() > 1e-6f ? Vector3.Normalize(turned) : forward;
+        }
+    }
+
+    /// <summary>
+    /// How far from <paramref name="aimPoint"/> rockets launched now would pass, metres (infinite when it lies
+    /// behind): the farther of the nose now and the nose at the launch, so it fires only with the nose settled on.
+    /// </summary>
+    private float MissDistance(Vector3 aimPoint) => MathF.Max(MissDistance(aimPoint, forward), MissDistance(aimPoint, NoseAtLaunch));
+
+    private float MissDistance(Vector3 aimPoint, Vector3 nose)
+    {
+        Vector3 to = aimPoint - LaunchOrigin;
+        float along = Vector3.Dot(to, nose);
+        return along <= 0f ? float.PositiveInfinity : (to - (nose * along)).Length();
+    }
+
+    internal static float RocketFlightSeconds(float distance)
     {
         float t = 1f + distance / RocketTopSpeed;
         for (int i = 0; i < 3; i++)
@@ -138,19 +196,18 @@ public sealed partial class AiPilot
         return t;
     }
 
-    /// <summary>Fires the pod when it may and the nose is on the aim point with a clear line; true when it fired.</summary>
-    private bool FireWhenOnTarget(float dt, SceneObject enemy, Vector3 aimPoint)
+    /// <summary>
+    /// Fires the pod when it may, a burst under way or due, and rockets launched now would pass within a hit of
+    /// the aim point with a clear line; true when it fired.
+    /// </summary>
+    private bool FireWhenOnTarget(SceneObject enemy, Vector3 aimPoint, bool onAim)
     {
-        fireClock -= dt;
         if (pod is null || fireClock > 0f || pod.MissileFired)
         {
             return false;
         }
 
-        Vector3 to = aimPoint - position;
-        float distance = to.Length();
-        if (distance > rocketRange || VectorMath.Angle(forward, to) > FiringCone || Vector3.Dot(velocity, forward) > FastestFiringSpeed ||
-            !InSight(PhysicsWorld.Of(Scene), enemy))
+        if (Vector3.Distance(aimPoint, position) > rocketRange || !onAim || Vector3.Dot(velocity, forward) > FastestFiringSpeed || !InSight(PhysicsWorld.Of(Scene), enemy))
         {
             return false;
         }
@@ -162,8 +219,14 @@ public sealed partial class AiPilot
         }
 
         Launches++;
+        Record.Launched(Vector3.Distance(enemy.Transform.Position, position));
         launchUnderWay = true;
-        fireClock = difficulty.FireIntervalSeconds;
+        if (++burstFired >= difficulty.BurstLaunches)
+        {
+            burstFired = 0;
+            fireClock = difficulty.BurstPauseSeconds;
+        }
+
         float stray = difficulty.AimErrorDegrees * Scalar.Deg2Rad;
         aimStray = random.InsideUnitSphere * MathF.Tan(stray);
         return true;

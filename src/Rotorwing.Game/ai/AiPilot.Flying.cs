@@ -35,6 +35,9 @@ public sealed partial class AiPilot
     private Vector3 flatForward;
     private Vector3 flatRight;
     private Vector3 localSpin;
+
+    /// <summary>How fast the nose direction moves, per second.</summary>
+    private Vector3 noseSwing;
     private float upY;
     private float noseDown;
     private float bankRight;
@@ -43,8 +46,9 @@ public sealed partial class AiPilot
     /// <summary>The helicopter's height over the ground under it, from its own altitude sensor.</summary>
     public float HeightAboveGround => flight.altitude;
 
-    private void ReadInstruments()
+    private void ReadInstruments(float dt)
     {
+        Vector3 lastForward = forward;
         position = body.Position;
         velocity = body.Velocity;
         Quaternion rotation = Transform.Rotation;
@@ -57,6 +61,11 @@ public sealed partial class AiPilot
         bankRight = MathF.Asin(Scalar.Clamp(-right.Y, -1f, 1f)) * Scalar.Rad2Deg;
         heading = MathF.Atan2(flatForward.X, flatForward.Z) * Scalar.Rad2Deg;
         localSpin = Rotation.Rotate(Quaternion.Inverse(rotation), body.AngularVelocity) * Scalar.Rad2Deg;
+        if (dt > 0f && lastForward != Vector3.Zero)
+        {
+            // Smoothed over a few steps: the airframe shakes a little from step to step.
+            noseSwing = Vector3.Lerp(noseSwing, (forward - lastForward) / dt, 0.3f);
+        }
     }
 
     /// <summary>Pitch and roll from the wanted velocity (tilt into the acceleration) or the aiming angle.</summary>
@@ -112,7 +121,8 @@ public sealed partial class AiPilot
         Power = MathF.Abs(bySettling - wantRotor) < MathF.Abs(byStick - wantRotor) ? 0f : stick;
 
         float turn = wantedHeading is { } h && !fullPower && !idleRotor ? Scalar.DeltaAngle(heading, h) : 0f;
-        Yaw = Scalar.Clamp(turn / 25f - localSpin.Y * 0.012f, -1f, 1f);
+        // Aiming wants the last degree too, so the pedals work harder on a small error then.
+        Yaw = Scalar.Clamp(turn / (aimNoseDown is null ? 25f : 10f) - localSpin.Y * 0.012f, -1f, 1f);
     }
 
     /// <summary>Asks for the velocity that brings it to <paramref name="point"/> and stops it there, facing its way.</summary>

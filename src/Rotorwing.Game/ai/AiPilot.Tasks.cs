@@ -17,7 +17,18 @@ public sealed partial class AiPilot
     /// <summary>The flight model drops a helicopter that climbs over its ceiling; stay well under it.</summary>
     private const float CeilingMargin = 30f;
 
+    /// <summary>A target lower than this over its own ground is attacked from a little above, metres.</summary>
+    private const float LowTarget = 25f;
+
+    /// <summary>Height over the ground it keeps in an attack, metres.</summary>
+    private const float AttackClearance = 20f;
+
+    /// <summary>How far down it likes to point its nose at a mark below, degrees; it stands off far enough for that.</summary>
+    private const float LowestAimDegrees = 8f;
+
     private SceneObject? fuelZone;
+    private float aimTrim;
+    private bool aimingNow;
     private Vector3 landingPoint;
     private float landedFor;
 
@@ -91,6 +102,7 @@ public sealed partial class AiPilot
 
         if (!fullPower && !idleRotor)
         {
+            askedSpeed = wantedVelocity.Length();
             float limit = MathF.Min(speedLimitAhead, wantedVelocity.Length());
             if (wantedVelocity.Length() > limit)
             {
@@ -154,6 +166,7 @@ public sealed partial class AiPilot
 
     private void Attack(float dt)
     {
+        fireClock -= dt;
         if (Target is not { } enemy)
         {
             Task = AiTask.Patrol;
@@ -164,37 +177,61 @@ public sealed partial class AiPilot
         Vector3 flatTo = Flat(enemyAt - position, flatForward, normalise: false);
         float distance = flatTo.Length();
         Vector3 toward = distance > 1e-3f ? flatTo / distance : flatForward;
-        float standoff = difficulty.StandoffMetres;
+        // Farther off from a mark low over its ground, so the nose need not go far down to it from the height it
+        // holds there (counted from the mark's ground, not its own, or climbing a slope would carry it away).
+        float above = MathF.Max(0f, groundUnderTarget + AttackClearance - enemyAt.Y);
+        float standoff = MathF.Min(MathF.Max(difficulty.StandoffMetres, above / MathF.Tan(LowestAimDegrees * Scalar.Deg2Rad)), rocketRange * 0.7f);
 
-        // Close to the stand-off ring round the target, circling a little to be a harder mark.
+        // Close to the stand-off ring round the target and hold there, drifting a little round it to be a harder
+        // mark; one that flew past is simply ahead again once it has turned.
         Vector3 side = new(toward.Z, 0f, -toward.X);
-        Vector3 station = enemyAt - toward * standoff + side * (standoff * 0.25f);
+        Vector3 station = enemyAt - (toward * standoff) + (side * (standoff * 0.15f));
         FlyTowards(station, difficulty.CruiseSpeed);
         wantedHeading = MathF.Atan2(toward.X, toward.Z) * Scalar.Rad2Deg;
-        // A little above a target low over the ground; level with one up in the air, or two pilots after each other
-        // would climb in turn to the ceiling.
-        float over = enemyAt.Y - groundBelow < cruiseHeight ? 8f : 0f;
-        wantedHeight = MathF.Max(CruiseHeightAhead(15f), enemyAt.Y + over);
+        // A little above a target low over its ground, to see it over what stands round it; level with one up in
+        // the air, or two pilots after each other would climb in turn to the ceiling.
+        float over = enemyAt.Y - groundUnderTarget < LowTarget ? 8f : 0f;
+        wantedHeight = MathF.Max(CruiseHeightAhead(AttackClearance), enemyAt.Y + over);
 
-        // Aiming takes the stick from the height and speed keeping, so only from a steady hover, high enough, at a
-        // mark not steeply below.
+        // Aiming takes the pitch from the speed keeping, so only high enough, slow enough and at a mark not steeply
+        // below; it holds the aim through a whole burst and through each launch until the rockets are out.
         float depression = MathF.Atan2(position.Y - enemyAt.Y, MathF.Max(1f, distance)) * Scalar.Rad2Deg;
-        bool steady = Vector3.Dot(velocity, forward) < 8f && HeightAboveGround > 12f && MathF.Abs(depression) < tiltLimit;
-        if (distance < rocketRange * 1.1f && fireClock <= 0.6f && steady)
+        // Nor with high ground coming that the speed keeping has to climb or brake for.
+        float groundSpeed = Flat(velocity, Vector3.Zero, normalise: false).Length();
+        bool clearAhead = speedLimitAhead > groundSpeed + 2f && position.Y > groundAhead + SafeClearance - 12f;
+        // A nose held down on a mark below speeds it up and lets it sink, so an aim already begun may go on a little
+        // faster and lower than one may begin.
+        bool steady = aimingNow
+            ? Vector3.Dot(velocity, forward) < FastestFiringSpeed - 1f && HeightAboveGround > 9f
+            : groundSpeed < 5f && HeightAboveGround > 13f;
+        steady &= MathF.Abs(depression) < tiltLimit + 4f && clearAhead;
+        bool inRange = Vector3.Distance(enemyAt, position) < rocketRange;
+        bool aiming = launchUnderWay || (inRange && steady && (fireClock <= 0.8f || burstFired > 0));
+        aimingNow = aiming;
+        if (!aiming)
         {
-            Vector3 aim = AimPoint(enemy);
-            Vector3 to = aim - position;
-            float flatDistance = MathF.Max(1f, Flat(to, Vector3.Zero, normalise: false).Length());
-            aimNoseDown = MathF.Atan2(-to.Y, flatDistance) * Scalar.Rad2Deg;
-            wantedHeading = MathF.Atan2(to.X, to.Z) * Scalar.Rad2Deg;
-            // Slow for the shot, or it flies into its own rockets.
-            wantedVelocity = VectorMath.ClampMagnitude(wantedVelocity, 6f);
-            FireWhenOnTarget(dt, enemy, aim);
+            aimTrim = 0f;
+            if (inRange)
+            {
+                Record.InRange(dt, onAim: false);
+            }
+
+            return;
         }
-        else
-        {
-            fireClock -= dt;
-        }
+
+        Vector3 aim = AimPoint(enemy);
+        Vector3 to = aim - LaunchOrigin;
+        float flatDistance = MathF.Max(1f, Flat(to, Vector3.Zero, normalise: false).Length());
+        float wantNoseDown = MathF.Atan2(-to.Y, flatDistance) * Scalar.Rad2Deg;
+        // The rotor's levelling leaves the nose a little off any held pitch; trim the stick until it sits on the mark.
+        aimTrim = Scalar.Clamp(aimTrim + ((wantNoseDown - noseDown) * dt * 1.5f), -6f, 6f);
+        aimNoseDown = wantNoseDown + aimTrim;
+        wantedHeading = MathF.Atan2(to.X, to.Z) * Scalar.Rad2Deg;
+        // Slow for the shot, or it flies into its own rockets.
+        wantedVelocity = VectorMath.ClampMagnitude(wantedVelocity, 6f);
+        bool onAim = MissDistance(aim) < HitRadius;
+        Record.InRange(dt, onAim);
+        FireWhenOnTarget(enemy, aim, onAim);
     }
 
     private void Evade()

@@ -82,6 +82,9 @@ public sealed partial class AiPilot : Behaviour, IPilotInput
     /// <summary>Times it had to pull out of a tip-over or a drop.</summary>
     public int Recoveries { get; private set; }
 
+    /// <summary>Where its time and its rockets went so far.</summary>
+    public AiPilotRecord Record { get; } = new();
+
     private ZibHelicopterScript flight = null!;
     private RigidBody body = null!;
     private ZibHeliMissileLauncer? pod;
@@ -107,10 +110,11 @@ public sealed partial class AiPilot : Behaviour, IPilotInput
     /// <summary>One physics step of the pilot: look, decide, move the stick. The benchmark times it by calling it itself.</summary>
     internal void Think(float dt)
     {
-        ReadInstruments();
+        ReadInstruments(dt);
         Sense(dt);
         Decide(dt);
         SteerAttitude();
+        Record.Flew(Task, dt);
     }
 
     /// <summary>One frame of the pilot: the collective and the pedals.</summary>

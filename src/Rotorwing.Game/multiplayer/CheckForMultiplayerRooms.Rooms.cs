@@ -40,7 +40,7 @@ public partial class CheckForMultiplayerRooms
     public void gotItemRoomClick(SceneObject item)
     {
         UILabelInfoMessageOnMPConnecting?.Text = "Loading game...";
-        ZibStaticVariable.currentMPPlayerName = setPrefix() + (InputFieldPlayername?.Text ?? "");
+        ZibStaticVariable.currentMPPlayerName = setPrefix() + Rotorwing.Game.Multiplayer.Bots.BotNames.ForPerson(InputFieldPlayername?.Text ?? "");
         Client.SetPlayerName(ZibStaticVariable.currentMPPlayerName);
         joiningRoom = item.Transform.Find("mapNameToJoin")?.SceneObject.GetComponent<TextLabel>()?.Text ?? "";
         Log.Write("connected : " + Client.IsConnectedAndReady + " insideLobby : " + Client.InLobby + " map : " + joiningRoom);
@@ -57,7 +57,7 @@ public partial class CheckForMultiplayerRooms
         Log.Write("[CheckForMultiplayerRooms] gotCreateRoom");
         ZibStaticVariable.currentMPmaxPlayerNumber = maxPlayerNumber;
         ZibStaticVariable.currentMPRoomName = InputFieldRoomName?.Text ?? "";
-        ZibStaticVariable.currentMPPlayerName = InputFieldPlayername?.Text ?? "";
+        ZibStaticVariable.currentMPPlayerName = Rotorwing.Game.Multiplayer.Bots.BotNames.ForPerson(InputFieldPlayername?.Text ?? "");
         RememberBotChoice();
         Log.Write("max players : " + maxPlayerNumber.ToString(CultureInfo.InvariantCulture) + " room : " + ZibStaticVariable.currentMPRoomName + " player : " + ZibStaticVariable.currentMPPlayerName);
         CompleteCreateRoomUGUIMultiplayer?.SetActive(false);

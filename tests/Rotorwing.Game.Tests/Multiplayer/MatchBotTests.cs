@@ -65,6 +65,33 @@ public class MatchBotTests
         Assert.False(BotNames.IsBot("[BOT]"));
     }
 
+    [Theory]
+    [InlineData("[BOT] Kestrel", "Kestrel")]
+    [InlineData("[bot]Ace", "Ace")]
+    [InlineData("  [BOT] [Bot] Ace", "Ace")]
+    [InlineData("[BOT]", "")]
+    [InlineData("Ace [BOT]", "Ace [BOT]")]
+    [InlineData("[LNX]Ace", "[LNX]Ace")]
+    public void PersonsName_LosesTheBotMarkInFront(string typed, string published)
+    {
+        Assert.Equal(published, BotNames.ForPerson(typed));
+        Assert.False(BotNames.IsBot(BotNames.ForPerson(typed)));
+    }
+
+    [Fact]
+    public void PersonTypesABotsName_CreatesTheRoomUnderItWithoutTheMark()
+    {
+        using var rig = new LobbyRig();
+        GameClient creator = RoomListTests.ChooseEurope(rig);
+        creator.Object("InputFieldPlayername").GetComponent<Rotorwing.Engine.UI.Widgets.InputField>()!.Text = BotNames.ForSlot(0);
+
+        RoomListTests.CreateOnMap(rig, creator, mapIndex: 1);
+        Assert.True(rig.RunUntil(() => creator.Client.InRoom));
+
+        Assert.Equal("Kestrel", creator.Client.LocalPlayer.Name);
+        Assert.False(BotNames.IsBot(creator.Client.LocalPlayer.Name));
+    }
+
     [Fact]
     public void AloneWithFillToFourHard_ThreeHardBotsFlownHere_TakeOffUnderMarkedNamesAndTheNullFlag()
     {

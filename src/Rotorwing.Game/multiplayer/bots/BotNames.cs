@@ -19,6 +19,21 @@ public static class BotNames
     public static string ForSlot(int slot) =>
         Mark + " " + CallSigns[slot % CallSigns.Length] + (slot >= CallSigns.Length ? (slot / CallSigns.Length + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
 
+    /// <summary>
+    /// The name a person flies under: what they typed with any bot mark in front taken off (in any letter case,
+    /// however often it repeats), so nobody passes for a bot. A name that is nothing but marks is left empty.
+    /// </summary>
+    public static string ForPerson(string typed)
+    {
+        string name = typed.TrimStart();
+        while (name.StartsWith(Mark, StringComparison.OrdinalIgnoreCase))
+        {
+            name = name[Mark.Length..].TrimStart();
+        }
+
+        return name;
+    }
+
     /// <summary>True for a name a bot flies under.</summary>
     public static bool IsBot(string name) => name.StartsWith(Mark + " ", StringComparison.Ordinal);
 }
