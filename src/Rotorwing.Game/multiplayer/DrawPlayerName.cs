@@ -29,7 +29,7 @@ public class DrawPlayerName : Behaviour
     /// <summary>How much of its colour a tag keeps while a nearer tag overlaps it.</summary>
     public const float CoveredAlpha = 0.35f;
 
-    /// <summary>Width and height of the whole tag (the name over the bar), for the overlap checks.</summary>
+    /// <summary>Width of the name's box, and height of the whole tag (the name over the bar).</summary>
     public const float TagWidth = 200f;
     public const float TagHeight = 35f;
 
@@ -149,13 +149,13 @@ public class DrawPlayerName : Behaviour
 
         System.Numerics.Vector3 p = camera.WorldToScreenPoint(positionDisplay.Position);
         float screenHeight = Host.Screen.Height;
-        if (TagRect(p, screenHeight) is not { } nameRect || Crosses(Whole(nameRect), killFeed) || Crosses(Whole(nameRect), chatPanel))
+        if (TagRect(p, screenHeight) is not { } nameRect || Crosses(Drawn(nameRect), killFeed) || Crosses(Drawn(nameRect), chatPanel))
         {
             return;
         }
 
         Gui.Depth = DepthFor(p.Z);
-        float alpha = CoveredByANearerTag(camera, p.Z, Whole(nameRect), screenHeight) ? CoveredAlpha : 1f;
+        float alpha = CoveredByANearerTag(camera, p.Z, Drawn(nameRect), screenHeight) ? CoveredAlpha : 1f;
         Gui.Color = Color.White.WithAlpha(alpha);
         float d = Lift(p.Z);
         Gui.Label(nameRect, playerName, hpStyle);
@@ -176,7 +176,15 @@ public class DrawPlayerName : Behaviour
         }
     }
 
-    private static Rect Whole(Rect name) => new(name.X, name.Y, name.Width, TagHeight);
+    /// <summary>What the tag with that name box covers on screen: the name (with the flag, once found) over a full bar.</summary>
+    private Rect Drawn(Rect name)
+    {
+        float textWidth = Host.TextMeasurer.Measure(playerName, hpStyle.EffectiveFontSize(GuiSkin.DefaultFontSize), hpStyle.Bold).X;
+        float half = MathF.Max(textWidth / 2f, 50f);
+        float left = texCountry is null ? half : MathF.Max(half, (textWidth / 2f) + flagW + 6f);
+        float middle = name.X + (name.Width / 2f);
+        return new Rect(middle - left, name.Y, left + half, TagHeight);
+    }
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
@@ -192,7 +200,7 @@ public class DrawPlayerName : Behaviour
             }
 
             System.Numerics.Vector3 q = camera.WorldToScreenPoint(other.positionDisplay.Position);
-            if (q.Z < depth && TagRect(q, screenHeight) is { } near && Overlap(tag, Whole(near)))
+            if (q.Z < depth && TagRect(q, screenHeight) is { } near && Overlap(tag, other.Drawn(near)))
             {
                 return true;
             }
