@@ -3,13 +3,15 @@ using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Storage;
 using Rotorwing.Engine.UI;
 using Rotorwing.Game.Shell;
+using TelvoHeliproject;
 
 namespace Zib2DGame;
 
 /// <summary>
 /// The side game's level controller: shows the on-screen controls, passes the fly button to the helicopter,
 /// opens the win or lose panel, keeps the best score in the preference store and leads back to the menu or
-/// into the level again.
+/// into the level again. When the level ends the fly and fire controls and the key help go away (and the
+/// rocket pod falls silent), so the end panel is all there is to press.
 /// </summary>
 public class Zib2DGameController : Behaviour
 {
@@ -32,11 +34,36 @@ public class Zib2DGameController : Behaviour
     /// <summary>The on-screen controls.</summary>
     public SceneObject? mobileCommands;
 
+    /// <summary>The key help along the bottom, for flying and firing.</summary>
+    public SceneObject? keysHelpLine;
+
+    /// <summary>Seconds an end panel stays up before the flap key plays again, so a flap pressed as the helicopter goes down is not taken for one.</summary>
+    public float playAgainKeyDelay = 1f;
+
     private bool playerWon;
+    private bool ended;
+    private float endedFor;
 
     public bool PlayerWon => playerWon;
 
+    /// <summary>The level is over, won or lost, and its end panel is up.</summary>
+    public bool Ended => ended;
+
+    /// <summary>An end panel is up and has been long enough for the flap key to play again.</summary>
+    public bool PlayAgainByKey => ended && endedFor >= playAgainKeyDelay;
+
     protected override void Start() => mobileCommands?.SetActive(true);
+
+    protected override void Update()
+    {
+        if (ended)
+        {
+            endedFor += Time.DeltaTime;
+        }
+    }
+
+    /// <summary>Into the level again, the same as the panel's repeat button.</summary>
+    public void playAgain() => Host.Scenes.Load(Scene.Name);
 
     public void hideCommandInfo() => panelStandAloneCommandInfo?.SetActive(false);
 
@@ -56,7 +83,7 @@ public class Zib2DGameController : Behaviour
                 Host.Scenes.Load(0);
                 break;
             case RepeatButtonName:
-                Host.Scenes.Load(Scene.Name);
+                playAgain();
                 break;
         }
     }
@@ -69,7 +96,7 @@ public class Zib2DGameController : Behaviour
         }
 
         panelPlayerLose?.SetActive(true);
-        DestroyEnemies();
+        End();
     }
 
     public void gotGameDone()
@@ -87,7 +114,7 @@ public class Zib2DGameController : Behaviour
 
         SetLabel(PointsLabelName, "Points : " + points.ToString(CultureInfo.InvariantCulture));
         SetLabel(BestPointsLabelName, "Best Points : " + best.ToString(CultureInfo.InvariantCulture));
-        DestroyEnemies();
+        End();
     }
 
     /// <summary>The best score stored so far; 0 when there is none, or when what is stored is not a whole number.</summary>
@@ -115,6 +142,24 @@ public class Zib2DGameController : Behaviour
         {
             label.Text = text;
         }
+    }
+
+    /// <summary>
+    /// Takes away what no longer works once a panel is up: the fly and fire buttons (the panel has its own menu
+    /// button), the key help and the rocket pod. The enemies go too.
+    /// </summary>
+    private void End()
+    {
+        ended = true;
+        mobileCommands?.SetActive(false);
+        keysHelpLine?.SetActive(false);
+        panelStandAloneCommandInfo?.SetActive(false);
+        if (heliController?.GetComponent<ZibHeliMissileLauncer>() is { } pod)
+        {
+            pod.isLaucherActive = false;
+        }
+
+        DestroyEnemies();
     }
 
     private void DestroyEnemies()

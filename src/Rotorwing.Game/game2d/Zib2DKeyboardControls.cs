@@ -4,8 +4,9 @@ using Rotorwing.Game.Shell;
 namespace Zib2DGame;
 
 /// <summary>
-/// The keyboard and pad side of the side game's buttons: the flap key (Space, or the pad's lower face button) presses the start button while it is shown, and is the
-/// fly button after that.
+/// The keyboard and pad side of the side game's buttons: the flap key (Space, or the pad's lower face button)
+/// presses the start button while it is shown, is the fly button after that, and the end panel's play-again
+/// button once the level is over.
 /// </summary>
 public class Zib2DKeyboardControls : Behaviour
 {
@@ -20,7 +21,14 @@ public class Zib2DKeyboardControls : Behaviour
             return;
         }
 
-        if (startButton is { ActiveInHierarchy: true } && heli is not null)
+        if (controller is { Ended: true })
+        {
+            if (controller.PlayAgainByKey)
+            {
+                controller.playAgain();
+            }
+        }
+        else if (startButton is { ActiveInHierarchy: true } && heli is not null)
         {
             controller?.hideCommandInfo();
             heli.startGame(startButton);

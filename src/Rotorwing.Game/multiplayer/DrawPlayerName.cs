@@ -6,6 +6,7 @@ using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Sequences;
+using Rotorwing.Engine.UI;
 using Rotorwing.Game.Content.Art;
 using Rotorwing.Game.Multiplayer;
 using Rotorwing.Net.Client;
@@ -15,13 +16,22 @@ namespace TelvoHeliproject;
 /// <summary>
 /// The name tag over a match helicopter: the player's name with the country flag beside it and a life bar
 /// under it, one pixel per life point, green above 60, yellow above 30, red below. The tag rises with distance
-/// (3 pixels a metre, at most 50) and is not drawn for a helicopter at or behind the camera.
+/// (3 pixels a metre, at most 50) and is not drawn for a helicopter at or behind the camera. Where tags overlap
+/// the nearer one is drawn on top and a farther one under it is faded; a tag that would cross the kill feed or
+/// the open chat panel is left out, so those stay readable (the tags' GUI pass is drawn after every canvas).
 /// </summary>
 public class DrawPlayerName : Behaviour
 {
     public const int GuiDepth = 14;
     public const float MaxLift = 50f;
     public const float LiftPerMetre = 3f;
+
+    /// <summary>How much of its colour a tag keeps while a nearer tag overlaps it.</summary>
+    public const float CoveredAlpha = 0.35f;
+
+    /// <summary>Width of the name's box, and height of the whole tag (the name over the bar).</summary>
+    public const float TagWidth = 200f;
+    public const float TagHeight = 35f;
 
     public static readonly Color Green = new(0f, 1f, 0f, 1f);
     public static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
@@ -40,10 +50,24 @@ public class DrawPlayerName : Behaviour
     // What the bar shows once the damage component is gone with the helicopter's death.
     private float lastLife;
 
+    // The match's own panels the tags keep out of; found at start.
+    private RectTransform? killFeed;
+    private RectTransform? chatPanel;
+
     /// <summary>The flag beside the name; null until the start sequence found the player.</summary>
     public Picture? CountryFlag => texCountry;
 
     public string PlayerName => playerName;
+
+    /// <summary>
+    /// Where the tag of a helicopter at <paramref name="screenPoint"/> (pixels from the bottom left, and its depth)
+    /// goes in GUI pixels: the name's rectangle; the bar sits under it. Null at or behind the camera.
+    /// </summary>
+    public static Rect? TagRect(System.Numerics.Vector3 screenPoint, float screenHeight) =>
+        screenPoint.Z <= 0f ? null : new Rect(screenPoint.X - (TagWidth / 2f), screenHeight - screenPoint.Y - 5f - Lift(screenPoint.Z), TagWidth, 30f);
+
+    /// <summary>Draw order of a tag at that depth: farther tags are deeper, so the nearer one ends on top.</summary>
+    public static int DepthFor(float depth) => GuiDepth + (int)MathF.Min(depth, 100000f);
 
     /// <summary>Pixels the tag rises for a helicopter at that depth in front of the camera.</summary>
     public static float Lift(float depth) => MathF.Min(LiftPerMetre * depth, MaxLift);
@@ -67,7 +91,12 @@ public class DrawPlayerName : Behaviour
         lastLife = pd?.multiplayerLife ?? 0f;
     }
 
-    protected override void Start() => StartSequence(FindFlag());
+    protected override void Start()
+    {
+        killFeed = Scene.FindWithTag(Rotorwing.Game.Shell.GameTags.GameController)?.GetComponent<MPInSceneController>()?.WhoKillWhoPanel?.GetComponent<RectTransform>();
+        chatPanel = Scene.FindComponent<ZibChatController>(includeInactive: true)?.GetComponent<RectTransform>();
+        StartSequence(FindFlag());
+    }
 
     private IEnumerator FindFlag()
     {
@@ -112,7 +141,6 @@ public class DrawPlayerName : Behaviour
             Gui.Skin = guiSKin;
         }
 
-        Gui.Depth = GuiDepth;
         Camera? camera = RenderWorld.Of(Scene).MainCamera;
         if (camera is null || positionDisplay is null)
         {
@@ -120,15 +148,16 @@ public class DrawPlayerName : Behaviour
         }
 
         System.Numerics.Vector3 p = camera.WorldToScreenPoint(positionDisplay.Position);
-        if (p.Z <= 0f)
+        float screenHeight = Host.Screen.Height;
+        if (TagRect(p, screenHeight) is not { } nameRect || Crosses(Drawn(nameRect), killFeed) || Crosses(Drawn(nameRect), chatPanel))
         {
             return;
         }
 
-        float screenHeight = Host.Screen.Height;
-        Gui.Color = Color.White;
+        Gui.Depth = DepthFor(p.Z);
+        float alpha = CoveredByANearerTag(camera, p.Z, Drawn(nameRect), screenHeight) ? CoveredAlpha : 1f;
+        Gui.Color = Color.White.WithAlpha(alpha);
         float d = Lift(p.Z);
-        var nameRect = new Rect(p.X - 100f, screenHeight - p.Y - 5f - d, 200f, 30f);
         Gui.Label(nameRect, playerName, hpStyle);
         if (texCountry is not null)
         {
@@ -138,12 +167,45 @@ public class DrawPlayerName : Behaviour
         }
 
         float life = ShownLife();
-        Gui.Color = LifeColor(life);
+        Gui.Color = LifeColor(life).WithAlpha(alpha);
         var bar = new Rect(p.X - (life / 2f), screenHeight - p.Y + 25f - d, life, 5f);
         Gui.Box(bar);
         if (hpLine is not null)
         {
             Gui.DrawTexture(bar, hpLine, PictureFit.Stretch);
         }
+    }
+
+    /// <summary>What the tag with that name box covers on screen: the name (with the flag, once found) over a full bar.</summary>
+    private Rect Drawn(Rect name)
+    {
+        float textWidth = Host.TextMeasurer.Measure(playerName, hpStyle.EffectiveFontSize(GuiSkin.DefaultFontSize), hpStyle.Bold).X;
+        float half = MathF.Max(textWidth / 2f, 50f);
+        float left = texCountry is null ? half : MathF.Max(half, (textWidth / 2f) + flagW + 6f);
+        float middle = name.X + (name.Width / 2f);
+        return new Rect(middle - left, name.Y, left + half, TagHeight);
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    private static bool Crosses(Rect tag, RectTransform? panel) => panel is { SceneObject.ActiveInHierarchy: true } && Overlap(tag, panel.ScreenRect);
+
+    private bool CoveredByANearerTag(Camera camera, float depth, Rect tag, float screenHeight)
+    {
+        foreach (DrawPlayerName other in Scene.FindComponents<DrawPlayerName>())
+        {
+            if (other == this || other.positionDisplay is null)
+            {
+                continue;
+            }
+
+            System.Numerics.Vector3 q = camera.WorldToScreenPoint(other.positionDisplay.Position);
+            if (q.Z < depth && TagRect(q, screenHeight) is { } near && Overlap(tag, other.Drawn(near)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -43,9 +43,20 @@ public partial class MPInSceneController : Behaviour, IPlayerDeathReceiver, IMul
 
     protected override void OnDisable() => Client.RemoveCallbackTarget(this);
 
+    /// <summary>What the main menu says after a map was opened with no room to play it in.</summary>
+    public const string NoRoomMessage = "This map is played in a room: join or create one under Multiplayer.";
+
     protected override void Start()
     {
         NetRoom? room = Client.CurrentRoom;
+        if (room is null)
+        {
+            // Opened straight from the command line or a stale link: nothing to spawn into, so it ends the way a
+            // lost connection does.
+            BackToMainMenu(NoRoomMessage, "The map was opened without a room; back to the main menu.");
+            return;
+        }
+
         Log.Write("MPInSceneController connected and ready : " + Client.IsConnectedAndReady.ToString() +
                   " room : " + (room?.Name ?? "") + " player : " + LocalPlayerName +
                   " max players : " + (room?.MaxPlayers ?? 0).ToString(CultureInfo.InvariantCulture) +
@@ -167,10 +178,16 @@ public partial class MPInSceneController : Behaviour, IPlayerDeathReceiver, IMul
 
     void IRoomCallbacks.OnDisconnected(DisconnectCause cause)
     {
-        Connection.MatchEndMessage = cause == DisconnectCause.ClientDisconnect
-            ? null
-            : "The match ended: " + ProblemText.ForConnection(cause, Client.Region ?? "the server");
-        Log.Write("Disconnected from the match (" + cause.ToString() + "); back to the main menu.");
+        BackToMainMenu(
+            cause == DisconnectCause.ClientDisconnect ? null : "The match ended: " + ProblemText.ForConnection(cause, Client.Region ?? "the server"),
+            "Disconnected from the match (" + cause.ToString() + "); back to the main menu.");
+    }
+
+    /// <summary>To "MainMenu", which shows <paramref name="message"/> (when there is one) on its card.</summary>
+    private void BackToMainMenu(string? message, string logLine)
+    {
+        Connection.MatchEndMessage = message;
+        Log.Write(logLine);
         Host.Scenes.Load(GameScenes.MainMenu);
     }
 

@@ -22,6 +22,7 @@ public class LevelControllerTests
                 Controller.panelPlayerWon = SideHud.EndPanel(scene, won: true);
                 Controller.panelPlayerLose = SideHud.EndPanel(scene, won: false);
                 Controller.mobileCommands = SideHud.MobileCommands(scene);
+                Controller.keysHelpLine = SideHud.LifeBarAndKeys(scene, SideHud.KeysHelp).KeysHelp;
                 Controller.panelStandAloneCommandInfo = SideHud.StartAndCommandInfo(scene).CommandInfo;
                 Tank = SideActors.Tank(scene, "Tank", 60f, points: 100);
             }, dataFolder: dataFolder);
@@ -90,6 +91,37 @@ public class LevelControllerTests
         Assert.True(level.Controller.panelPlayerLose!.ActiveSelf);
         Assert.False(level.Controller.panelPlayerWon!.ActiveSelf);
         Assert.True(level.Tank.IsGone);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EitherEnd_TakesAwayTheFlyAndFireControls_TheKeyHelp_AndTheRockets(bool won)
+    {
+        var level = new Level();
+        TelvoHeliproject.ZibHeliMissileLauncer pod = level.Heli.GetComponent<TelvoHeliproject.ZibHeliMissileLauncer>()!;
+        Assert.True(level.Controller.mobileCommands!.ActiveSelf);
+        Assert.True(level.Controller.keysHelpLine!.ActiveInHierarchy);
+        Assert.False(level.Controller.Ended);
+
+        if (won)
+        {
+            level.WinWith(0);
+        }
+        else
+        {
+            level.Controller.gotPlayerDead();
+            level.Range.Frames(1);
+        }
+
+        Assert.True(level.Controller.Ended);
+        Assert.False(level.Controller.mobileCommands.ActiveInHierarchy);
+        Assert.False(level.Controller.keysHelpLine.ActiveInHierarchy);
+        Assert.False(level.Controller.keysHelpLine.Transform.FindDescendant(SideHud.KeysHelpName)!.SceneObject.ActiveInHierarchy, "the help label goes with its band");
+        Assert.False(pod.isLaucherActive);
+        SceneObject panel = won ? level.Controller.panelPlayerWon! : level.Controller.panelPlayerLose!;
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal("Space: play again", panel.Transform.FindDescendant(SideHud.PlayAgainKeyName)!.SceneObject.GetComponent<TextLabel>()!.Text);
     }
 
     [Fact]

@@ -135,4 +135,23 @@ public class MatchControllerTests
             Assert.Contains("server shut down", game.Text(MatchEndNotice.LabelName), StringComparison.Ordinal);
         }
     }
+
+    [Theory]
+    [InlineData(MultiplayerMaps.RidgeScene)]
+    [InlineData(MultiplayerMaps.HarbourScene)]
+    public void MapOpenedWithoutARoom_LandsInMainMenu_SayingSo_AndSpawnsNothing(string map)
+    {
+        var host = Rotorwing.TestSupport.TestHosts.Create(Rotorwing.Engine.Hosting.HostOptions.ForTests());
+        var lines = new List<string>();
+        host.Log.LineWritten += lines.Add;
+        new GameModule().Register(host);
+
+        host.Scenes.LoadImmediately(map);
+        Assert.True(host.RunUntil(() => host.ActiveScene.Name == GameScenes.MainMenu, 10));
+        host.RunFrames(2);
+
+        Assert.Equal(MPInSceneController.NoRoomMessage, host.ActiveScene.Find(MatchEndNotice.LabelName)!.GetComponent<TextLabel>()!.Text);
+        Assert.Contains("The map was opened without a room; back to the main menu.", lines);
+        Assert.DoesNotContain(lines, l => l.Contains("Network spawn", StringComparison.Ordinal));
+    }
 }

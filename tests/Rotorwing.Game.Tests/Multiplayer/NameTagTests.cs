@@ -55,6 +55,54 @@ public class NameTagTests
         Assert.DoesNotContain(blueName, GuiTexts(red));
     }
 
+    [Fact]
+    public void TwoTagsInLine_TheNearerIsDrawnOnTop_AndTheFartherUnderItIsFaded()
+    {
+        using var match = new MatchRig(0, "Red", "Blue");
+        GameClient red = match[0];
+        string redName = MatchRig.PlayerName(red);
+        string blueName = MatchRig.PlayerName(match[1]);
+        System.Numerics.Vector3 near = MatchRig.HeliOf(red, red).Transform.Position;
+        System.Numerics.Vector3 far = MatchRig.HeliOf(red, match[1]).Transform.Position;
+        // The camera behind Red on the line from Blue through Red: both tags land on the same spot, Red's nearer.
+        System.Numerics.Vector3 back = System.Numerics.Vector3.Normalize(near - far);
+        AimCamera(red, near + (back * 20f), far);
+
+        List<Rotorwing.Engine.Drawing.DrawCommand> texts = GuiTextCommands(red);
+        int redAt = texts.FindIndex(c => c.Text == redName);
+        int blueAt = texts.FindIndex(c => c.Text == blueName);
+
+        Assert.True(redAt > blueAt && blueAt >= 0, $"the nearer tag ({redName}) must be drawn after the farther one ({blueName})");
+        Assert.Equal(1f, texts[redAt].Color.A);
+        Assert.Equal(DrawPlayerName.CoveredAlpha, texts[blueAt].Color.A);
+        Assert.Equal(Color.White.WithAlpha(DrawPlayerName.CoveredAlpha), texts[blueAt].Color);
+
+        // Looked at from the side the tags part: neither is faded.
+        AimCamera(red, ((near + far) / 2f) + (System.Numerics.Vector3.Cross(back, System.Numerics.Vector3.UnitY) * 60f), (near + far) / 2f);
+        texts = GuiTextCommands(red);
+        Assert.Equal(1f, texts.Single(c => c.Text == blueName).Color.A);
+        Assert.Equal(1f, texts.Single(c => c.Text == redName).Color.A);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATag_WhereTheKillFeedIs_IsLeftOut_WhileTheFeedShows(bool feedShown)
+    {
+        using var match = new MatchRig(0, "Red", "Blue");
+        GameClient red = match[0];
+        string blueName = MatchRig.PlayerName(match[1]);
+        System.Numerics.Vector3 blue = MatchRig.HeliOf(red, match[1]).Transform.Position;
+        AimCamera(red, blue - new System.Numerics.Vector3(0f, 0f, 30f), blue);
+        Assert.Contains(blueName, GuiTexts(red));
+
+        // The feed brought down over the middle of the screen, where Blue's tag is.
+        MatchRig.Controller(red).WhoKillWhoPanel!.GetComponent<Rotorwing.Engine.UI.RectTransform>()!.AnchoredPosition = new System.Numerics.Vector2(0f, -(red.Host.Screen.Height / 2f) + 40f);
+        MatchRig.Controller(red).WhoKillWhoPanel!.SetActive(feedShown);
+
+        Assert.Equal(!feedShown, GuiTexts(red).Contains(blueName));
+    }
+
     [Theory]
     [InlineData("DE", "flag_DE")]
     [InlineData("", "flag_NULL")]
@@ -78,9 +126,20 @@ public class NameTagTests
         Assert.True(japan.GetPixel(4, 4).G > 0.9f);
     }
 
-    private static List<string> GuiTexts(GameClient game)
+    private static List<string> GuiTexts(GameClient game) => [.. GuiTextCommands(game).Select(c => c.Text!)];
+
+    private static List<Rotorwing.Engine.Drawing.DrawCommand> GuiTextCommands(GameClient game)
     {
         game.Host.RunFrame(LobbyRig.FrameSeconds);
-        return [.. game.Host.Overlay.Commands.Where(c => c.Text is not null).Select(c => c.Text!)];
+        return [.. game.Host.Overlay.Commands.Where(c => c.Text is not null)];
+    }
+
+    /// <summary>The match camera held still at <paramref name="at"/>, looking at <paramref name="target"/>.</summary>
+    private static void AimCamera(GameClient game, System.Numerics.Vector3 at, System.Numerics.Vector3 target)
+    {
+        var camera = game.Scene.Find("SharedCameraFollow")!;
+        camera.GetComponent<NewSmoothFollow>()!.Enabled = false;
+        camera.Transform.Position = at;
+        camera.Transform.Rotation = Rotation.LookRotation(target - at, System.Numerics.Vector3.UnitY);
     }
 }

@@ -33,7 +33,7 @@ public static class DemoHeliScene2D
             SideActors.Tank(scene, $"Tank{i + 1}", SideLevel.TankStarts[i], points: 100);
         }
 
-        heli.lifeSlider = SideHud.LifeBarAndKeys(scene, SideHud.KeysHelp);
+        (heli.lifeSlider, SceneObject keysHelp) = SideHud.LifeBarAndKeys(scene, SideHud.KeysHelp);
         (SceneObject start, SceneObject info) = SideHud.StartAndCommandInfo(scene);
 
         SceneObject o = scene.Create(MissionBuilder.ControllerName);
@@ -44,6 +44,7 @@ public static class DemoHeliScene2D
         controller.panelPlayerLose = SideHud.EndPanel(scene, won: false);
         controller.panelStandAloneCommandInfo = info;
         controller.mobileCommands = SideHud.MobileCommands(scene);
+        controller.keysHelpLine = keysHelp;
         Zib2DKeyboardControls keys = o.AddComponent<Zib2DKeyboardControls>();
         keys.controller = controller;
         keys.heli = heli;

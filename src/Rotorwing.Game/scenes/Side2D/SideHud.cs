@@ -28,6 +28,8 @@ public static class SideHud
     public const string LosePanelName = "PanelPlayerLose";
     public const string MobileCommandsName = "CanvasMobileCommands";
     public const string KeysHelpName = "textKeysHelp";
+    public const string KeysHelpLineName = "KeysHelpLine";
+    public const string PlayAgainKeyName = "TextPlayAgainKey";
 
     /// <summary>The keys that work in the side game, as bound; "Space: start, then fly up   F or right mouse: missiles" as built.</summary>
     public static string KeysHelp(InputBindings keys) =>
@@ -51,8 +53,8 @@ public static class SideHud
         return points;
     }
 
-    /// <summary>The life bar at the top left and the key help at the bottom; returns the bar.</summary>
-    public static Slider LifeBarAndKeys(Scene scene, Func<InputBindings, string> keysHelp)
+    /// <summary>The life bar at the top left and the key help at the bottom; returns the bar and the help line.</summary>
+    public static (Slider Life, SceneObject KeysHelp) LifeBarAndKeys(Scene scene, Func<InputBindings, string> keysHelp)
     {
         SceneObject canvas = UiParts.Canvas(scene, "CanvasHud2D", 10);
         HudBuilder.Label(canvas, "TextLifeCaption", "LIFE", new Vector2(0f, 1f), new Vector2(240f, -28f), new Vector2(80f, 24f), 16f, TextAnchor.MiddleLeft)
@@ -68,18 +70,21 @@ public static class SideHud
         slider.MinValue = 0f;
         slider.MaxValue = 100f;
         slider.SetValueWithoutNotify(100f);
-        KeysHelpLine(canvas, keysHelp);
-        return slider;
+        return (slider, KeysHelpLine(canvas, keysHelp).Transform.Parent!.SceneObject);
     }
 
-    /// <summary>A dark band along the bottom with the keys that work in this scene, as bound.</summary>
+    /// <summary>
+    /// A dark band along the bottom with the keys that work in this scene, as bound; band and label share one
+    /// holder ("KeysHelpLine", the label's parent) so they go away together.
+    /// </summary>
     public static TextLabel KeysHelpLine(SceneObject canvas, Func<InputBindings, string> text)
     {
-        RectTransform band = UiParts.Element(canvas, KeysHelpName + "Band", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(620f, 26f));
+        SceneObject line = UiParts.Fill(canvas, KeysHelpLineName).SceneObject;
+        RectTransform band = UiParts.Element(line, KeysHelpName + "Band", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(620f, 26f));
         Image back = band.SceneObject.AddComponent<Image>();
         back.Color = new Color(0.03f, 0.05f, 0.08f, 0.5f);
         back.RaycastTarget = false;
-        return BoundKeysText.Follow(HudBuilder.Label(canvas, KeysHelpName, "", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(900f, 26f), 16f, TextAnchor.LowerCenter), text);
+        return BoundKeysText.Follow(HudBuilder.Label(line, KeysHelpName, "", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(900f, 26f), 16f, TextAnchor.LowerCenter), text);
     }
 
     /// <summary>The on-screen controls, switched off until the level controller shows them: fly, fire and menu.</summary>
@@ -122,7 +127,10 @@ public static class SideHud
         return (start.SceneObject, info.SceneObject);
     }
 
-    /// <summary>The win panel with "TextPoints" and "TextBestPoints", or the lose panel; both with menu and repeat.</summary>
+    /// <summary>What the end panels say the flap key does there, as bound.</summary>
+    public static string PlayAgainKey(InputBindings keys) => keys.KeysOf(InputTable.Flap, "Space") + ": play again";
+
+    /// <summary>The win panel with "TextPoints" and "TextBestPoints", or the lose panel; both with menu and repeat, and the key that repeats.</summary>
     public static SceneObject EndPanel(Scene scene, bool won)
     {
         SceneObject canvas = UiParts.Canvas(scene, won ? "CanvasWon" : "CanvasLose", 30);
@@ -140,6 +148,9 @@ public static class SideHud
             UiParts.Caption(p, "TextLose", "The tanks won this time.", new Vector2(0f, 30f), new Vector2(480f, 30f), 20f, MenuWidgets.MutedTextColor, bold: false);
         }
 
+        BoundKeysText.Follow(
+            UiParts.Caption(p, PlayAgainKeyName, "", new Vector2(0f, -36f), new Vector2(480f, 24f), 17f, Gold, bold: false),
+            PlayAgainKey);
         Button menu = MenuWidgets.Button(p, Zib2DGameController.MenuButtonName, "MENU", 40f, 210f, 200f, 60f);
         Message(menu.SceneObject, ButtonEvent.click, GameTags.GameController, nameof(Zib2DGameController.gotClickOnButton));
         Button repeat = MenuWidgets.Button(p, Zib2DGameController.RepeatButtonName, "PLAY AGAIN", 280f, 210f, 200f, 60f, accent: true);
