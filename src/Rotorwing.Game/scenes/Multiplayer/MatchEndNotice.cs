@@ -6,7 +6,7 @@ using Rotorwing.Game.Scenes.Menus;
 
 namespace Rotorwing.Game.Scenes.Multiplayer;
 
-/// <summary>On the main menu after a match the connection ended: a card at the top that says why. Shown once.</summary>
+/// <summary>On the main menu after a match the connection ended: a card at the top right that says why. Shown once.</summary>
 public static class MatchEndNotice
 {
     public const string LabelName = "TextMatchEnded";
@@ -20,7 +20,8 @@ public static class MatchEndNotice
 
         connection.MatchEndMessage = null;
         SceneObject canvas = UiParts.Canvas(scene, "CanvasMatchEnded", 30);
-        RectTransform card = UiParts.Anchored(canvas, "MatchEndedCard", new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -24f), new System.Numerics.Vector2(760f, 64f));
+        // Top right, clear of the menu panel on the left.
+        RectTransform card = UiParts.Anchored(canvas, "MatchEndedCard", new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(-24f, -24f), new System.Numerics.Vector2(700f, 64f));
         MenuWidgets.Panel(card, MenuWidgets.PanelColor);
         MenuWidgets.Panel(MenuWidgets.At(card.SceneObject, "Accent", 0f, 0f, 5f, 64f), LobbyWidgets.ProblemColor).RaycastTarget = false;
         TextLabel label = MenuWidgets.Text(UiParts.Fill(card.SceneObject, LabelName, 14f), message, 18f, LobbyWidgets.ProblemColor, TextAnchor.MiddleLeft, bold: true);
