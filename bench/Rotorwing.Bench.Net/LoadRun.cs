@@ -143,6 +143,6 @@ internal static class LoadRun
         Row("relay rss max", ours.RssMaxMb, raw.RssMaxMb, "MB");
 
         static void Row(string name, double ours, double raw, string unit) =>
-            Console.WriteLine($"{name,-22} {ours,12:0.00} {unit,-5} {raw,9:0.00} {unit,-5} x{ours / raw:0.00}");
+            Console.WriteLine($"{name,-22} {ours,12:0.00} {unit,-5} {raw,9:0.00} {unit,-5} x{(ours == raw ? 1 : ours / raw):0.00}");
     }
 }

@@ -10,10 +10,11 @@ public sealed class InMemoryHarness : ServiceHarness
 {
     private readonly InMemoryNetwork network = new();
 
-    public InMemoryHarness(ServerOptions? options = null)
+    /// <param name="wrap">Puts a transport of the test's own around the in-memory one, the server's side of it.</param>
+    public InMemoryHarness(ServerOptions? options = null, Func<IServerTransport, IServerTransport>? wrap = null)
     {
         InMemoryServerTransport transport = network.CreateServer();
-        Server = new RoomServer(Region, transport, options, Clock, ServerLog.Add);
+        Server = new RoomServer(Region, wrap is null ? transport : wrap(transport), options, Clock, ServerLog.Add);
         Server.Start();
         Regions = new RegionTable([new RegionEndpoint(Region, transport.Host, transport.LocalPort)]);
     }

@@ -117,6 +117,27 @@ public class DatagramFilterTests
         Assert.InRange(refused, 1, 16);
     }
 
+    [Fact]
+    public void Relay_PeersSendingFarPastTheAllowance_PassUncountedAndEveryRecordArrives()
+    {
+        // Allowances are for sources with no peer; a peer's own datagrams never take from them, whatever the
+        // socket layer hands the filter. The clock stands still, so anything counted would soon be dropped.
+        using var service = new LoopbackHarness(maxPeersPerAddress: 2, transportClock: () => 0);
+        TestPeer red = service.InRoom("Red", "Room", create: true);
+        service.InRoom("Blue", "Room", create: false);
+        var writer = new PacketWriter();
+        MessageCodec.Encode(writer, new Rotorwing.Net.Protocol.Messages.Stream(0, 7, Rotorwing.Net.Protocol.Messages.StreamFlags.Delta, new byte[32]));
+        long before = service.Server.Stats.Snapshot().MessagesOut;
+        for (int i = 0; i < 200; i++)
+        {
+            red.Client.SendRaw(writer.Written, Delivery.ReliableOrdered);
+            red.Client.Flush();
+        }
+
+        Assert.True(service.RunUntil(() => service.Server.Stats.Snapshot().MessagesOut - before >= 200));
+        Assert.Equal(0, service.Transport.DroppedDatagrams);
+    }
+
     private static int Passed(DatagramFilter filter, IPEndPoint source, int count)
     {
         int passed = 0;

@@ -64,8 +64,10 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
             DisconnectTimeout = 10000,
             UnconnectedMessagesEnabled = false,
             IPv6Enabled = false,
-            // Measured under load, the native socket path allocates a third of what the managed one does.
-            UseNativeSockets = true,
+            // The managed socket path receives into the library's pooled packets and hands a known peer over as the
+            // datagram's end point, so relaying allocates nothing; the native path, with the filter in front, costs
+            // about 200 B of heap per inbound record (measured with the load tool at 20 and 100 rooms).
+            UseNativeSockets = false,
             // Under load, more packets wait in the peers' queues between a send and the library's next update than
             // the default pool keeps, and every packet past it is a new allocation.
             PacketPoolSize = 1 << 16,
