@@ -16,17 +16,14 @@ namespace Rotorwing.Bench.Net;
 internal sealed class Bot : IViewMessageHandler, IDisposable
 {
     private readonly RoomClient client;
-    private readonly string room;
-    private readonly bool creator;
+    private readonly RoomSeat seat;
     private readonly long interval;
     private readonly LatencyRecorder[] recorders;
     private readonly int[] serverPorts;
     private LatencyRecorder recorder;
     private readonly byte[] payload = new byte[16];
     private long nextSend;
-    private bool asked;
     private bool spawned;
-    private long retryAt;
 
     public Bot(RegionTable regions, string room, bool creator, double rateHz, LatencyRecorder recorder, int index)
         : this(regions, room, creator, rateHz, [recorder], index)
@@ -38,8 +35,7 @@ internal sealed class Bot : IViewMessageHandler, IDisposable
     {
         client = new RoomClient(new LiteNetClientTransport(manualMode: true), regions) { Views = this };
         client.SetPlayerName($"bot{index}");
-        this.room = room;
-        this.creator = creator;
+        seat = new RoomSeat(client, room, creator, new RoomOptions { MaxPlayers = 255 });
         this.recorders = recorders;
         recorder = recorders[0];
         serverPorts = [.. regions.FindAll("eu").Select(e => e.Port)];
@@ -54,42 +50,13 @@ internal sealed class Bot : IViewMessageHandler, IDisposable
 
     public RoomClient Client => client;
 
-    public void Start() => client.Connect("eu", "1.0");
+    public void Start() => seat.Connect();
 
     /// <summary>One turn of this bot: receive, join when it can, send when due.</summary>
     public void Tick(Func<bool> roomReady)
     {
         client.Service();
-        if (client.State == ClientState.Disconnected && !spawned)
-        {
-            // Refused while hundreds of bots knock at once (the server takes only a few pending handshakes from
-            // one address): knock again a little later, as a player's client would.
-            long now0 = Stopwatch.GetTimestamp();
-            if (retryAt == 0)
-            {
-                retryAt = now0 + (Stopwatch.Frequency / 20);
-            }
-            else if (now0 >= retryAt)
-            {
-                retryAt = 0;
-                client.Connect("eu", "1.0");
-            }
-
-            return;
-        }
-
-        if (client.InLobby && !asked && (creator || roomReady()))
-        {
-            asked = creator
-                ? client.CreateRoom(room, new RoomOptions { MaxPlayers = 255 })
-                : client.JoinRoom(room);
-        }
-        else if (client.InLobby && asked)
-        {
-            asked = false; // the join failed (room not there yet): try again next turn
-        }
-
-        if (!client.InRoom)
+        if (!seat.Take(mayKnockAgain: !spawned, roomReady))
         {
             return;
         }

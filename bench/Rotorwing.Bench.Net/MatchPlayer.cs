@@ -32,9 +32,9 @@ internal sealed class MatchPlayer : IViewMessageHandler, IRoomCallbacks, IDispos
 
     private readonly RoomClient client;
     private readonly ByteCountingTransport counter;
+    private readonly RoomSeat seat;
     private readonly MatchRoom room;
     private readonly int players;
-    private readonly bool creator;
     private readonly LatencyRecorder recorder;
     private readonly Random random;
     private readonly long interval = (long)(Stopwatch.Frequency / StreamRateHz);
@@ -54,9 +54,7 @@ internal sealed class MatchPlayer : IViewMessageHandler, IRoomCallbacks, IDispos
     private int slot = 1;
     private int heliView;
     private bool fullNext = true;
-    private bool asked;
     private bool signalled;
-    private long retryAt;
 
     public MatchPlayer(RegionTable regions, MatchRoom room, int players, bool creator, LatencyRecorder recorder, int index)
     {
@@ -64,9 +62,9 @@ internal sealed class MatchPlayer : IViewMessageHandler, IRoomCallbacks, IDispos
         client = new RoomClient(counter, regions) { Views = this };
         client.AddCallbackTarget(this);
         client.SetPlayerName($"pilot{index}");
+        seat = new RoomSeat(client, room.Name, creator, new RoomOptions { MaxPlayers = (byte)players });
         this.room = room;
         this.players = players;
-        this.creator = creator;
         this.recorder = recorder;
         this.index = index;
         random = new Random(index);
@@ -87,39 +85,14 @@ internal sealed class MatchPlayer : IViewMessageHandler, IRoomCallbacks, IDispos
 
     public long CallsSent { get; private set; }
 
-    public void Start() => client.Connect("eu", "1.0");
+    public void Start() => seat.Connect();
 
     /// <summary>One turn of this player: receive, join when it can, send whatever is due.</summary>
     public void Tick(Func<bool> roomReady)
     {
         client.Service();
         long now = Stopwatch.GetTimestamp();
-        if (client.State == ClientState.Disconnected && heliView == 0)
-        {
-            // Refused while hundreds of bots knock at once: knock again a little later, as a player's client would.
-            if (retryAt == 0)
-            {
-                retryAt = now + (Stopwatch.Frequency / 20);
-            }
-            else if (now >= retryAt)
-            {
-                retryAt = 0;
-                client.Connect("eu", "1.0");
-            }
-
-            return;
-        }
-
-        if (client.InLobby && !asked && (creator || roomReady()))
-        {
-            asked = creator ? client.CreateRoom(room.Name, new RoomOptions { MaxPlayers = (byte)players }) : client.JoinRoom(room.Name);
-        }
-        else if (client.InLobby && asked)
-        {
-            asked = false;
-        }
-
-        if (!client.InRoom)
+        if (!seat.Take(mayKnockAgain: heliView == 0, roomReady))
         {
             return;
         }
