@@ -75,7 +75,9 @@ public sealed partial class NetworkSession : IViewMessageHandler, IRoomCallbacks
             return;
         }
 
-        if (views.TryGetValue(id, out NetworkView? existing) && existing != view && !existing.IsGone)
+        // A view whose object is on its way out (destroyed this frame, removed at its end) no longer holds its id:
+        // whatever takes its place in the same frame gets it, and the old one's unregistering leaves the new one.
+        if (views.TryGetValue(id, out NetworkView? existing) && existing != view && !existing.IsGone && !existing.SceneObject.IsDestroyRequested)
         {
             Host.Log.Write($"Networked view id {id} is already used by '{existing.Name}'; '{view.Name}' is not networked.");
             return;

@@ -60,6 +60,26 @@ public class NetworkViewTests
     }
 
     [Fact]
+    public void SceneView_DestroyedAndReplacedInOneFrame_TheReplacementHoldsTheId()
+    {
+        using var service = ServiceHarness.Create(TransportKind.InMemory);
+        EnginePeer red = Arena(service, "Red", create: true);
+        Scene scene = red.Host.ActiveScene;
+        NetworkView old = red.Session.FindView(TestContent.ControllerViewId)!;
+
+        scene.Destroy(old.SceneObject);
+        SceneObject replacement = scene.Create("Replacement");
+        replacement.SetActive(false);
+        replacement.AddComponent<NetworkView>().SceneViewId = TestContent.ControllerViewId;
+        replacement.SetActive(true);
+        service.Settle();
+
+        Assert.True(old.IsGone);
+        Assert.Same(replacement, red.Session.FindView(TestContent.ControllerViewId)?.SceneObject);
+        Assert.DoesNotContain(red.Log, l => l.Contains("is already used", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Destroy_ObjectOfAnotherPlayer_IsRefusedLocally()
     {
         using var service = ServiceHarness.Create(TransportKind.InMemory);

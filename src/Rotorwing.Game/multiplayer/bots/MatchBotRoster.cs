@@ -28,9 +28,6 @@ public sealed class MatchBotRoster : Behaviour, IRoomCallbacks
 
     private readonly SortedDictionary<int, SceneObject> bots = [];
 
-    // Bots on their way out: the scene removes them at the end of the frame, and until then their view holds the
-    // id their slot's next bot needs.
-    private readonly Dictionary<int, SceneObject> leaving = [];
     private int fillTo;
     private AiDifficulty skill = AiDifficulty.Normal;
 
@@ -70,7 +67,7 @@ public sealed class MatchBotRoster : Behaviour, IRoomCallbacks
         }
 
         int wanted = BotFill.Wanted(room.PlayerCount, fillTo);
-        if (bots.Count == wanted && leaving.Count == 0 && !AnyGone())
+        if (bots.Count == wanted && !AnyGone())
         {
             // The usual frame: nothing to do, and nothing allocated to find that out.
             return;
@@ -84,17 +81,9 @@ public sealed class MatchBotRoster : Behaviour, IRoomCallbacks
             }
         }
 
-        foreach ((int slot, SceneObject bot) in leaving.ToArray())
-        {
-            if (bot.IsGone)
-            {
-                leaving.Remove(slot);
-            }
-        }
-
         for (int slot = 0; slot < wanted; slot++)
         {
-            if (!bots.ContainsKey(slot) && !leaving.ContainsKey(slot))
+            if (!bots.ContainsKey(slot))
             {
                 Build(slot);
             }
@@ -138,7 +127,7 @@ public sealed class MatchBotRoster : Behaviour, IRoomCallbacks
         for (int k = 0; k < spots.Length; k++)
         {
             Vector3 spot = spots[(slot + k) % spots.Length];
-            if (!standing.Any(h => !h.IsGone && Vector2.Distance(new Vector2(h.Transform.Position.X, h.Transform.Position.Z), new Vector2(spot.X, spot.Z)) < FreeRadius))
+            if (!standing.Any(h => !h.IsGone && !h.SceneObject.IsDestroyRequested && Vector2.Distance(new Vector2(h.Transform.Position.X, h.Transform.Position.Z), new Vector2(spot.X, spot.Z)) < FreeRadius))
             {
                 return spot;
             }
@@ -159,7 +148,6 @@ public sealed class MatchBotRoster : Behaviour, IRoomCallbacks
             }
 
             Scene.Destroy(bot);
-            leaving[slot] = bot;
         }
     }
 
