@@ -34,11 +34,8 @@ public sealed partial class Scene
             return;
         }
 
-        if (!sceneObject.IsDestroyRequested)
-        {
-            sceneObject.IsDestroyRequested = true;
-            objectsToDestroy.Add(sceneObject);
-        }
+        sceneObject.IsDestroyRequested = true;
+        objectsToDestroy.Add(sceneObject);
     }
 
     /// <summary>
@@ -64,11 +61,8 @@ public sealed partial class Scene
             return;
         }
 
-        if (!component.destroyRequested)
-        {
-            component.destroyRequested = true;
-            componentsToDestroy.Add(component);
-        }
+        component.destroyRequested = true;
+        componentsToDestroy.Add(component);
     }
 
     /// <summary>Timed destructions waiting, for diagnostics and tests.</summary>
