@@ -6,7 +6,6 @@ using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Sequences;
-using Rotorwing.Engine.UI;
 using Rotorwing.Game.Content.Art;
 using Rotorwing.Game.Multiplayer;
 using Rotorwing.Net.Client;
@@ -23,11 +22,11 @@ namespace TelvoHeliproject;
 public class DrawPlayerName : Behaviour
 {
     public const int GuiDepth = 14;
+    public const float MaxLift = 50f;
+    public const float LiftPerMetre = 3f;
 
     /// <summary>Where the tags go among the canvases: under all of them, like the 3D view they label.</summary>
     public const int SortOrder = Gui.UnderCanvases;
-    public const float MaxLift = 50f;
-    public const float LiftPerMetre = 3f;
 
     /// <summary>How much of its colour a tag keeps while a nearer tag overlaps it.</summary>
     public const float CoveredAlpha = 0.35f;
