@@ -25,6 +25,8 @@ public class HudLayoutTests
     private static Rect ScreenRectOf(EngineHost host, string name) =>
         host.ActiveScene.AllObjects.Single(o => o.Name == name).GetComponent<RectTransform>()!.ScreenRect;
 
+    private const string Status = TelvoHeliproject.ZibGameController.StatusLabelName;
+
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static DrawCommand TextCommand(EngineHost host, string text) =>
@@ -123,5 +125,28 @@ public class HudLayoutTests
         float line = host.TextMeasurer.Measure("Ag", caption.FontSize, bold: true).Y;
         float captionMiddle = caption.Rect.Y + line * 0.5f;
         Assert.InRange(box.Center.Y, captionMiddle - 2f, captionMiddle + 2f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    public void StatusLine_SlidePanelOut_IsNotCoveredAndComesBackWhenItShuts(int width, int height)
+    {
+        EngineHost host = Flight(width, height, onScreenControls: true);
+        host.ActiveScene.Find(Status)!.GetComponent<TextLabel>()!.Text =
+            "Destroy : EnemyHeliApacheCube(Clone) Alive Enemy : 9";
+        host.RunFrames(1, 0.02f);
+        Rect laidOut = ScreenRectOf(host, Status);
+
+        host.ActiveScene.Find("buttonSlidePanel")!.GetComponent<Engine.UI.Widgets.Button>()!.Click();
+        host.RunFrames(60, 0.02f);
+        Assert.True(host.ActiveScene.FindComponent<TelvoHeliproject.ZibUIDragAndHide>()!.isOpen);
+        Assert.False(Overlap(ScreenRectOf(host, "slidePanel"), ScreenRectOf(host, Status)), $"the open panel covers the status line at {width}x{height}");
+
+        host.ActiveScene.Find("buttonSlidePanel")!.GetComponent<Engine.UI.Widgets.Button>()!.Click();
+        host.RunFrames(60, 0.02f);
+        Assert.Equal(laidOut, ScreenRectOf(host, Status));
     }
 }
