@@ -42,7 +42,6 @@ public static class MissionBuilder
         SceneObject canvas = UiParts.Canvas(scene, "CanvasMission", 11);
         TextLabel label = HudBuilder.Label(canvas, ZibGameController.StatusLabelName, text, new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(760f, 28f), 19f, TextAnchor.UpperCenter);
         label.Color = new Color(1f, 0.86f, 0.45f);
-        label.SceneObject.AddComponent<Shell.Hud.KeepClearOfSlidePanel>();
         return label;
     }
 
