@@ -1,5 +1,6 @@
 using Rotorwing.Engine.Drawing;
 using Rotorwing.Engine.Hosting;
+using Rotorwing.Engine.Input;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
@@ -142,5 +143,20 @@ public class HudLayoutTests
 
         Assert.True(host.ActiveScene.FindComponent<TelvoHeliproject.ZibUIDragAndHide>()!.isOpen);
         Assert.False(Overlap(ScreenRectOf(host, "slidePanel"), ScreenRectOf(host, Status)), $"the open panel covers the status line at {width}x{height}");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void ShootHint_RocketsRebound_StaysOnTheScreen(int width, int height)
+    {
+        EngineHost host = Flight(width, height);
+        host.Input.Bindings.Rebind(host.Input.Bindings.Find(InputTable.Rockets)!, 0, InputControl.Of(Key.G));
+        host.RunFrames(1, 0.02f);
+
+        DrawCommand shoot = TextCommand(host, "Press 'G / Right mouse' For Shoot");
+        float textWidth = host.TextMeasurer.Measure(shoot.Text!, shoot.FontSize, bold: true).X;
+        // Right-aligned in its box: the text starts where the box ends less its width.
+        Assert.InRange(shoot.Rect.XMax - textWidth, 9f * width / 1280f, 12f * width / 1280f);
     }
 }
