@@ -159,4 +159,52 @@ public class HudLayoutTests
         // Right-aligned in its box: the text starts where the box ends less its width.
         Assert.InRange(shoot.Rect.XMax - textWidth, 9f * width / 1280f, 12f * width / 1280f);
     }
+
+    public static TheoryData<string, bool, string, string> HelpLines() => new()
+    {
+        // scene, long key names, help label, its band
+        { GameScenes.DemoHeli, false, "textWeaponKeys", "textWeaponKeysBand" },
+        { GameScenes.DemoHeli, true, "textWeaponKeys", "textWeaponKeysBand" },
+        { GameScenes.DemoHeli, false, "textKeysHelp", "keysHelpBand" },
+        { GameScenes.DemoHeli, true, "textKeysHelp", "keysHelpBand" },
+        { GameScenes.Demo2D, false, "textKeysHelp", "textKeysHelpBand" },
+        { GameScenes.Demo2D, true, "textKeysHelp", "textKeysHelpBand" },
+        { GameScenes.FakeHeli, true, "textKeysHelp", "textKeysHelpBand" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HelpLines))]
+    public void HelpLines_FitTheirBandOnOneLine_DefaultKeysAtFullSize(string scene, bool longKeyNames, string name, string band)
+    {
+        var host = TestHosts.Create(HostOptions.ForTests() with { ScreenWidth = 1280, ScreenHeight = 720 });
+        new GameModule().Register(host);
+        host.Scenes.LoadImmediately(scene);
+        host.RunFrames(3, 0.02f);
+        if (longKeyNames)
+        {
+            InputBindings keys = host.Input.Bindings;
+            keys.Rebind(keys.Find(InputTable.Rockets)!, 0, InputControl.Of(Key.PageUp));
+            keys.Rebind(keys.Find(InputTable.Rockets)!, 1, InputControl.Of(MouseButton.Middle));
+            keys.Rebind(keys.Find(InputTable.Seeker)!, 0, InputControl.Of(Key.Home));
+            keys.Rebind(keys.Find(InputTable.Seeker)!, 1, InputControl.Of(Key.End));
+            keys.Rebind(keys.Find(InputTable.PowerUp)!, 0, InputControl.Of(Key.PageDown));
+            keys.Rebind(keys.Find(InputTable.PowerDown)!, 0, InputControl.Of(Key.RightShift));
+            keys.Rebind(keys.Find(InputTable.TurnLeft)!, 0, InputControl.Of(Key.LeftControl));
+            keys.Rebind(keys.Find(InputTable.TurnRight)!, 0, InputControl.Of(Key.RightControl));
+            keys.Rebind(keys.Find(InputTable.Camera)!, 0, InputControl.Of(Key.RightAlt));
+            keys.Rebind(keys.Find(InputTable.Flap)!, 0, InputControl.Of(Key.LeftShift));
+            keys.Rebind(keys.Find(InputTable.Flap)!, 1, InputControl.Of(Key.Backspace));
+            keys.Rebind(keys.Find(InputTable.ControlMode)!, 0, InputControl.Of(Key.F12));
+            host.RunFrames(30, 0.02f);
+        }
+
+        TextLabel label = host.ActiveScene.Find(name)!.GetComponent<TextLabel>()!;
+        float size = label.EffectiveFontSize(host.TextMeasurer);
+        System.Numerics.Vector2 needed = host.TextMeasurer.Measure(label.Text, size, label.Bold);
+        Assert.True(needed.X <= ScreenRectOf(host, band).Width, $"'{label.Text}' is {needed.X} wide at {size}");
+        if (!longKeyNames)
+        {
+            Assert.Equal(label.FontSize, size);
+        }
+    }
 }
