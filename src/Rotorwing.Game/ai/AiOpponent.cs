@@ -32,7 +32,7 @@ public static class AiOpponent
         }
 
         WorldBuilder.Helipad(scene, "EnemyHelipad", PadPosition);
-        FuelZoneBuilder.Build(scene, "EnemyFuelZone", PadPosition);
+        FuelZoneBuilder.Build(scene, "EnemyFuelZone", PadPosition, reportsFlying: false);
         SceneObject spawn = scene.Create("aiHeliSpawnPoint");
         spawn.Transform.Position = PadPosition + new Vector3(0f, EmptyScene.PadStandHeight, 0f);
         controller.enemyHeliSpawnPoint = spawn.Transform;

@@ -39,7 +39,8 @@ public sealed class ControlModeSwitch : Behaviour
 
     protected override void Start()
     {
-        help ??= Scene.Find(HelpLabelName)?.GetComponent<TextLabel>();
+        // Looked for among inactive objects too: a match keeps the flight HUD off until the player's helicopter is in.
+        help ??= Scene.AllObjects.FirstOrDefault(o => o.Name == HelpLabelName)?.GetComponent<TextLabel>();
         Apply(onScreenAtStart);
     }
 

@@ -20,7 +20,11 @@ public static class FuelZoneBuilder
     private static readonly Material Wash = new("fuelZoneWash") { Color = new Color(0.2f, 0.95f, 0.35f, 0.2f), Transparent = true, Unlit = true };
     private static readonly Material Lamp = new("fuelZoneLamp") { Color = new Color(0.3f, 1f, 0.4f), Emission = new Color(0.2f, 0.9f, 0.3f), Unlit = true };
 
-    public static SceneObject Build(Scene scene, string name, Vector3 padPosition)
+    /// <summary>
+    /// The zone over the pad at <paramref name="padPosition"/>; with <paramref name="reportsFlying"/> false it only
+    /// refuels (the computer pilot's pad: nothing there wants to hear of landings and take-offs).
+    /// </summary>
+    public static SceneObject Build(Scene scene, string name, Vector3 padPosition, bool reportsFlying = true)
     {
         SceneObject zone = scene.Create(name);
         zone.Transform.Position = padPosition;
@@ -29,7 +33,10 @@ public static class FuelZoneBuilder
         volume.Center = new Vector3(0f, VolumeSize.Y * 0.5f, 0f);
         volume.IsTrigger = true;
         zone.AddComponent<ZibGetFuelTrigger>();
-        zone.AddComponent<ZibTrigerCheckOnFly>();
+        if (reportsFlying)
+        {
+            zone.AddComponent<ZibTrigerCheckOnFly>();
+        }
 
         SceneObject wash = zone.CreateChild("fuelZoneWash");
         wash.Transform.LocalPosition = new Vector3(0f, 0.26f, 0f);

@@ -40,7 +40,20 @@ public static class HudBuilder
         Image bandImage = band.AddComponent<Image>();
         bandImage.Color = new Color(0.03f, 0.05f, 0.08f, 0.45f);
         bandImage.RaycastTarget = false;
-        Label(canvas, "textKeysHelp", Heli.ControlModeSwitch.KeyboardHelp, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(900f, 26f), 16f, TextAnchor.LowerCenter);
+        FitOnOneLine(Label(canvas, "textKeysHelp", Heli.ControlModeSwitch.KeyboardHelp, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(KeysHelpBandWidth, 26f), 16f, TextAnchor.LowerCenter), 11f);
         return canvas;
+    }
+
+    /// <summary>
+    /// Keeps a help line on one line inside its band: the wording for the default keys fits at the label's size, and
+    /// longer key names (keys rebound) shrink the text down to <paramref name="smallest"/> instead of spilling over.
+    /// </summary>
+    public static TextLabel FitOnOneLine(TextLabel label, float smallest)
+    {
+        label.WordWrap = false;
+        label.BestFit = true;
+        label.MaxFontSize = label.FontSize;
+        label.MinFontSize = smallest;
+        return label;
     }
 }

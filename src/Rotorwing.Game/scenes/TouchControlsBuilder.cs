@@ -123,11 +123,15 @@ public static class TouchControlsBuilder
             corner, new Vector2(150f, -172f), GameTags.Player, "MUI_keepQuote");
     }
 
-    /// <summary>The panel of the less used buttons, sliding in from the right edge under its toggle.</summary>
+    /// <summary>
+    /// The panel of the less used buttons, sliding in from the right edge under its toggle. Both sit low enough to
+    /// leave in sight what runs along the top: the mission's status line, and in a match the room and player names
+    /// under the control-mode button, the panel open or shut.
+    /// </summary>
     private static void SlidePanel(SceneObject panel)
     {
         var corner = new Vector2(1f, 1f);
-        const float y = -112f;
+        const float y = -176f;
         const float width = 282f;
         const float height = 92f;
         Image toggle = Picture(panel, "buttonSlidePanel", ControlArt.Button("btnMore", ControlArt.Family.System, (b, c, s) => Icons.Lines(b, c, s, ControlArt.IconColor), size: 64, roomForCaption: false),

@@ -56,6 +56,7 @@ public sealed class WeaponKeysHint : Behaviour
             back.RaycastTarget = false;
             label = HudBuilder.Label(canvas, LabelName, "", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(420f, 24f), 15f, TextAnchor.MiddleCenter);
             label.Color = new Color(1f, 0.86f, 0.55f);
+            HudBuilder.FitOnOneLine(label, 10f);
         }
 
         InvokeRepeating(nameof(Refresh), 0f, RefreshSeconds);

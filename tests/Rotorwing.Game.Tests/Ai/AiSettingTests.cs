@@ -44,6 +44,20 @@ public class AiSettingTests
     }
 
     [Fact]
+    public void DemoHeliScene_AiPilotHard_ItsPadTellsNobodyOfLandingsAndTakeOffs()
+    {
+        EngineHost host = TestHosts.Create();
+        var lines = new List<string>();
+        host.Log.AddSink(lines.Add);
+        new GameModule(GameSettings.Defaults with { AiPilot = "Hard" }).Register(host);
+        host.Scenes.LoadImmediately(GameScenes.DemoHeli);
+        host.RunFrames(300, 0.02f);
+
+        Assert.NotNull(host.ActiveScene.Find("EnemyFuelZone")!.GetComponent<ZibGetFuelTrigger>());
+        Assert.DoesNotContain(lines, l => l.Contains("'EnemyFuelZone'", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void DemoHeliScene_AiPilotOff_KeepsTheChasingHelicopter()
     {
         EngineHost host = Started("Off");

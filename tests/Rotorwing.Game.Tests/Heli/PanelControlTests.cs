@@ -158,4 +158,26 @@ public class PanelControlTests
         Assert.InRange(before.X - after.X, 40f, 50f);
         Assert.InRange(before.Y - after.Y, 24f, 30f);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void KeyHelpLine_HiddenUntilThePlayerSpawns_SaysTheModeTheControlsAreIn(bool onScreen)
+    {
+        // A match keeps the flight HUD switched off until the player's helicopter is in.
+        SceneObject? hud = null;
+        var f = new CockpitFixture(extra: scene =>
+        {
+            hud = HudBuilder.FlightHud(scene);
+            hud.SetActive(false);
+        });
+        f.Frames(1);
+
+        f.Get<Rotorwing.Game.Heli.ControlModeSwitch>(TouchControlsBuilder.ModeCanvasName).Apply(onScreen);
+        hud!.SetActive(true);
+        f.Frames(1);
+
+        string expected = onScreen ? Rotorwing.Game.Heli.ControlModeSwitch.OnScreenHelp : Rotorwing.Game.Heli.ControlModeSwitch.KeyboardHelp;
+        Assert.Equal(expected, f.Get<TextLabel>(Rotorwing.Game.Heli.ControlModeSwitch.HelpLabelName).Text);
+    }
 }

@@ -80,11 +80,13 @@ public static class SideHud
     public static TextLabel KeysHelpLine(SceneObject canvas, Func<InputBindings, string> text)
     {
         SceneObject line = UiParts.Fill(canvas, KeysHelpLineName).SceneObject;
-        RectTransform band = UiParts.Element(line, KeysHelpName + "Band", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(620f, 26f));
+        const float bandWidth = 620f;
+        RectTransform band = UiParts.Element(line, KeysHelpName + "Band", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(bandWidth, 26f));
         Image back = band.SceneObject.AddComponent<Image>();
         back.Color = new Color(0.03f, 0.05f, 0.08f, 0.5f);
         back.RaycastTarget = false;
-        return BoundKeysText.Follow(HudBuilder.Label(line, KeysHelpName, "", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(900f, 26f), 16f, TextAnchor.LowerCenter), text);
+        TextLabel label = HudBuilder.Label(line, KeysHelpName, "", new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(bandWidth, 26f), 16f, TextAnchor.LowerCenter);
+        return BoundKeysText.Follow(HudBuilder.FitOnOneLine(label, 11f), text);
     }
 
     /// <summary>The on-screen controls, switched off until the level controller shows them: fly, fire and menu.</summary>

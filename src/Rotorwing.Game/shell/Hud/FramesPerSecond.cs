@@ -34,6 +34,12 @@ public class FramesPerSecond : Behaviour
     private int hintKeys = -1;
     private string startHint = "";
     private string shootHint = "";
+
+    // The hints end where the default ones end; a longer one (keys rebound) widens its box to the right rather than
+    // running off the left edge of the screen.
+    private const float HintWidth = 200f;
+    private float startHintWidth = HintWidth;
+    private float shootHintWidth = HintWidth;
     private int frames;
     private float timeleft;
 
@@ -118,10 +124,12 @@ public class FramesPerSecond : Behaviour
             hintOnScreen = onScreen;
             startHint = onScreen ? OnScreenStartHint : "Press '" + Input.Bindings.KeysOf(InputTable.PowerUp, "W") + "' For Start";
             shootHint = "Press '" + Input.Bindings.KeysOf(InputTable.Rockets, "F") + "' For Shoot";
+            startHintWidth = MathF.Max(HintWidth, Gui.Skin.Label.CalcSize(startHint, Host.TextMeasurer).X);
+            shootHintWidth = MathF.Max(HintWidth, Gui.Skin.Label.CalcSize(shootHint, Host.TextMeasurer).X);
         }
 
-        Gui.Label(new Rect(10f, 40f, 200f, 60f), startHint);
-        Gui.Label(new Rect(10f, 70f, 200f, 60f), shootHint);
+        Gui.Label(new Rect(10f, 40f, startHintWidth, 60f), startHint);
+        Gui.Label(new Rect(10f, 70f, shootHintWidth, 60f), shootHint);
         toggleTxt = Gui.Toggle(new Rect(10f, 10f, 200f, 60f), toggleTxt, ToggleCaption);
 
         if (toggleTxt && !qual)

@@ -51,9 +51,10 @@ public sealed class PageNotOpenedNotice : Behaviour
         style ??= Style();
         Gui.Matrix = UiParts.HudMatrix(Host.Screen.Width, Host.Screen.Height);
         Gui.Depth = -10;
-        const float width = 760f;
+        // At the bottom right, clear of the main menu's panel on the left and its graphics toggles.
+        const float width = 700f;
         const float height = 76f;
-        float x = (Gui.ScreenSize.X - width) * 0.5f;
+        float x = Gui.ScreenSize.X - width - 24f;
         float y = Gui.ScreenSize.Y - height - 44f;
         Gui.Box(new Rect(x, y, width, height), Heading + "\n" + address, style);
     }

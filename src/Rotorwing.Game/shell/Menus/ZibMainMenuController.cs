@@ -3,13 +3,15 @@ using Rotorwing.Engine.UI.Widgets;
 using Rotorwing.Game.Scenes;
 using Rotorwing.Game.Shell;
 using Rotorwing.Game.Shell.Menus;
+using Rotorwing.Game.Shell.Settings;
 
 namespace TelvoHeliproject;
 
 /// <summary>
 /// The main menu's controller: each button is known by the name of its scene object and leads to a scene (the
 /// helicopter buttons choose the variant first), the store button opens the publisher page, and the quality
-/// toggles set the graphics level.
+/// toggles set the graphics level: the same setting as the settings screen's, saved with the others, and shown by
+/// the toggles whichever of the two changed it.
 /// </summary>
 public class ZibMainMenuController : Behaviour
 {
@@ -24,12 +26,33 @@ public class ZibMainMenuController : Behaviour
     /// <summary>The page the store button opens; the game's settings supply it.</summary>
     public string publisherPageUrl = GameSettings.Defaults.PublisherPageUrl;
 
+    /// <summary>The level the toggles show; the menu is built showing the level it starts at.</summary>
+    private int shownLevel;
+
     protected override void Start()
     {
+        shownLevel = Host.Quality.Level;
+
         // The multiplayer button stays unless online play is switched off in the settings.
         if (!multiplayerEnabled)
         {
             Scene.Find(MultiplayerButtonName)?.SetActive(false);
+        }
+    }
+
+    protected override void Update()
+    {
+        // The settings screen, opened over the menu, may have changed the level: the toggles follow it.
+        int level = Host.Quality.Level;
+        if (level == shownLevel)
+        {
+            return;
+        }
+
+        shownLevel = level;
+        foreach (Toggle t in qualityToggle)
+        {
+            t.SetIsOnWithoutNotify(t.Name == "ToggleQ_" + Math.Min(level, 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 
@@ -68,6 +91,7 @@ public class ZibMainMenuController : Behaviour
     /// <summary>Applies the level of the toggle that is on; with several on, the last in the array wins.</summary>
     public void setQuality(SceneObject toggle)
     {
+        bool anyOn = false;
         foreach (Toggle t in qualityToggle)
         {
             if (!t.IsOn)
@@ -79,14 +103,24 @@ public class ZibMainMenuController : Behaviour
             {
                 case "ToggleQ_0":
                     Host.Quality.Level = 0;
+                    anyOn = true;
                     break;
                 case "ToggleQ_1":
                     Host.Quality.Level = 1;
+                    anyOn = true;
                     break;
                 case "ToggleQ_2":
                     Host.Quality.Level = 2;
+                    anyOn = true;
                     break;
             }
+        }
+
+        if (anyOn)
+        {
+            // Kept as the game's quality setting, so the settings screen shows it and the next start has it.
+            int level = Host.Quality.Level;
+            SettingsStore.Of(Host).Change(s => s with { Quality = level });
         }
 
         Log.Write("Quality ------------> : " + Host.Quality.Level);

@@ -1,5 +1,6 @@
 using Rotorwing.Engine.Drawing;
 using Rotorwing.Engine.Hosting;
+using Rotorwing.Engine.Input;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.UI;
@@ -24,6 +25,8 @@ public class HudLayoutTests
 
     private static Rect ScreenRectOf(EngineHost host, string name) =>
         host.ActiveScene.AllObjects.Single(o => o.Name == name).GetComponent<RectTransform>()!.ScreenRect;
+
+    private const string Status = TelvoHeliproject.ZibGameController.StatusLabelName;
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
@@ -123,5 +126,85 @@ public class HudLayoutTests
         float line = host.TextMeasurer.Measure("Ag", caption.FontSize, bold: true).Y;
         float captionMiddle = caption.Rect.Y + line * 0.5f;
         Assert.InRange(box.Center.Y, captionMiddle - 2f, captionMiddle + 2f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    public void StatusLine_SlidePanelOut_IsNotCovered(int width, int height)
+    {
+        EngineHost host = Flight(width, height, onScreenControls: true);
+        host.ActiveScene.Find(Status)!.GetComponent<TextLabel>()!.Text = "Destroy : EnemyHeliApacheCube(Clone) Alive Enemy : 9";
+
+        host.ActiveScene.Find("buttonSlidePanel")!.GetComponent<Engine.UI.Widgets.Button>()!.Click();
+        host.RunFrames(60, 0.02f);
+
+        Assert.True(host.ActiveScene.FindComponent<TelvoHeliproject.ZibUIDragAndHide>()!.isOpen);
+        Assert.False(Overlap(ScreenRectOf(host, "slidePanel"), ScreenRectOf(host, Status)), $"the open panel covers the status line at {width}x{height}");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void ShootHint_RocketsRebound_StaysOnTheScreen(int width, int height)
+    {
+        EngineHost host = Flight(width, height);
+        host.Input.Bindings.Rebind(host.Input.Bindings.Find(InputTable.Rockets)!, 0, InputControl.Of(Key.G));
+        host.RunFrames(1, 0.02f);
+
+        DrawCommand shoot = TextCommand(host, "Press 'G / Right mouse' For Shoot");
+        float textWidth = host.TextMeasurer.Measure(shoot.Text!, shoot.FontSize, bold: true).X;
+        // Right-aligned in its box: the text starts where the box ends less its width.
+        Assert.InRange(shoot.Rect.XMax - textWidth, 9f * width / 1280f, 12f * width / 1280f);
+    }
+
+    public static TheoryData<string, bool, string, string> HelpLines() => new()
+    {
+        // scene, long key names, help label, its band
+        { GameScenes.DemoHeli, false, "textWeaponKeys", "textWeaponKeysBand" },
+        { GameScenes.DemoHeli, true, "textWeaponKeys", "textWeaponKeysBand" },
+        { GameScenes.DemoHeli, false, "textKeysHelp", "keysHelpBand" },
+        { GameScenes.DemoHeli, true, "textKeysHelp", "keysHelpBand" },
+        { GameScenes.Demo2D, false, "textKeysHelp", "textKeysHelpBand" },
+        { GameScenes.Demo2D, true, "textKeysHelp", "textKeysHelpBand" },
+        { GameScenes.FakeHeli, true, "textKeysHelp", "textKeysHelpBand" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HelpLines))]
+    public void HelpLines_FitTheirBandOnOneLine_DefaultKeysAtFullSize(string scene, bool longKeyNames, string name, string band)
+    {
+        var host = TestHosts.Create(HostOptions.ForTests() with { ScreenWidth = 1280, ScreenHeight = 720 });
+        new GameModule().Register(host);
+        host.Scenes.LoadImmediately(scene);
+        host.RunFrames(3, 0.02f);
+        if (longKeyNames)
+        {
+            InputBindings keys = host.Input.Bindings;
+            keys.Rebind(keys.Find(InputTable.Rockets)!, 0, InputControl.Of(Key.PageUp));
+            keys.Rebind(keys.Find(InputTable.Rockets)!, 1, InputControl.Of(MouseButton.Middle));
+            keys.Rebind(keys.Find(InputTable.Seeker)!, 0, InputControl.Of(Key.Home));
+            keys.Rebind(keys.Find(InputTable.Seeker)!, 1, InputControl.Of(Key.End));
+            keys.Rebind(keys.Find(InputTable.PowerUp)!, 0, InputControl.Of(Key.PageDown));
+            keys.Rebind(keys.Find(InputTable.PowerDown)!, 0, InputControl.Of(Key.RightShift));
+            keys.Rebind(keys.Find(InputTable.TurnLeft)!, 0, InputControl.Of(Key.LeftControl));
+            keys.Rebind(keys.Find(InputTable.TurnRight)!, 0, InputControl.Of(Key.RightControl));
+            keys.Rebind(keys.Find(InputTable.Camera)!, 0, InputControl.Of(Key.RightAlt));
+            keys.Rebind(keys.Find(InputTable.Flap)!, 0, InputControl.Of(Key.LeftShift));
+            keys.Rebind(keys.Find(InputTable.Flap)!, 1, InputControl.Of(Key.Backspace));
+            keys.Rebind(keys.Find(InputTable.ControlMode)!, 0, InputControl.Of(Key.F12));
+            host.RunFrames(30, 0.02f);
+        }
+
+        TextLabel label = host.ActiveScene.Find(name)!.GetComponent<TextLabel>()!;
+        float size = label.EffectiveFontSize(host.TextMeasurer);
+        System.Numerics.Vector2 needed = host.TextMeasurer.Measure(label.Text, size, label.Bold);
+        Assert.True(needed.X <= ScreenRectOf(host, band).Width, $"'{label.Text}' is {needed.X} wide at {size}");
+        if (!longKeyNames)
+        {
+            Assert.Equal(label.FontSize, size);
+        }
     }
 }

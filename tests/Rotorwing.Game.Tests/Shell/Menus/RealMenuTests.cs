@@ -130,6 +130,21 @@ public class RealMenuTests
     }
 
     [Fact]
+    public void StoreButton_NoBrowser_TheNoticeLeavesTheMenuPanelClear()
+    {
+        MenuTestHost test = MainMenu();
+        test.Host.Platform.UrlLauncher = null;
+
+        Object(test.Active, "ButtonAssetStore").GetComponent<Button>()!.Click();
+        test.Frames(2);
+
+        Engine.Maths.Rect notice = test.Host.Overlay.Commands.Single(c => c.Kind == Engine.Drawing.DrawCommandKind.Text && c.Text!.StartsWith(PageNotOpenedNotice.Heading, StringComparison.Ordinal)).Rect;
+        Engine.Maths.Rect panel = Object(test.Active, "MenuPanel").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(notice.X >= panel.XMax, $"the notice at {notice} covers the menu panel at {panel}");
+        Assert.True(notice.XMax <= test.Host.Screen.Width && notice.YMax <= test.Host.Screen.Height);
+    }
+
+    [Fact]
     public async Task Notice_OpenerFailingLater_ShowsTheAddressThenGoesAway()
     {
         MenuTestHost test = MainMenu();

@@ -85,6 +85,36 @@ public sealed class SettingsPersistenceTests : IDisposable
         Assert.Equal(-1f, host.Input.GetAxis(InputTable.PitchAxis));
     }
 
+    private static Rotorwing.Engine.UI.Widgets.Toggle QualityToggle(EngineHost host, int level) =>
+        host.ActiveScene.AllObjects.Single(o => o.Name == "ToggleQ_" + level).GetComponent<Rotorwing.Engine.UI.Widgets.Toggle>()!;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void MainMenuQualityToggle_ChosenThenRestart_TheLevelAndItsToggleComeBack(int level)
+    {
+        EngineHost first = Start(GameScenes.MainMenu);
+        QualityToggle(first, level).IsOn = true;
+
+        Assert.Equal(level, SettingsStore.Of(first).Current.Quality);
+        EngineHost second = Start(GameScenes.MainMenu);
+
+        Assert.Equal(level, second.Quality.Level);
+        Assert.True(QualityToggle(second, level).IsOn);
+        Assert.False(QualityToggle(second, 1).IsOn);
+    }
+
+    [Fact]
+    public void SettingsScreenQuality_ChangedOverTheMainMenu_TheMenuTogglesFollow()
+    {
+        EngineHost host = Start(GameScenes.MainMenu);
+
+        SettingsStore.Of(host).Change(s => s with { Quality = 2 });
+        host.RunFrames(1, 0.02f);
+
+        Assert.Equal([false, false, true], [.. Enumerable.Range(0, 3).Select(i => QualityToggle(host, i).IsOn)]);
+    }
+
     [Fact]
     public void CorruptFile_FallsBackToDefaultsAndTellsThePlayerOnScreen()
     {
