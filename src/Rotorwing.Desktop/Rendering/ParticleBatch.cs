@@ -5,21 +5,21 @@ namespace Rotorwing.Desktop.Rendering;
 
 /// <summary>
 /// Billboards of many particles gathered into one vertex buffer and drawn in one call per picture and blend.
-/// Each billboard is an octagon around the particle's disc rather than a square: the corners of a square are
-/// transparent anyway, and a software renderer pays for every covered pixel, so the octagon saves a sixth of
-/// the blending without changing a visible pixel. Particles of the default disc are drawn with its falloff
-/// worked out per pixel, each only as far out as its faint rim still shows.
+/// Each billboard is a square of two triangles: a software renderer sets up every triangle on the drawing
+/// thread, and that costs it more than the blending an octagon's six triangles would save in the transparent
+/// corners. Particles of the default disc are drawn with its falloff worked out per pixel, each only as far out
+/// as its faint rim still shows.
 /// </summary>
 internal sealed unsafe class ParticleBatch : IDisposable
 {
     /// <summary>Particles per draw call; their corners stay within 16-bit indices.</summary>
     public const int Capacity = 8000;
 
-    private const int Corners = 8;
+    private const int Corners = 4;
     private const int TrianglesEach = Corners - 2;
 
-    // The octagon whose sides touch the unit circle, as offsets in the billboard's plane and picture coordinates.
-    private static readonly Vector2[] Outline = OctagonOutline();
+    // The square around the unit circle, as offsets in the billboard's plane and picture coordinates.
+    private static readonly Vector2[] Outline = [new(1f, -1f), new(1f, 1f), new(-1f, 1f), new(-1f, -1f)];
 
     private readonly Vector3[] positions = new Vector3[Capacity * Corners];
     private readonly Vector2[] uvs = new Vector2[Capacity * Corners];
@@ -106,16 +106,6 @@ internal sealed unsafe class ParticleBatch : IDisposable
         part.TriangleCount = count * TrianglesEach;
         Raylib.DrawMesh(part, material, Matrix4x4.Identity);
         count = 0;
-    }
-
-    private static Vector2[] OctagonOutline()
-    {
-        float side = MathF.Tan(MathF.PI / 8f);
-        return
-        [
-            new(1f, -side), new(1f, side), new(side, 1f), new(-side, 1f),
-            new(-1f, side), new(-1f, -side), new(-side, -1f), new(side, -1f),
-        ];
     }
 
     public void Dispose()
