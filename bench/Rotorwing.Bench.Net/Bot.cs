@@ -13,7 +13,7 @@ namespace Rotorwing.Bench.Net;
 /// record carrying its send time at the configured rate and times every record it receives from the others,
 /// into the recorder of the server its room lives on.
 /// </summary>
-internal sealed class Bot : IViewMessageHandler, IDisposable
+internal sealed class Bot : IViewMessageHandler, ILaneClient
 {
     private readonly RoomClient client;
     private readonly RoomSeat seat;

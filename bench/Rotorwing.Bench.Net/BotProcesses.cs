@@ -131,7 +131,7 @@ internal sealed class BotProcesses : IBotRun
             var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rotorwing.Bench.Net.dll"));
             foreach (string argument in (string[])["--serve-bots", string.Join(",", ports), "--first-room", $"{firstRoom}", "--rooms", $"{rooms}",
-                "--players", $"{options.PlayersPerRoom}", "--rate", options.RateHz.ToString(CultureInfo.InvariantCulture), "--threads", $"{threads}"])
+                "--players", $"{options.PlayersPerRoom}", "--rate", options.RateHz.ToString(CultureInfo.InvariantCulture), "--threads", $"{threads}", .. (string[])(options.PinRooms ? ["--pin-rooms"] : [])])
             {
                 start.ArgumentList.Add(argument);
             }
