@@ -36,6 +36,9 @@ internal sealed record BenchOptions
     /// <summary>The bots of a bot process go straight to the server of their room, as <see cref="PinRooms"/> says.</summary>
     private static readonly Option<bool> PinRoomsOption = new("--pin-rooms") { Hidden = true };
 
+    /// <summary>The bots' lanes turn every bot on every pass instead of watching their sockets: what the bots cost when they poll.</summary>
+    private static readonly Option<bool> PollEveryPassOption = new("--poll-every-pass") { Hidden = true };
+
     public int Rooms { get; init; } = 100;
 
     public int PlayersPerRoom { get; init; } = 8;
@@ -65,6 +68,8 @@ internal sealed record BenchOptions
 
     public int Repeat { get; init; } = 1;
 
+    public bool PollEveryPass { get; init; }
+
     public string? Probe { get; init; }
 
     public int? ServeRawRelayPort { get; init; }
@@ -74,7 +79,7 @@ internal sealed record BenchOptions
     public static RootCommand Command { get; } = new("Load tool of the room service: bots in rooms streaming through a relay process on loopback.")
     {
         RoomsOption, PlayersOption, RateOption, SecondsOption, WarmupOption, ThreadsOption, SampleOption, ServersOption, BotProcessesOption, BaselineOption, RepeatOption, ProbeOption,
-        ServeRawRelayOption, ServeBotsOption, FirstRoomOption, PinRoomsOption,
+        ServeRawRelayOption, ServeBotsOption, FirstRoomOption, PinRoomsOption, PollEveryPassOption,
     };
 
     /// <summary>Parses the arguments; anything wrong is a <see cref="FormatException"/> that names it.</summary>
@@ -98,6 +103,7 @@ internal sealed record BenchOptions
             FirstRoom = result.GetValue(FirstRoomOption),
             PinRooms = result.GetValue(PinRoomsOption),
             Repeat = result.GetValue(RepeatOption),
+            PollEveryPass = result.GetValue(PollEveryPassOption),
             Probe = result.GetValue(ProbeOption),
             ServeRawRelayPort = result.GetValue(ServeRawRelayOption),
             ShowHelp = result.Action is System.CommandLine.Help.HelpAction,

@@ -21,7 +21,7 @@ internal sealed class BotFleet : IBotRun
     public BotFleet(BenchOptions options, RegionTable regions, int firstRoom, int rooms, int threadCount)
     {
         int serverCount = regions.FindAll("eu").Count;
-        runner = new LaneRunner(threadCount);
+        runner = new LaneRunner(threadCount, watchSockets: !options.PollEveryPass);
         Recorders = [.. Enumerable.Range(0, threadCount).Select(_ => Enumerable.Range(0, serverCount).Select(_ => new LatencyRecorder()).ToArray())];
         Bots = new Bot[rooms * options.PlayersPerRoom];
         for (int i = 0; i < Bots.Length; i++)

@@ -131,9 +131,17 @@ internal sealed class BotProcesses : IBotRun
             var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rotorwing.Bench.Net.dll"));
             foreach (string argument in (string[])["--serve-bots", string.Join(",", ports), "--first-room", $"{firstRoom}", "--rooms", $"{rooms}",
-                "--players", $"{options.PlayersPerRoom}", "--rate", options.RateHz.ToString(CultureInfo.InvariantCulture), "--threads", $"{threads}", .. (string[])(options.PinRooms ? ["--pin-rooms"] : [])])
+                "--players", $"{options.PlayersPerRoom}", "--rate", options.RateHz.ToString(CultureInfo.InvariantCulture), "--threads", $"{threads}"])
             {
                 start.ArgumentList.Add(argument);
+            }
+
+            foreach ((bool on, string flag) in (ReadOnlySpan<(bool, string)>)[(options.PinRooms, "--pin-rooms"), (options.PollEveryPass, "--poll-every-pass")])
+            {
+                if (on)
+                {
+                    start.ArgumentList.Add(flag);
+                }
             }
 
             process = Process.Start(start) ?? throw new InvalidOperationException("A bot process did not start.");

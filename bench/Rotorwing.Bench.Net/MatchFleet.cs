@@ -10,7 +10,7 @@ internal sealed class MatchFleet : IDisposable
 
     public MatchFleet(RegionTable regions, int rooms, int playersPerRoom, int threadCount)
     {
-        runner = new LaneRunner(threadCount);
+        runner = new LaneRunner(threadCount, watchSockets: false);
         Recorders = [.. Enumerable.Range(0, threadCount).Select(_ => new LatencyRecorder())];
         Players = new MatchPlayer[rooms * playersPerRoom];
         for (int r = 0; r < rooms; r++)

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Rotorwing.Net.Tests.Support;
 
 namespace Rotorwing.Bench.Net;
 
@@ -12,8 +13,7 @@ internal static class RegionRun
 {
     public static int Run(BenchOptions options)
     {
-        string? redis = RedisStore.FindServer();
-        if (redis is null)
+        if (RedisProcess.Executable is null)
         {
             Console.Error.WriteLine("--servers needs redis-server (apt-get install -y redis-server).");
             return 1;
@@ -23,7 +23,7 @@ internal static class RegionRun
         {
             if (!options.Baseline)
             {
-                Region(options, redis, checks: true);
+                Region(options, checks: true);
                 return 0;
             }
 
@@ -36,13 +36,13 @@ internal static class RegionRun
                 LoadFigures region, independent;
                 if (round % 2 == 0)
                 {
-                    region = Region(options, redis, checks: round == 0);
+                    region = Region(options, checks: round == 0);
                     independent = Independent(options);
                 }
                 else
                 {
                     independent = Independent(options);
-                    region = Region(options, redis, checks: false);
+                    region = Region(options, checks: false);
                 }
 
                 var figures = new RegionRound(region, independent, alone);
@@ -60,9 +60,9 @@ internal static class RegionRun
         }
     }
 
-    private static LoadFigures Region(BenchOptions options, string redis, bool checks)
+    private static LoadFigures Region(BenchOptions options, bool checks)
     {
-        using var store = RedisStore.Start(redis);
+        using var store = new RedisProcess();
         string secret = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
         var servers = new List<ServerProcess>();
         try
