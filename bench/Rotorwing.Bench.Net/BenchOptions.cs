@@ -17,8 +17,9 @@ internal sealed record BenchOptions
     private static readonly Option<int> BotProcessesOption = CommandLineRules.Ranged(Number<int>("--bot-processes", "processes the bots are spread over (rooms stay whole), so the relay rather than one bot process is the limit", 1), 1, 16);
     private static readonly Option<bool> BaselineOption = new("--baseline")
     {
-        Description = "also run the raw library relay the same way, and print both with their ratio; with --servers N, one server alone with one region server's share of the rooms and bots instead, beside each of them",
+        Description = "also run the raw library relay the same way, and print both with their ratio; with --servers N, instead N servers that share no directory, each holding its share of the same rooms and bots (the machine as loaded as by the region), and one server alone with one share, beside each server of the region",
     };
+    private static readonly Option<int> RepeatOption = CommandLineRules.Ranged(Number<int>("--repeat", "with --servers N --baseline: rounds of the region, the independent servers and the one alone, interleaved, and the range of each figure over them", 1), 1, 20);
     private static readonly Option<string?> ProbeOption = new Option<string?>("--probe")
     {
         HelpName = "attack",
@@ -31,6 +32,12 @@ internal sealed record BenchOptions
     /// <summary>The tool runs itself with these to be one bot process of a run spread over several: the region's server ports ("P1,P2,…"), and its first room.</summary>
     private static readonly Option<string?> ServeBotsOption = new("--serve-bots") { Hidden = true };
     private static readonly Option<int> FirstRoomOption = new("--first-room") { Hidden = true };
+
+    /// <summary>The bots of a bot process go straight to the server of their room, as <see cref="PinRooms"/> says.</summary>
+    private static readonly Option<bool> PinRoomsOption = new("--pin-rooms") { Hidden = true };
+
+    /// <summary>The bots' lanes turn every bot on every pass instead of watching their sockets: what the bots cost when they poll.</summary>
+    private static readonly Option<bool> PollEveryPassOption = new("--poll-every-pass") { Hidden = true };
 
     public int Rooms { get; init; } = 100;
 
@@ -56,6 +63,13 @@ internal sealed record BenchOptions
 
     public int FirstRoom { get; init; }
 
+    /// <summary>Servers that share no directory: every bot of room r goes straight to server r mod the servers' count.</summary>
+    public bool PinRooms { get; init; }
+
+    public int Repeat { get; init; } = 1;
+
+    public bool PollEveryPass { get; init; }
+
     public string? Probe { get; init; }
 
     public int? ServeRawRelayPort { get; init; }
@@ -64,8 +78,8 @@ internal sealed record BenchOptions
 
     public static RootCommand Command { get; } = new("Load tool of the room service: bots in rooms streaming through a relay process on loopback.")
     {
-        RoomsOption, PlayersOption, RateOption, SecondsOption, WarmupOption, ThreadsOption, SampleOption, ServersOption, BotProcessesOption, BaselineOption, ProbeOption,
-        ServeRawRelayOption, ServeBotsOption, FirstRoomOption,
+        RoomsOption, PlayersOption, RateOption, SecondsOption, WarmupOption, ThreadsOption, SampleOption, ServersOption, BotProcessesOption, BaselineOption, RepeatOption, ProbeOption,
+        ServeRawRelayOption, ServeBotsOption, FirstRoomOption, PinRoomsOption, PollEveryPassOption,
     };
 
     /// <summary>Parses the arguments; anything wrong is a <see cref="FormatException"/> that names it.</summary>
@@ -87,6 +101,9 @@ internal sealed record BenchOptions
             BotProcesses = result.GetValue(BotProcessesOption),
             ServeBotsPorts = result.GetValue(ServeBotsOption),
             FirstRoom = result.GetValue(FirstRoomOption),
+            PinRooms = result.GetValue(PinRoomsOption),
+            Repeat = result.GetValue(RepeatOption),
+            PollEveryPass = result.GetValue(PollEveryPassOption),
             Probe = result.GetValue(ProbeOption),
             ServeRawRelayPort = result.GetValue(ServeRawRelayOption),
             ShowHelp = result.Action is System.CommandLine.Help.HelpAction,

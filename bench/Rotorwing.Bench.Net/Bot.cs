@@ -13,9 +13,10 @@ namespace Rotorwing.Bench.Net;
 /// record carrying its send time at the configured rate and times every record it receives from the others,
 /// into the recorder of the server its room lives on.
 /// </summary>
-internal sealed class Bot : IViewMessageHandler, IDisposable
+internal sealed class Bot : IViewMessageHandler, ILaneClient
 {
     private readonly RoomClient client;
+    private readonly LiteNetClientTransport transport;
     private readonly RoomSeat seat;
     private readonly long interval;
     private readonly LatencyRecorder[] recorders;
@@ -33,7 +34,8 @@ internal sealed class Bot : IViewMessageHandler, IDisposable
     /// <param name="recorders">One recorder for each server of the region, in region-table order (or one for them all).</param>
     public Bot(RegionTable regions, string room, bool creator, double rateHz, LatencyRecorder[] recorders, int index)
     {
-        client = new RoomClient(new LiteNetClientTransport(manualMode: true), regions) { Views = this };
+        transport = new LiteNetClientTransport(manualMode: true);
+        client = new RoomClient(transport, regions) { Views = this };
         client.SetPlayerName($"bot{index}");
         seat = new RoomSeat(client, room, creator, new RoomOptions { MaxPlayers = 255 });
         this.recorders = recorders;
@@ -49,6 +51,11 @@ internal sealed class Bot : IViewMessageHandler, IDisposable
     public long Sent { get; private set; }
 
     public RoomClient Client => client;
+
+    public int LocalPort => transport.LocalPort;
+
+    /// <summary>Once streaming, the bot needs a turn of its own only to send; until then on every pass.</summary>
+    public long DueAt => spawned ? nextSend : 0;
 
     public void Start() => seat.Connect();
 

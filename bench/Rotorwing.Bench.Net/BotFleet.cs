@@ -4,27 +4,25 @@ using Rotorwing.Net.Regions;
 namespace Rotorwing.Bench.Net;
 
 /// <summary>
-/// The bots of a range of rooms in this process, spread over threads: each thread ticks its bots in turn and
-/// sleeps a millisecond. Bot n of the whole run starts at server n mod the servers' count. Each thread has a
-/// latency recorder for each server, so the figures split by the server the rooms live on.
+/// The bots of a range of rooms in this process, spread over the lanes of a <see cref="LaneRunner"/>. In a region
+/// bot n of the whole run starts at server n mod the servers' count, and the region sends it where its room is;
+/// with <see cref="BenchOptions.PinRooms"/> (servers that share no directory) every bot of room r goes straight
+/// to server r mod the count. Each lane has a latency recorder for each server, so the figures split by the
+/// server the rooms live on.
 /// </summary>
 internal sealed class BotFleet : IBotRun
 {
+    private readonly LaneRunner runner;
     private long sentBefore;
-    private long loopsBefore;
+    private long passesBefore;
     private TimeSpan cpuBefore;
-
-    private readonly List<(Bot Bot, int Room)>[] lanes;
-    private readonly Thread[] threads;
-    private readonly CancellationTokenSource stop = new();
-    private long loops;
 
     /// <param name="firstRoom">The run-wide number of this fleet's first room, so rooms of several fleets never share a name.</param>
     public BotFleet(BenchOptions options, RegionTable regions, int firstRoom, int rooms, int threadCount)
     {
         int serverCount = regions.FindAll("eu").Count;
-        Recorders = Enumerable.Range(0, threadCount).Select(_ => Enumerable.Range(0, serverCount).Select(_ => new LatencyRecorder()).ToArray()).ToArray();
-        lanes = Enumerable.Range(0, threadCount).Select(_ => new List<(Bot Bot, int Room)>()).ToArray();
+        runner = new LaneRunner(threadCount, watchSockets: !options.PollEveryPass);
+        Recorders = [.. Enumerable.Range(0, threadCount).Select(_ => Enumerable.Range(0, serverCount).Select(_ => new LatencyRecorder()).ToArray())];
         Bots = new Bot[rooms * options.PlayersPerRoom];
         for (int i = 0; i < Bots.Length; i++)
         {
@@ -32,13 +30,12 @@ internal sealed class BotFleet : IBotRun
             int index = (firstRoom * options.PlayersPerRoom) + i;
             int lane = i % threadCount;
             Bots[i] = new Bot(regions, $"bench-{firstRoom + room}", i % options.PlayersPerRoom == 0, options.RateHz, Recorders[lane], index);
-            int first = index % serverCount;
+            int first = (options.PinRooms ? firstRoom + room : index) % serverCount;
             Bots[i].Client.PickEndpoint = _ => first;
-            lanes[lane].Add((Bots[i], room));
+            runner.Add(lane, Bots[i], Bots[room * options.PlayersPerRoom].Client);
         }
 
-        Creators = Enumerable.Range(0, rooms).Select(r => Bots[r * options.PlayersPerRoom]).ToArray();
-        threads = lanes.Select(lane => new Thread(() => Drive(lane)) { IsBackground = true }).ToArray();
+        Creators = [.. Enumerable.Range(0, rooms).Select(r => Bots[r * options.PlayersPerRoom])];
     }
 
     public Bot[] Bots { get; }
@@ -46,14 +43,10 @@ internal sealed class BotFleet : IBotRun
     /// <summary>The first bot of each room, the one that creates it.</summary>
     public Bot[] Creators { get; }
 
-    /// <summary>For each bot thread, a recorder for each server.</summary>
+    /// <summary>For each lane, a recorder for each server.</summary>
     public LatencyRecorder[][] Recorders { get; }
 
     public int ServerCount => Recorders[0].Length;
-
-    public int ThreadCount => threads.Length;
-
-    public long Loops => Interlocked.Read(ref loops);
 
     public int Total => Bots.Length;
 
@@ -72,13 +65,7 @@ internal sealed class BotFleet : IBotRun
         }
     }
 
-    public void Start()
-    {
-        foreach (Thread t in threads)
-        {
-            t.Start();
-        }
-    }
+    public void Start() => runner.Start();
 
     /// <summary>Waits until every bot streams, at most a minute; how many do.</summary>
     public int WaitForStreaming()
@@ -101,7 +88,7 @@ internal sealed class BotFleet : IBotRun
 
         Recording = true;
         sentBefore = Sent;
-        loopsBefore = Loops;
+        passesBefore = runner.Passes;
         cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
     }
 
@@ -109,7 +96,7 @@ internal sealed class BotFleet : IBotRun
     {
         Recording = false;
         double cores = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds / seconds;
-        double loopMs = seconds * 1000.0 * ThreadCount / Math.Max(1, Loops - loopsBefore);
+        double loopMs = seconds * 1000.0 * runner.LaneCount / Math.Max(1, runner.Passes - passesBefore);
         LatencyRecorder[] perServer = [.. Enumerable.Range(0, ServerCount).Select(s => Recorders.Aggregate(new LatencyRecorder(), (all, lane) => all.Add(lane[s])))];
         return new BotWindow(Sent - sentBefore, cores, loopMs, perServer);
     }
@@ -118,38 +105,5 @@ internal sealed class BotFleet : IBotRun
     public IReadOnlyList<(string Room, int Port)> RoomPlaces() =>
         [.. Creators.Select(c => (c.Client.CurrentRoom?.Name ?? string.Empty, c.Client.InRoom ? c.Client.CurrentEndpoint?.Port ?? 0 : 0)).Where(p => p.Item1.Length > 0)];
 
-    public void Dispose()
-    {
-        stop.Cancel();
-        foreach (Thread t in threads)
-        {
-            t.Join(TimeSpan.FromSeconds(10));
-        }
-
-        stop.Dispose();
-    }
-
-    private void Drive(List<(Bot Bot, int Room)> lane)
-    {
-        foreach ((Bot bot, _) in lane)
-        {
-            bot.Start();
-        }
-
-        while (!stop.IsCancellationRequested)
-        {
-            foreach ((Bot bot, int room) in lane)
-            {
-                bot.Tick(() => Creators[room].Client.InRoom);
-            }
-
-            Interlocked.Increment(ref loops);
-            Thread.Sleep(1);
-        }
-
-        foreach ((Bot bot, _) in lane)
-        {
-            bot.Dispose();
-        }
-    }
+    public void Dispose() => runner.Dispose();
 }

@@ -136,6 +136,14 @@ internal sealed class BotProcesses : IBotRun
                 start.ArgumentList.Add(argument);
             }
 
+            foreach ((bool on, string flag) in (ReadOnlySpan<(bool, string)>)[(options.PinRooms, "--pin-rooms"), (options.PollEveryPass, "--poll-every-pass")])
+            {
+                if (on)
+                {
+                    start.ArgumentList.Add(flag);
+                }
+            }
+
             process = Process.Start(start) ?? throw new InvalidOperationException("A bot process did not start.");
             process.OutputDataReceived += (_, e) =>
             {

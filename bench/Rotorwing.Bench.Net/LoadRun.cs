@@ -16,6 +16,7 @@ internal sealed record LoadFigures(
     double RssStartMb,
     double RssMaxMb,
     double HeapAllocKbPerSecond,
+    double BotCores,
     IReadOnlyList<ServerFigures> PerServer);
 
 /// <summary>One server process of a run: the rooms it held, the relay latency in those rooms and its processor use.</summary>
@@ -29,11 +30,14 @@ internal static class LoadRun
 {
     public static LoadFigures Run(BenchOptions options, ServerProcess server, string relay) => Run(options, [server], relay);
 
-    /// <summary>The same over a region of several server processes: bot n starts at server n mod count, and goes where its room is.</summary>
-    public static LoadFigures Run(BenchOptions options, IReadOnlyList<ServerProcess> servers, string relay)
+    /// <summary>
+    /// The same over several server processes: a region (bot n starts at server n mod count, and goes where its room
+    /// is), whose lobby <paramref name="regionChecks"/> then checks, or servers sharing nothing (<see cref="BenchOptions.PinRooms"/>).
+    /// </summary>
+    public static LoadFigures Run(BenchOptions options, IReadOnlyList<ServerProcess> servers, string relay, bool regionChecks = false)
     {
         ServerProcess server = servers[0];
-        Console.WriteLine($"[{relay}] pids {string.Join(",", servers.Select(s => s.Id))} on 127.0.0.1:{string.Join(",", servers.Select(s => s.Port))}; {options.Rooms} rooms x {options.PlayersPerRoom} bots at {options.RateHz} Hz, {options.Threads} bot threads");
+        Console.WriteLine($"[{relay}] pids {string.Join(",", servers.Select(s => s.Id))} on 127.0.0.1:{string.Join(",", servers.Select(s => s.Port))}; {options.Rooms} rooms x {options.PlayersPerRoom} bots at {options.RateHz} Hz, {options.Threads} bot threads; machine load {MachineLoad()}");
         Thread.Sleep(1500);
         if (servers.Any(s => s.HasExited))
         {
@@ -90,7 +94,7 @@ internal static class LoadRun
         (double p50, double p99, double max, long count) = LatencyRecorder.Summarise(window.PerServer);
         long receivers = options.PlayersPerRoom - 1;
         var figures = new LoadFigures(relay, sent / seconds, count / seconds, 100.0 * count / Math.Max(1, sent * receivers), p50, p99, max,
-            perServer[0].Cores, memoryStart / 1048576.0, memoryMax / 1048576.0, heapAlloc, perServer);
+            perServer[0].Cores, memoryStart / 1048576.0, memoryMax / 1048576.0, heapAlloc, botsCores, perServer);
 
         Console.WriteLine($"[{relay}] measured {seconds:0.0} s");
         Console.WriteLine($"[{relay}] streams sent      {figures.SentPerSecond:0} msgs/s (bots -> relay)");
@@ -107,7 +111,7 @@ internal static class LoadRun
         Console.WriteLine($"[{relay}] relay heap alloc  {heapAlloc:0.0} KB/s, {heapAlloc * 1024 / Math.Max(1, figures.SentPerSecond):0} B per inbound message");
         Console.WriteLine($"[{relay}] relay log         {server.LastFigures()}");
 
-        if (servers.Count > 1)
+        if (regionChecks)
         {
             RegionChecks.Run(options, servers, regions, bots, places);
         }
@@ -115,20 +119,9 @@ internal static class LoadRun
         return figures;
     }
 
-    /// <summary>Each server of a region beside one server holding the rooms of one of them, with the ratio of each figure.</summary>
-    public static void PrintPerServerComparison(LoadFigures region, LoadFigures single)
-    {
-        ServerFigures alone = single.PerServer[0];
-        Console.WriteLine();
-        Console.WriteLine($"per server of the region, beside one server holding {alone.Rooms} rooms (p99 {alone.P99:0.00} ms, cpu {alone.Cores:0.00} cores):");
-        Console.WriteLine("server   rooms   relay p99    ratio   cpu           ratio");
-        foreach (ServerFigures s in region.PerServer)
-        {
-            Console.WriteLine($":{s.Port,-6} {s.Rooms,5} {s.P99,9:0.00} ms   x{s.P99 / alone.P99,-5:0.00}  {s.Cores,5:0.00} cores   x{s.Cores / alone.Cores:0.00}");
-        }
-
-        Console.WriteLine($"worst per server: p99 x{region.PerServer.Max(s => s.P99) / alone.P99:0.00}, cpu x{region.PerServer.Max(s => s.Cores) / alone.Cores:0.00} (goal: no worse than x1.20)");
-    }
+    /// <summary>The machine's load averages over 1, 5 and 15 minutes (runnable threads), so a run on a busy machine says so.</summary>
+    public static string MachineLoad() =>
+        File.Exists("/proc/loadavg") ? string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
     /// <summary>Ours beside the raw relay, with the ratio of each figure.</summary>
     public static void PrintComparison(LoadFigures ours, LoadFigures raw)

@@ -23,7 +23,7 @@ internal sealed class MatchRoom(string name)
 /// helicopter 4 s later. The master client sends the start signal at the start and for each newcomer.
 /// Every state record it receives is timed against the moment its sender sent it.
 /// </summary>
-internal sealed class MatchPlayer : IViewMessageHandler, IRoomCallbacks, IDisposable
+internal sealed class MatchPlayer : IViewMessageHandler, IRoomCallbacks, ILaneClient
 {
     /// <summary>State records sent, and when, kept for the receivers' look-ups (20 s at 20 Hz is far more than any delay).</summary>
     private const int Ledger = 512;

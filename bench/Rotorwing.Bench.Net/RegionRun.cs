@@ -1,69 +1,56 @@
-using System.Diagnostics;
-using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
+using Rotorwing.Net.Tests.Support;
 
 namespace Rotorwing.Bench.Net;
 
 /// <summary>
-/// The load run over one region of several server processes: a redis-server of the tool's own on a free
-/// loopback port (nothing kept on disk), the servers sharing it as their directory, then the bots and the
-/// region's lobby checks.
+/// The load run over one region of several server processes sharing a redis-server of the tool's own as their
+/// directory, then the region's lobby checks. With --baseline each round also runs the same rooms and bots over as
+/// many servers that share nothing (each with its own directory in memory), so the machine carries the same load
+/// and only the region's design differs, and one server alone with one server's share of the load.
 /// </summary>
 internal static class RegionRun
 {
     public static int Run(BenchOptions options)
     {
-        string? redis = (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator)
-            .Select(d => Path.Combine(d, "redis-server")).FirstOrDefault(File.Exists);
-        if (redis is null)
+        if (RedisProcess.Executable is null)
         {
             Console.Error.WriteLine("--servers needs redis-server (apt-get install -y redis-server).");
             return 1;
         }
 
-        string folder = Directory.CreateTempSubdirectory("rotorwing-bench-redis-").FullName;
-        int port = FreeTcpPort();
-        using var store = Process.Start(new ProcessStartInfo(redis)
-        {
-            ArgumentList = { "--port", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no", "--dir", folder },
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        })!;
-        store.OutputDataReceived += static (_, _) => { };
-        store.BeginOutputReadLine();
-        var servers = new List<ServerProcess>();
         try
         {
-            Thread.Sleep(300);
-            string secret = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
-            LoadFigures? single = null;
-            if (options.Baseline)
+            if (!options.Baseline)
             {
-                // One server alone with one region server's share of everything — rooms, bot threads, bot processes —
-                // run first, so each server of the region is compared with the same bots measuring it the same way.
-                using ServerProcess alone = ServerProcess.RoomServer("eu");
-                BenchOptions share = options with
+                Region(options, checks: true);
+                return 0;
+            }
+
+            var rounds = new List<RegionRound>();
+            for (int round = 0; round < options.Repeat; round++)
+            {
+                Console.WriteLine($"round {round + 1} of {options.Repeat}");
+                LoadFigures alone = Alone(options);
+                // Each round swaps which side runs first, so a drift of the machine's load falls on both.
+                LoadFigures region, independent;
+                if (round % 2 == 0)
                 {
-                    Rooms = Math.Max(1, options.Rooms / options.Servers),
-                    Threads = Math.Max(1, options.Threads / options.Servers),
-                    BotProcesses = Math.Max(1, options.BotProcesses / options.Servers),
-                };
-                single = LoadRun.Run(share, alone, "one server");
+                    region = Region(options, checks: round == 0);
+                    independent = Independent(options);
+                }
+                else
+                {
+                    independent = Independent(options);
+                    region = Region(options, checks: false);
+                }
+
+                var figures = new RegionRound(region, independent, alone);
+                figures.Print();
+                rounds.Add(figures);
             }
 
-            for (int i = 0; i < options.Servers; i++)
-            {
-                servers.Add(ServerProcess.RegionMember("eu", port, secret));
-            }
-
-            LoadFigures region = LoadRun.Run(options, servers, $"region of {options.Servers}");
-            if (single is not null)
-            {
-                LoadRun.PrintPerServerComparison(region, single);
-            }
-
+            RegionRound.PrintRanges(rounds);
             return 0;
         }
         catch (InvalidOperationException e)
@@ -71,25 +58,57 @@ internal static class RegionRun
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        finally
+    }
+
+    private static LoadFigures Region(BenchOptions options, bool checks)
+    {
+        using var store = new RedisProcess();
+        string secret = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
+        var servers = new List<ServerProcess>();
+        try
         {
-            foreach (ServerProcess server in servers)
+            for (int i = 0; i < options.Servers; i++)
             {
-                server.Dispose();
+                servers.Add(ServerProcess.RegionMember("eu", store.Port, secret));
             }
 
-            store.Kill();
-            store.WaitForExit(5000);
-            Directory.Delete(folder, recursive: true);
+            return LoadRun.Run(options, servers, $"region of {options.Servers}", checks);
+        }
+        finally
+        {
+            servers.ForEach(s => s.Dispose());
         }
     }
 
-    private static int FreeTcpPort()
+    /// <summary>As many servers as the region has, each alone in its region with its directory in memory, and every room's bots sent straight to its server.</summary>
+    private static LoadFigures Independent(BenchOptions options)
     {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
+        var servers = new List<ServerProcess>();
+        try
+        {
+            for (int i = 0; i < options.Servers; i++)
+            {
+                servers.Add(ServerProcess.RoomServer("eu"));
+            }
+
+            return LoadRun.Run(options with { PinRooms = true }, servers, $"{options.Servers} independent");
+        }
+        finally
+        {
+            servers.ForEach(s => s.Dispose());
+        }
+    }
+
+    /// <summary>One server alone with one region server's share of everything — rooms, bot threads, bot processes — so it is measured by bots as busy as each of the region's.</summary>
+    private static LoadFigures Alone(BenchOptions options)
+    {
+        using ServerProcess alone = ServerProcess.RoomServer("eu");
+        BenchOptions share = options with
+        {
+            Rooms = Math.Max(1, options.Rooms / options.Servers),
+            Threads = Math.Max(1, options.Threads / options.Servers),
+            BotProcesses = Math.Max(1, options.BotProcesses / options.Servers),
+        };
+        return LoadRun.Run(share, [alone], "one server");
     }
 }

@@ -3,6 +3,7 @@ using Rotorwing.Net.Client;
 using Rotorwing.Net.Protocol.Messages;
 using Rotorwing.Net.Server.Directory;
 using Rotorwing.Net.Tests.Support;
+using StackExchange.Redis;
 
 namespace Rotorwing.Net.Tests.Region;
 
@@ -52,10 +53,7 @@ public class RedisDirectoryTests
     public void DeadServer_ItsRoomsExpireFromTheOtherLobbyAndItsPlayersReturnThroughTheOther()
     {
         using var region = new RedisRegionHarness(2);
-        TestPeer host = region.Connected("Host", server: 0);
-        Assert.True(host.Client.CreateRoom("Ridge", new RoomOptions()));
-        TestPeer watcher = region.Connected("Watcher", server: 1);
-        Assert.True(region.RunUntil(() => host.Client.InRoom && watcher.Client.RoomList.Count == 1));
+        (TestPeer host, TestPeer watcher) = RoomOnTheFirstWatchedFromTheSecond(region);
 
         region.Kill(0);
         var sinceKill = Stopwatch.StartNew();
@@ -103,5 +101,36 @@ public class RedisDirectoryTests
         Assert.True(region.RunUntil(() => other.Client.RoomList.Select(r => r.Name).Order().SequenceEqual(["Ridge", "Valley"])),
             string.Join(",", other.Client.RoomList));
         Assert.True(region.RunUntil(() => region.Server(0).Stats.Snapshot().DirectoryDown == 0));
+    }
+
+    [RedisFact]
+    public void RedisEmptiedWithoutDroppingTheServers_TheHeartbeatsWriteTheRegionBack()
+    {
+        using var region = new RedisRegionHarness(2);
+        (_, TestPeer watcher) = RoomOnTheFirstWatchedFromTheSecond(region);
+        using var admin = ConnectionMultiplexer.Connect($"127.0.0.1:{region.Redis.Port},allowAdmin=true");
+        IDatabase db = admin.GetDatabase();
+        string prefix = $"{RedisRegionHarness.Region}:";
+
+        admin.GetServer("127.0.0.1", region.Redis.Port).FlushAllDatabases();
+
+        Assert.True(region.RunUntil(() =>
+            db.KeyExists($"rotorwing:{prefix}server:{region.Server(0).ServerId}") && db.KeyExists($"rotorwing:{prefix}server:{region.Server(1).ServerId}") &&
+            db.HashExists($"rotorwing:{prefix}rooms:{region.Server(0).ServerId}", "Ridge") &&
+            (string?)db.HashGet($"rotorwing:{prefix}names", "Ridge") == region.Server(0).ServerId &&
+            db.SetLength($"rotorwing:{prefix}servers") == 2));
+        Assert.True(region.RunUntil(() => watcher.Client.RoomList.Contains(new RoomListEntry("Ridge", 1, 4)) && region.Server(1).RemoteRoomCount == 1),
+            string.Join(",", watcher.Client.RoomList));
+        Assert.True(region.Server(0).IsDirectoryAvailable && region.Server(1).IsDirectoryAvailable);
+    }
+
+    /// <summary>A host in room "Ridge" on server 0, and a watcher in server 1's lobby who lists it.</summary>
+    private static (TestPeer Host, TestPeer Watcher) RoomOnTheFirstWatchedFromTheSecond(RedisRegionHarness region)
+    {
+        TestPeer host = region.Connected("Host", server: 0);
+        Assert.True(host.Client.CreateRoom("Ridge", new RoomOptions()));
+        TestPeer watcher = region.Connected("Watcher", server: 1);
+        Assert.True(region.RunUntil(() => host.Client.InRoom && watcher.Client.RoomList.Count == 1));
+        return (host, watcher);
     }
 }

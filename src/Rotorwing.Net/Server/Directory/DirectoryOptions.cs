@@ -9,7 +9,10 @@ public sealed record DirectoryOptions
     /// <summary>Between two heartbeats (which also rewrite the server's own rooms, so a store that lost them gets them back).</summary>
     public TimeSpan HeartbeatInterval { get; init; } = TimeSpan.FromSeconds(1);
 
-    /// <summary>Between two passes that write this server's changes and look for dead servers.</summary>
+    /// <summary>
+    /// Between two looks at a store that does not answer. While it answers, this server's changes are written as soon
+    /// as they are made and the other servers are looked at when one's heartbeat would expire.
+    /// </summary>
     public TimeSpan RefreshInterval { get; init; } = TimeSpan.FromMilliseconds(50);
 
     /// <summary>Between two full reads of every server's rooms, which repair whatever a lost change message left behind.</summary>

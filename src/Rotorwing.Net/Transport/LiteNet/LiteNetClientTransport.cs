@@ -44,6 +44,9 @@ public sealed class LiteNetClientTransport : IClientTransport, ILiteNetEventList
         };
     }
 
+    /// <summary>The local UDP port, once the first connect has bound it (0 before); a tool driving many clients finds their sockets by it.</summary>
+    public int LocalPort => manager.IsRunning ? manager.LocalPort : 0;
+
     /// <inheritdoc/>
     public int RoundTripMilliseconds => connected && peer is not null ? peer.RoundTripTime : 0;
 

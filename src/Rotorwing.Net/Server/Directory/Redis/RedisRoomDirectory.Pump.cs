@@ -4,33 +4,48 @@ using StackExchange.Redis;
 namespace Rotorwing.Net.Server.Directory.Redis;
 
 /// <summary>
-/// The pump: every refresh it writes this server's changed rooms and tells the channel, looks for servers whose
-/// heartbeat expired, and now and then writes everything of its own (the heartbeat) and reads every other
-/// server's rooms (the repair of a lost message). A failed round marks the directory unavailable until one
-/// succeeds; the first good round after that rewrites and announces everything of this server.
+/// The pump: it writes this server's changed rooms and tells the channel as soon as they change, renews its
+/// heartbeat, looks at the other servers when one of them could have died (when its heartbeat would expire) or
+/// might have come, and now and then reads every other server's rooms (the repair of a lost message). Between
+/// these it sleeps, so a quiet region costs its servers almost nothing. A failed round marks the directory
+/// unavailable until one succeeds, looking again every refresh interval; the first good round after that
+/// rewrites and announces everything of this server.
 /// </summary>
 public sealed partial class RedisRoomDirectory
 {
+    /// <summary>How long after a server's heartbeat should have expired the pump looks, so the key is surely gone.</summary>
+    private static readonly TimeSpan ExpiryMargin = TimeSpan.FromMilliseconds(5);
+
     private readonly AutoResetEvent wake = new(false);
     private Thread? pump;
     private volatile bool stopping;
+    private volatile bool serversDue = true;
     private bool subscribed;
     private bool wholeWriteDue = true;
     private bool announceDue = true;
     private TimeSpan nextHeartbeat;
+    private TimeSpan nextServerCheck;
     private TimeSpan nextResync;
+
+    /// <summary>The other servers' room records as the last resync read them, with what each decoded to.</summary>
+    private Dictionary<string, Dictionary<RedisValue, (RedisValue Text, DirectoryRoom? Room)>> lastRead = new(StringComparer.Ordinal);
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
     /// <summary>The first round runs at once, so the server starts knowing whether it can take rooms.</summary>
     private void StartPump()
     {
+        connection.Multiplexer.ConnectionFailed += OnConnectionChanged;
+        connection.Multiplexer.ConnectionRestored += OnConnectionChanged;
         RoundGuarded();
         pump = new Thread(Run) { IsBackground = true, Name = $"room directory {prefix}" };
         pump.Start();
     }
 
     private void Wake() => wake.Set();
+
+    /// <summary>Redis went or came back: the pump looks at once rather than at its next heartbeat.</summary>
+    private void OnConnectionChanged(object? sender, ConnectionFailedEventArgs e) => Wake();
 
     private void StopPump()
     {
@@ -39,6 +54,8 @@ public sealed partial class RedisRoomDirectory
             return;
         }
 
+        connection.Multiplexer.ConnectionFailed -= OnConnectionChanged;
+        connection.Multiplexer.ConnectionRestored -= OnConnectionChanged;
         stopping = true;
         wake.Set();
         pump.Join(TimeSpan.FromSeconds(2));
@@ -50,9 +67,23 @@ public sealed partial class RedisRoomDirectory
     {
         while (!stopping)
         {
-            wake.WaitOne(options.RefreshInterval);
+            wake.WaitOne(UntilNextRound());
             RoundGuarded();
         }
+    }
+
+    /// <summary>Until the heartbeat, the look at the servers or the resync is due; every refresh interval while the store is away.</summary>
+    private TimeSpan UntilNextRound()
+    {
+        if (!available)
+        {
+            return options.RefreshInterval;
+        }
+
+        TimeSpan next = nextHeartbeat < nextServerCheck ? nextHeartbeat : nextServerCheck;
+        next = next < nextResync ? next : nextResync;
+        TimeSpan wait = next - clock.Elapsed;
+        return wait > TimeSpan.Zero ? wait : TimeSpan.Zero;
     }
 
     private void RoundGuarded()
@@ -82,14 +113,26 @@ public sealed partial class RedisRoomDirectory
             subscribed = true;
         }
 
-        if (wholeWriteDue || now >= nextHeartbeat)
+        if (wholeWriteDue)
         {
             WriteWhole(db);
             nextHeartbeat = now + options.HeartbeatInterval;
         }
 
+        // Changes first, so the heartbeat finds every room this server has written (a missing one would mean a lost store).
         FlushDirty(db);
-        RefreshServers(db);
+        if (now >= nextHeartbeat)
+        {
+            Heartbeat(db);
+            nextHeartbeat = now + options.HeartbeatInterval;
+        }
+
+        if (serversDue || now >= nextServerCheck)
+        {
+            serversDue = false;
+            nextServerCheck = now + RefreshServers(db);
+        }
+
         if (now >= nextResync)
         {
             Resync(db);
@@ -107,10 +150,34 @@ public sealed partial class RedisRoomDirectory
         available = false;
         wholeWriteDue = true;
         announceDue = true;
+        serversDue = true;
         nextResync = TimeSpan.Zero;
     }
 
-    /// <summary>The heartbeat: this server and all its rooms, written whole, so a Redis that lost them has them again.</summary>
+    /// <summary>
+    /// The heartbeat renews this server's records; only when the store lost them (Redis came back empty faster than
+    /// this server saw it go) are they written whole and announced again.
+    /// </summary>
+    private void Heartbeat(IDatabase db)
+    {
+        bool hasRooms;
+        lock (gate)
+        {
+            hasRooms = own.Count > 0;
+        }
+
+        Task<bool> server = db.KeyExpireAsync(ServerKey(ServerId), options.HeartbeatTtl);
+        Task<bool>? rooms = hasRooms ? db.KeyExpireAsync(RoomsKey(ServerId), options.HeartbeatTtl) : null;
+        Task<bool> member = db.SetAddAsync(ServersKey, ServerId);
+        WaitAll(rooms is null ? [server, member] : [server, rooms, member]);
+        if (!server.Result || rooms is { Result: false })
+        {
+            announceDue = true;
+            WriteWhole(db);
+        }
+    }
+
+    /// <summary>This server and all its rooms, written whole and their names claimed again: at the start, after the store was away, or when it lost them.</summary>
     private void WriteWhole(IDatabase db)
     {
         DirectoryRoom[] rooms;
@@ -202,14 +269,19 @@ public sealed partial class RedisRoomDirectory
         }
     }
 
-    /// <summary>The region's servers; one whose heartbeat expired is dead, and its rooms go from this server's view.</summary>
-    private void RefreshServers(IDatabase db)
+    /// <summary>
+    /// The region's servers; one whose heartbeat expired is dead, and its rooms go from this server's view. Returns
+    /// when to look again: when the first of the other servers' heartbeats would expire, so a dead server is seen
+    /// as soon as its key is gone, and at the latest after one heartbeat interval, to see newcomers.
+    /// </summary>
+    private TimeSpan RefreshServers(IDatabase db)
     {
         RedisValue[] ids = db.SetMembers(ServersKey);
-        var reads = ids.Select(id => (Id: (string)id!, Fields: db.HashGetAllAsync(ServerKey(id!)))).ToArray();
-        WaitAll([.. reads.Select(r => r.Fields)]);
+        var reads = ids.Select(id => (Id: (string)id!, Fields: db.HashGetAllAsync(ServerKey(id!)), Left: db.KeyTimeToLiveAsync(ServerKey(id!)))).ToArray();
+        WaitAll([.. reads.Select(r => r.Fields), .. reads.Select(r => r.Left)]);
         var live = new List<DirectoryServer> { self! };
-        foreach ((string id, Task<HashEntry[]> fields) in reads)
+        TimeSpan next = options.HeartbeatInterval;
+        foreach ((string id, Task<HashEntry[]> fields, Task<TimeSpan?> left) in reads)
         {
             if (id == ServerId)
             {
@@ -225,6 +297,10 @@ public sealed partial class RedisRoomDirectory
             }
 
             live.Add(server);
+            if (left.Result is { } expiresIn && expiresIn + ExpiryMargin < next)
+            {
+                next = expiresIn + ExpiryMargin;
+            }
         }
 
         foreach (DirectoryServer gone in servers.Where(s => !live.Any(l => l.Id == s.Id)))
@@ -233,26 +309,37 @@ public sealed partial class RedisRoomDirectory
         }
 
         servers = [.. live];
+        return next;
     }
 
-    /// <summary>Every other live server's rooms, read whole.</summary>
+    /// <summary>Every other live server's rooms, read whole; a record unchanged since the last read is not decoded again.</summary>
     private void Resync(IDatabase db)
     {
         DirectoryServer[] others = [.. servers.Where(s => s.Id != ServerId)];
         var reads = others.Select(s => db.HashGetAllAsync(RoomsKey(s.Id))).ToArray();
         WaitAll(reads);
         var snapshot = new List<DirectoryRoom>();
+        var read = new Dictionary<string, Dictionary<RedisValue, (RedisValue Text, DirectoryRoom? Room)>>(others.Length, StringComparer.Ordinal);
         for (int i = 0; i < others.Length; i++)
         {
+            Dictionary<RedisValue, (RedisValue Text, DirectoryRoom? Room)>? before = lastRead.GetValueOrDefault(others[i].Id);
+            var records = new Dictionary<RedisValue, (RedisValue Text, DirectoryRoom? Room)>(reads[i].Result.Length);
             foreach (HashEntry entry in reads[i].Result)
             {
-                if (DirectoryRecords.DecodeRoom(entry.Value) is { } room && room.ServerId == others[i].Id)
+                DirectoryRoom? room = before is not null && before.TryGetValue(entry.Name, out var held) && held.Text == entry.Value
+                    ? held.Room
+                    : DirectoryRecords.DecodeRoom(entry.Value) is { } decoded && decoded.ServerId == others[i].Id ? decoded : null;
+                records[entry.Name] = (entry.Value, room);
+                if (room is not null)
                 {
                     snapshot.Add(room);
                 }
             }
+
+            read[others[i].Id] = records;
         }
 
+        lastRead = read;
         view!.Replace([.. others.Select(s => s.Id)], snapshot);
     }
 
@@ -274,6 +361,13 @@ public sealed partial class RedisRoomDirectory
             case "x":
                 view.RemoveServer(message.Server);
                 break;
+        }
+
+        // A server that left, or one not known yet: the servers are looked at now, so placement and redirects know.
+        if (message.Kind == "x" || !Array.Exists(servers, s => s.Id == message.Server))
+        {
+            serversDue = true;
+            Wake();
         }
     }
 
