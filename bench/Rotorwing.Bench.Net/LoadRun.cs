@@ -110,6 +110,7 @@ internal static class LoadRun
         Console.WriteLine($"[{relay}] relay memory      rss {figures.RssStartMb:0.0} MB at start, {memoryEnd / 1048576.0:0.0} MB at end, {figures.RssMaxMb:0.0} MB max");
         Console.WriteLine($"[{relay}] relay heap alloc  {heapAlloc:0.0} KB/s, {heapAlloc * 1024 / Math.Max(1, figures.SentPerSecond):0} B per inbound message");
         Console.WriteLine($"[{relay}] relay log         {server.LastFigures()}");
+        Console.WriteLine($"[{relay}] relay trims       {server.TrimsSoFar()} (each a blocking compacting collection)");
 
         if (regionChecks)
         {

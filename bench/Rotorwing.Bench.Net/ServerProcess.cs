@@ -112,6 +112,15 @@ internal sealed partial class ServerProcess : IDisposable
         }
     }
 
+    /// <summary>The server's lines saying it trimmed its tables so far, joined; "none" when there were none.</summary>
+    public string TrimsSoFar()
+    {
+        lock (gate)
+        {
+            return Trims.Count == 0 ? "none" : string.Join(" | ", Trims);
+        }
+    }
+
     /// <summary>The mean heap allocation rate the process logged between two moments, in KB/s (NaN when it logged none).</summary>
     public double HeapAllocationKbPerSecond(DateTime from, DateTime to)
     {

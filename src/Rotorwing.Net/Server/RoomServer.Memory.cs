@@ -5,10 +5,16 @@ namespace Rotorwing.Net.Server;
 /// fallen to a quarter of its peak the server trims them, and asks its runner for a compacting collection that
 /// returns the freed pages to the system. An attack grows the heap without ever raising the load (its requests
 /// are refused), so the same happens once a flood of refusals, kicks and dropped packets has been quiet a while.
+/// The collection stops every thread of the process, the receiving one included, for as long as it takes to
+/// compact a heap sized for the crowd; so while many players are connected the trim waits, and it runs once
+/// fewer are (the reason for it still holding then).
 /// </summary>
 public sealed partial class RoomServer
 {
     private const int TrimmableLoad = 64;
+
+    /// <summary>Players connected from which a trim waits: a pause of the whole process would stall their play.</summary>
+    private const int BusyPlayers = 64;
 
     /// <summary>Refusals, kicks, bad packets and rate drops since the last trim that make a flood worth cleaning up after.</summary>
     private const long TrimmableHostileEvents = 256;
@@ -31,9 +37,14 @@ public sealed partial class RoomServer
     {
         int load = rooms.Count + connections.Count + pending.Count;
         peakLoad = Math.Max(peakLoad, load);
+        bool busy = connections.Count >= BusyPlayers;
         if (peakLoad >= TrimmableLoad && load * 4 <= peakLoad)
         {
-            Trim(load, "the load fell");
+            if (!busy)
+            {
+                Trim(load, "the load fell");
+            }
+
             return;
         }
 
@@ -43,7 +54,7 @@ public sealed partial class RoomServer
             hostileSeen = hostile;
             lastHostileAt = now;
         }
-        else if (hostile - hostileAtTrim >= TrimmableHostileEvents && now - lastHostileAt >= QuietAfterFlood)
+        else if (!busy && hostile - hostileAtTrim >= TrimmableHostileEvents && now - lastHostileAt >= QuietAfterFlood)
         {
             Trim(load, "a flood ended");
         }

@@ -159,4 +159,57 @@ public class AmplificationTests
         Assert.Equal(trims, service.Server.TrimCount);
         Assert.Equal(trims == 1, service.Server.MemoryTrimmed);
     }
+
+    /// <summary>From this many players on, the server holds a trim back (its collection would stall them all).</summary>
+    private const int BusyPlayers = 64;
+
+    [Theory]
+    [InlineData(BusyPlayers - 1, 1)]
+    [InlineData(BusyPlayers, 0)]
+    public void Refusals_FloodEndsWhilePlayersAreOn_TrimWaitsWhileManyAreConnected(int players, int trimsWhileOn)
+    {
+        using var service = new InMemoryHarness(new ServerOptions { MaxConnectionsPerAddress = 100 });
+        List<TestPeer> on = [.. Enumerable.Range(0, players).Select(i => service.Connected($"P{i}"))];
+        for (int i = 0; i < 300; i++)
+        {
+            service.AddClientFrom("127.0.0.2", $"A{i}").Client.Connect(InMemoryHarness.Region, "0.9");
+        }
+
+        service.StepFor(10.5);
+        Assert.Equal(trimsWhileOn, service.Server.TrimCount);
+
+        // One player leaves: below the line, an owed trim runs at once, and a done one is not repeated.
+        on[0].Client.Disconnect();
+        service.Settle();
+        Assert.Equal(1, service.Server.TrimCount);
+        Assert.True(service.Server.MemoryTrimmed);
+    }
+
+    [Fact]
+    public void Rooms_CrowdThinsButManyStayOn_TrimWaitsUntilFewerAreConnected()
+    {
+        using var service = new InMemoryHarness(new ServerOptions { MaxRoomsPerAddress = 200, MaxConnectionsPerAddress = 200 });
+        List<TestPeer> owners = [.. Enumerable.Range(0, 130).Select(i => service.InRoom($"O{i}", $"R{i}", create: true))];
+        foreach (TestPeer owner in owners.Skip(BusyPlayers))
+        {
+            owner.Client.Disconnect();
+        }
+
+        foreach (TestPeer owner in owners.Take(BusyPlayers))
+        {
+            owner.Client.LeaveRoom();
+        }
+
+        service.Settle();
+        // From 260 (130 players, 130 rooms) to 64 players in the lobby: under a quarter, but 64 are still on.
+        Assert.Equal(0, service.Server.RoomCount);
+        Assert.Equal(BusyPlayers, service.Server.ConnectionCount);
+        service.StepFor(30);
+        Assert.Equal(0, service.Server.TrimCount);
+
+        owners[0].Client.Disconnect();
+        service.Settle();
+        Assert.Equal(1, service.Server.TrimCount);
+        Assert.Contains(service.ServerLog, line => line.Contains("memory trimmed: the load fell", StringComparison.Ordinal));
+    }
 }

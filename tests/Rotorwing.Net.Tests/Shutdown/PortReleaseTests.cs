@@ -87,6 +87,8 @@ public class PortReleaseTests
             }
 
             Assert.True(server.WaitForExit(TimeSpan.FromSeconds(10)), "the server did not exit after SIGTERM");
+            // The timed wait returns at the exit, before the last lines have been read; this one waits for them.
+            server.WaitForExit();
             Assert.Equal(0, server.ExitCode);
             foreach (int port in ports)
             {

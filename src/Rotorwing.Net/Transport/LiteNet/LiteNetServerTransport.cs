@@ -20,7 +20,7 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
     private readonly DatagramFilter filter;
     private readonly IPAddress address;
     private readonly int requestedPort;
-    private readonly Dictionary<int, LiteNetPeer> peers = [];
+    private readonly PeerTable peers = new();
     private readonly int maxConnections;
     private readonly int maxPeersPerAddress;
     private readonly Dictionary<IPAddress, int> peersByAddress = [];
@@ -159,7 +159,7 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
     /// <inheritdoc/>
     public void Send(int connection, ReadOnlySpan<byte> packet, Delivery delivery)
     {
-        if (peers.TryGetValue(connection, out LiteNetPeer? peer))
+        if (peers.Find(connection) is { } peer)
         {
             LiteNetDelivery.Send(peer, packet, delivery);
             unsent = true;
@@ -170,8 +170,9 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
     public void Disconnect(int connection, ReadOnlySpan<byte> reason)
     {
         // Forget the peer at once: the server has already dealt with it, and the library reuses peer ids.
-        if (peers.Remove(connection, out LiteNetPeer? peer))
+        if (peers.Find(connection) is { } peer)
         {
+            peers.Remove(connection, peer);
             manager.DisconnectPeer(peer, reason);
         }
     }
@@ -371,14 +372,14 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
                 handler.OnConnectionRequest(e.Request!);
                 break;
             case EventKind.Connected:
-                peers[e.Peer!.Id] = e.Peer;
+                peers.Add(e.Peer!.Id, e.Peer);
                 handler.OnConnected(e.Peer.Id);
                 break;
-            case EventKind.Disconnected when peers.TryGetValue(e.Peer!.Id, out LiteNetPeer? known) && known == e.Peer:
-                peers.Remove(e.Peer.Id);
+            case EventKind.Disconnected when peers.Find(e.Peer!.Id) == e.Peer:
+                peers.Remove(e.Peer.Id, e.Peer);
                 handler.OnDisconnected(e.Peer.Id);
                 break;
-            case EventKind.Received when peers.TryGetValue(e.Peer!.Id, out LiteNetPeer? known) && known == e.Peer:
+            case EventKind.Received when peers.Find(e.Peer!.Id) == e.Peer:
                 handler.OnReceived(e.Peer.Id, bytes, LiteNetDelivery.FromMethod(e.Method));
                 break;
         }
