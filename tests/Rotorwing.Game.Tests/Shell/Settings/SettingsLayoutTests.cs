@@ -38,4 +38,22 @@ public class SettingsLayoutTests
             }
         });
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void Panel_AnyWindowShape_IsWhollyOnTheScreen(int width, int height)
+    {
+        EngineHost host = TestHosts.Create(HostOptions.ForTests() with { ScreenWidth = width, ScreenHeight = height });
+        new GameModule().Register(host);
+        host.Scenes.LoadImmediately(GameScenes.MainMenu);
+        host.RunFrames(2, 0.02f);
+        host.ActiveScene.FindComponent<SettingsScreen>(includeInactive: true)!.Open();
+        host.RunFrames(2, 0.02f);
+
+        Rect panel = host.ActiveScene.AllObjects.Single(o => o.Name == "SettingsPanel").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(panel.X >= 0f && panel.Y >= 0f && panel.XMax <= width && panel.YMax <= height, $"the panel {panel} leaves the {width}x{height} screen");
+    }
 }
