@@ -25,6 +25,7 @@ public static class TouchControlsBuilder
     public const string ModeCanvasName = "CanvasControlMode";
     public const string PanelName = "MUI_Panel";
     public const string ModeButtonName = "buttonControlMode";
+    public const string KeysButtonName = "buttonCommandList";
 
     /// <summary>Furthest the stick's knob moves from the centre, canvas units.</summary>
     public const float StickRange = 58f;
@@ -156,7 +157,7 @@ public static class TouchControlsBuilder
             Middle, new Vector2(-90f, 0f), GameTags.Player, "gotStopEngine");
         Click(slide.SceneObject, "buttonMainMenu", Sprite("btnMenu", ControlArt.Family.System, (b, c, s) => Icons.House(b, c, s, icon, new Color(0.25f, 0.27f, 0.3f))), "MENU",
             Middle, new Vector2(0f, 0f), GameTags.GameController, "gotGoMainMenuButton");
-        SceneObject keys = Click(slide.SceneObject, "buttonCommandList", Sprite("btnKeys", ControlArt.Family.System, (b, c, s) => Icons.Keyboard(b, c, s, icon, new Color(0.25f, 0.27f, 0.3f))), "KEYS",
+        SceneObject keys = Click(slide.SceneObject, KeysButtonName, Sprite("btnKeys", ControlArt.Family.System, (b, c, s) => Icons.Keyboard(b, c, s, icon, new Color(0.25f, 0.27f, 0.3f))), "KEYS",
             Middle, new Vector2(90f, 0f), GameTags.GameController, "gotButtonShowCommandList");
         ZibUIButtonMessageForUUI message = keys.GetComponent<ZibUIButtonMessageForUUI>()!;
         PointerHoverRelay hover = keys.AddComponent<PointerHoverRelay>();

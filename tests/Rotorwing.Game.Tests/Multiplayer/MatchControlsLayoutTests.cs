@@ -8,7 +8,7 @@ using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Multiplayer;
 
-/// <summary>The on-screen controls in a match leave the match's own labels readable.</summary>
+/// <summary>The on-screen controls in a match: they leave the match's own labels readable and offer only what works there.</summary>
 [Collection(SharedGameStateCollection.Name)]
 public class MatchControlsLayoutTests
 {
@@ -31,5 +31,17 @@ public class MatchControlsLayoutTests
 
         Assert.True(game.Scene.Find("slidePanel")!.GetComponent<ZibUIDragAndHide>()!.isOpen);
         Assert.DoesNotContain(names, n => Overlap(n, RectOf(game, "slidePanel")));
+    }
+
+    [Fact]
+    public void KeysButton_InAMatch_IsNotOffered()
+    {
+        using var match = new MatchRig(0, "P");
+        GameClient game = match[0];
+        game.Scene.FindComponent<ControlModeSwitch>()!.Apply(onScreen: true);
+        match.Seconds(0.1f);
+
+        Assert.True(MatchRig.Find(game, "buttonMainMenu").ActiveInHierarchy);
+        Assert.False(game.Scene.AllObjects.Single(o => o.Name == TouchControlsBuilder.KeysButtonName).ActiveInHierarchy);
     }
 }
