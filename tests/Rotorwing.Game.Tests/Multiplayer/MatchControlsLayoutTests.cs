@@ -12,6 +12,15 @@ namespace Rotorwing.Game.Tests.Multiplayer;
 [Collection(SharedGameStateCollection.Name)]
 public class MatchControlsLayoutTests
 {
+    /// <summary>A one-player match flown with the on-screen controls.</summary>
+    private static MatchRig OnScreenMatch()
+    {
+        var match = new MatchRig(0, "P");
+        match[0].Scene.FindComponent<ControlModeSwitch>()!.Apply(onScreen: true);
+        match.Seconds(0.1f);
+        return match;
+    }
+
     private static Rect RectOf(GameClient game, string name) => MatchRig.Find(game, name).GetComponent<RectTransform>()!.ScreenRect;
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
@@ -19,10 +28,8 @@ public class MatchControlsLayoutTests
     [Fact]
     public void SlidePanelAndItsToggle_OpenOrShut_LeaveTheRoomAndPlayerNamesClear()
     {
-        using var match = new MatchRig(0, "P");
+        using MatchRig match = OnScreenMatch();
         GameClient game = match[0];
-        game.Scene.FindComponent<ControlModeSwitch>()!.Apply(onScreen: true);
-        match.Seconds(0.1f);
         Rect[] names = [RectOf(game, "LabelRoomName"), RectOf(game, "LabelPlayerName")];
 
         Assert.DoesNotContain(names, n => Overlap(n, RectOf(game, "buttonSlidePanel")));
@@ -36,10 +43,8 @@ public class MatchControlsLayoutTests
     [Fact]
     public void KeysButton_InAMatch_IsNotOffered()
     {
-        using var match = new MatchRig(0, "P");
+        using MatchRig match = OnScreenMatch();
         GameClient game = match[0];
-        game.Scene.FindComponent<ControlModeSwitch>()!.Apply(onScreen: true);
-        match.Seconds(0.1f);
 
         Assert.True(MatchRig.Find(game, "buttonMainMenu").ActiveInHierarchy);
         Assert.False(game.Scene.AllObjects.Single(o => o.Name == TouchControlsBuilder.KeysButtonName).ActiveInHierarchy);
