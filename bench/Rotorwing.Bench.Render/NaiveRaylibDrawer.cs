@@ -23,7 +23,7 @@ internal sealed class NaiveRaylibDrawer(QualitySettings quality, TextureCache te
     /// <summary>Triangles of the meshes drawn in the last frame.</summary>
     public long DrawnTriangles => lit.Triangles;
     private readonly SkyDome sky = new();
-    private readonly Picture disc = SceneRenderer.ParticleDisc();
+    private readonly Picture disc = ParticleDisc.ToPicture();
     private readonly QualitySettings quality = quality;
     private readonly MultisampleTarget multisample = new(_ => { });
 

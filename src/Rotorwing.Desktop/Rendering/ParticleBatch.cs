@@ -5,26 +5,29 @@ namespace Rotorwing.Desktop.Rendering;
 
 /// <summary>
 /// Billboards of many particles gathered into one vertex buffer and drawn in one call per picture and blend.
-/// Each billboard is an octagon around the particle's disc rather than a square: the corners of a square are
-/// transparent anyway, and a software renderer pays for every covered pixel, so the octagon saves a sixth of
-/// the blending without changing a visible pixel.
+/// Each billboard is a square of two triangles: a software renderer sets up every triangle on the drawing
+/// thread, and that costs it more than the blending an octagon's six triangles would save in the transparent
+/// corners. Particles of the default disc are drawn with its falloff worked out per pixel, each only as far out
+/// as its faint rim still shows.
 /// </summary>
 internal sealed unsafe class ParticleBatch : IDisposable
 {
     /// <summary>Particles per draw call; their corners stay within 16-bit indices.</summary>
     public const int Capacity = 8000;
 
-    private const int Corners = 8;
+    private const int Corners = 4;
     private const int TrianglesEach = Corners - 2;
 
-    // The octagon whose sides touch the unit circle, as offsets in the billboard's plane and picture coordinates.
-    private static readonly Vector2[] Outline = OctagonOutline();
+    // The square around the unit circle, as offsets in the billboard's plane and picture coordinates.
+    private static readonly Vector2[] Outline = [new(1f, -1f), new(1f, 1f), new(-1f, 1f), new(-1f, -1f)];
 
     private readonly Vector3[] positions = new Vector3[Capacity * Corners];
     private readonly Vector2[] uvs = new Vector2[Capacity * Corners];
     private readonly Color[] colors = new Color[Capacity * Corners];
     private Mesh mesh;
     private Material material;
+    private readonly Shader discShader;
+    private readonly Shader pictureShader;
     private int count;
 
     public ParticleBatch()
@@ -48,17 +51,23 @@ internal sealed unsafe class ParticleBatch : IDisposable
 
         Raylib.UploadMesh(ref mesh, true);
         material = Raylib.LoadMaterialDefault();
+        pictureShader = material.Shader;
+        discShader = Raylib.LoadShaderFromMemory(ShaderSources.DiscVertex, ShaderSources.DiscFragment);
     }
 
     public bool IsFull => count == Capacity;
 
-    /// <summary>Adds a billboard at a centre, spanned by its half-size axes (right and up, already turned and scaled).</summary>
-    public void Add(Vector3 centre, Vector3 right, Vector3 up, Color color)
+    /// <summary>
+    /// Adds a billboard at a centre, spanned by its half-size axes (right and up, already turned and scaled),
+    /// cut down to the inner <paramref name="reach"/> of its radius: the picture keeps its size and place, only
+    /// less of its rim is drawn.
+    /// </summary>
+    public void Add(Vector3 centre, Vector3 right, Vector3 up, Color color, float reach = 1f)
     {
         int first = count * Corners;
         for (int k = 0; k < Corners; k++)
         {
-            Vector2 o = Outline[k];
+            Vector2 o = Outline[k] * reach;
             positions[first + k] = centre + right * o.X + up * o.Y;
             uvs[first + k] = new Vector2(0.5f + o.X * 0.5f, 0.5f - o.Y * 0.5f);
             colors[first + k] = color;
@@ -67,8 +76,8 @@ internal sealed unsafe class ParticleBatch : IDisposable
         count++;
     }
 
-    /// <summary>Draws what was added with a picture, in the current blend mode, and starts empty.</summary>
-    public void Flush(Texture2D texture)
+    /// <summary>Draws what was added with a picture, or the default disc when there is none, in the current blend mode, and starts empty.</summary>
+    public void Flush(Texture2D? picture)
     {
         if (count == 0)
         {
@@ -91,22 +100,17 @@ internal sealed unsafe class ParticleBatch : IDisposable
             Raylib.UpdateMeshBuffer(mesh, 3, c, vertices * sizeof(Color), 0);
         }
 
-        material.Maps[0].Texture = texture;
+        material.Shader = picture is null ? discShader : pictureShader;
+        material.Maps[0].Texture = picture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Mesh part = mesh;
         part.TriangleCount = count * TrianglesEach;
         Raylib.DrawMesh(part, material, Matrix4x4.Identity);
         count = 0;
     }
 
-    private static Vector2[] OctagonOutline()
+    public void Dispose()
     {
-        float side = MathF.Tan(MathF.PI / 8f);
-        return
-        [
-            new(1f, -side), new(1f, side), new(side, 1f), new(-side, 1f),
-            new(-1f, side), new(-1f, -side), new(-side, -1f), new(side, -1f),
-        ];
+        Raylib.UnloadMesh(mesh);
+        Raylib.UnloadShader(discShader);
     }
-
-    public void Dispose() => Raylib.UnloadMesh(mesh);
 }

@@ -39,7 +39,7 @@ internal sealed partial class SceneRenderer
                 continue;
             }
 
-            EngineMesh mesh = renderer.DetailLevels.Length == 0 ? renderer.Mesh : renderer.MeshAt(DetailDistance(camera, viewHeight, bounds)) ?? renderer.Mesh;
+            EngineMesh mesh = renderer.DetailLevels.Length == 0 ? renderer.Mesh : renderer.MeshAt(DetailDistance(camera, viewHeight, bounds, world.Settings)) ?? renderer.Mesh;
             Matrix4x4 model = BackendSpace.Model(world4);
             int parts = mesh.SubMeshes.Count;
             for (int i = 0; i < parts; i++)
@@ -77,12 +77,16 @@ internal sealed partial class SceneRenderer
         ForgetIdleGroups();
     }
 
-    /// <summary>How far the box looks from the camera: from the eye to its nearest point, through the camera's lens onto its view.</summary>
-    private static float DetailDistance(Camera camera, float viewHeight, in Bounds bounds)
+    /// <summary>
+    /// How far the box looks from the camera: from the eye to its nearest point, through the camera's lens onto
+    /// its view, and through the fog at that point (the thinnest over the box).
+    /// </summary>
+    private static float DetailDistance(Camera camera, float viewHeight, in Bounds bounds, RenderSettings settings)
     {
         Vector3 eye = camera.Transform.Position;
         float distance = Vector3.Distance(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max));
-        return camera.Orthographic ? distance : LevelOfDetail.ViewDistance(distance, camera.FieldOfView, viewHeight);
+        float seen = camera.Orthographic ? distance : LevelOfDetail.ViewDistance(distance, camera.FieldOfView, viewHeight);
+        return LevelOfDetail.ThroughFog(seen, settings.FogAmount(distance));
     }
 
     private void Queue(EngineMesh mesh, int part, EngineMaterial material, in Matrix4x4 model, float distance)

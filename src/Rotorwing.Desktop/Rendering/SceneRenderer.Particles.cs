@@ -34,6 +34,7 @@ internal sealed partial class SceneRenderer
         Rlgl.DisableBackfaceCulling();
         Picture? batchPicture = null;
         ParticleBlend batchBlend = ParticleBlend.Alpha;
+        bool batchStarted = false;
         foreach (ParticleSystem system in world.ParticleSystems)
         {
             ReadOnlySpan<Particle> particles = system.Particles;
@@ -42,32 +43,38 @@ internal sealed partial class SceneRenderer
                 continue;
             }
 
-            Picture picture = system.Texture ?? particleDisc;
-            if (batchPicture is not null && (picture != batchPicture || system.Blend != batchBlend))
+            Picture? picture = system.Texture;
+            if (batchStarted && (picture != batchPicture || system.Blend != batchBlend))
             {
                 FlushParticles(batchPicture, batchBlend);
             }
 
+            batchStarted = true;
             batchPicture = picture;
             batchBlend = system.Blend;
+            bool adds = system.Blend == ParticleBlend.Additive;
             foreach (ref readonly Particle p in particles)
             {
                 Raylib_cs.Color c = MeshCache.ToBytes(system.ColorOf(p));
-                // Nothing shows of a particle that has faded out: no alpha left, or no light left to add.
-                if (c.A == 0 || (system.Blend == ParticleBlend.Additive && c.R == 0 && c.G == 0 && c.B == 0))
+                // How much the particle can change a pixel: its alpha, and for added light its brightest channel.
+                float strength = c.A / 255f * (adds ? Math.Max(c.R, Math.Max(c.G, c.B)) / 255f : 1f);
+                // A picture's alpha is unknown here, so only a particle faded out altogether is left out; the
+                // disc's rim is cut where it has faded out.
+                float reach = picture is null ? ParticleDisc.Reach(strength) : strength <= ParticleDisc.Invisible ? 0f : 1f;
+                if (reach <= 0f)
                 {
                     continue;
                 }
 
                 Vector3 position = system.WorldPositionOf(p);
                 float half = system.SizeOf(p) * 0.5f;
-                if (!frustum.Sees(new Bounds(position, new Vector3(half)), out _))
+                if (!frustum.Sees(new Bounds(position, new Vector3(half * reach)), out _))
                 {
                     continue;
                 }
 
                 (float sin, float cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
-                particleBatch.Add(BackendSpace.Point(position), (right * cos + up * sin) * half, (up * cos - right * sin) * half, c);
+                particleBatch.Add(BackendSpace.Point(position), (right * cos + up * sin) * half, (up * cos - right * sin) * half, c, reach);
                 DrawnParticles++;
                 if (particleBatch.IsFull)
                 {
@@ -76,7 +83,7 @@ internal sealed partial class SceneRenderer
             }
         }
 
-        if (batchPicture is not null)
+        if (batchStarted)
         {
             FlushParticles(batchPicture, batchBlend);
         }
@@ -85,29 +92,10 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
-    private void FlushParticles(Picture picture, ParticleBlend blend)
+    private void FlushParticles(Picture? picture, ParticleBlend blend)
     {
         Raylib.BeginBlendMode(blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
-        particleBatch!.Flush(textures.Get(picture));
+        particleBatch!.Flush(picture is null ? null : textures.Get(picture));
         Raylib.EndBlendMode();
-    }
-
-    /// <summary>A white disc whose alpha falls off softly to the edge: the default particle.</summary>
-    internal static Picture ParticleDisc()
-    {
-        const int size = 64;
-        var picture = new Picture("ParticleDisc", size, size);
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float a = Math.Clamp(1f - d, 0f, 1f);
-                picture.SetPixel(x, y, new Engine.Maths.Color(1f, 1f, 1f, a * a * (3f - 2f * a)));
-            }
-        }
-
-        return picture;
     }
 }

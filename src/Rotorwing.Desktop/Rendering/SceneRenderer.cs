@@ -21,7 +21,6 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
     private readonly TextureCache textures;
     private readonly LitShader lit;
     private readonly SkyDome sky = new();
-    private readonly Picture particleDisc = ParticleDisc();
     private readonly List<(float Distance, MeshRenderer Renderer, Engine.Rendering.Mesh Mesh, int Part)> transparent = [];
     private readonly List<CameraView> views = [];
     private readonly MultisampleTarget multisample;

@@ -219,4 +219,37 @@ internal static class ShaderSources
             finalColor = vec4(skyColor, 1.0);
         }
         """;
+
+    /// <summary>Particle billboards of the default disc: the picture coordinates handed on as offsets from the centre, in radii.</summary>
+    public const string DiscVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fromCentre;
+        out vec4 fragColor;
+        void main()
+        {
+            fromCentre = vertexTexCoord * 2.0 - 1.0;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The disc's soft falloff worked out per pixel, the same smoothstep its picture holds: a software renderer
+    /// spends less on a square root than on reading and filtering four texels.
+    /// </summary>
+    public const string DiscFragment = """
+        #version 330
+        in vec2 fromCentre;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float a = clamp(1.0 - length(fromCentre), 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * a * a * (3.0 - 2.0 * a));
+        }
+        """;
 }

@@ -77,18 +77,24 @@ internal static partial class RenderTestScene
             t.AddComponent<MeshRenderer>().Mesh = tree;
         }
 
+        var tankColor = new Color(0.85f, 0.87f, 0.9f);
+        Mesh tankMesh = MeshBuilder.Sphere(5f, 32, 20, tankColor);
+        DetailLevel[] tankLevels = [RoundLevel(5f, MeshBuilder.Sphere(5f, 16, 10, tankColor), 16)];
         for (int i = 0; i < 3; i++)
         {
             float x = 40f + i * 13f, z = -5f;
             SceneObject tank = scene.Create($"FuelTank{i}");
             tank.Transform.Position = new Vector3(x, Ground(x, z) + 5f, z);
-            tank.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Sphere(5f, 32, 20, new Color(0.85f, 0.87f, 0.9f));
+            var tankRenderer = tank.AddComponent<MeshRenderer>();
+            tankRenderer.Mesh = tankMesh;
+            tankRenderer.DetailLevels = tankLevels;
         }
 
         SceneObject dome = scene.Create("GlassDome");
         dome.Transform.Position = new Vector3(-30f, Ground(-30f, -10f), -10f);
         var domeRenderer = dome.AddComponent<MeshRenderer>();
         domeRenderer.Mesh = MeshBuilder.Sphere(7f, 32, 16);
+        domeRenderer.DetailLevels = [RoundLevel(7f, MeshBuilder.Sphere(7f, 16, 8), 16)];
         domeRenderer.Material = glass;
 
         SceneObject beacon = scene.Create("Beacon");
@@ -135,6 +141,13 @@ internal static partial class RenderTestScene
             AddBenchmarkLoad(scene, size, Ground);
         }
     }
+
+    /// <summary>
+    /// A coarser mesh of a round shape with <paramref name="sides"/> sides, taking over where the corners those
+    /// sides cut look no bigger than the terrain's own tolerance.
+    /// </summary>
+    private static DetailLevel RoundLevel(float radius, Mesh coarser, int sides) =>
+        new(TerrainPieces.DistanceFor(radius * (1f - MathF.Cos(MathF.PI / sides))), coarser);
 
     private static Mesh House()
     {

@@ -130,9 +130,10 @@ public readonly record struct DrawCommand(DrawCommandKind Kind, Rect Rect, Color
 /// <summary>
 /// The 2D overlay of a frame (user interface, GUI passes, HUD), in painter's order: later commands are drawn
 /// over earlier ones. Filled by the engine each frame and drawn by the window backend; headless runs keep it
-/// for tests to inspect.
+/// for tests to inspect. Canvases mark where their drawing begins, so the GUI pass can place its drawers among
+/// them by sort order (DrawList.Layers.cs).
 /// </summary>
-public sealed class DrawList
+public sealed partial class DrawList
 {
     private readonly List<DrawCommand> commands = [];
 
@@ -140,7 +141,11 @@ public sealed class DrawList
     public IReadOnlyList<DrawCommand> Commands => commands;
 
     /// <summary>Empties the list; the engine does it at the start of every frame.</summary>
-    public void Clear() => commands.Clear();
+    public void Clear()
+    {
+        commands.Clear();
+        layers.Clear();
+    }
 
     /// <summary>Appends a command built by hand (rotated or part pictures, outlined text).</summary>
     public void Add(in DrawCommand command) => commands.Add(command);

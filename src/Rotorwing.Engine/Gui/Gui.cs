@@ -11,8 +11,9 @@ namespace Rotorwing.Engine.Gui;
 /// The immediate-mode GUI of the behaviours' GUI passes. Each call draws a control now and, for buttons,
 /// toggles and text fields, answers what the player did to it this frame. Rectangles are GUI pixels from the
 /// top-left corner of the screen, mapped to the screen by <see cref="Matrix"/>. Commands are collected per
-/// behaviour and added to the host's overlay after the pass, behaviours with a higher <see cref="Depth"/>
-/// first, so the lowest depth ends on top. Main thread only; call it from <c>OnGui</c>.
+/// behaviour and added to the host's overlay after the pass: each behaviour's drawing goes in among the canvases by
+/// its <see cref="SortOrder"/> (over every canvas by default), and behaviours of one sort order are drawn with a
+/// higher <see cref="Depth"/> first, so the lowest depth ends on top. Main thread only; call it from <c>OnGui</c>.
 /// </summary>
 /// <remarks>
 /// A control is known across frames by its owner and its place in the owner's sequence of calls, so a
@@ -50,6 +51,8 @@ public sealed partial class Gui
         public List<DrawCommand> Commands { get; } = [];
 
         public int Depth { get; set; }
+
+        public int SortOrder { get; set; }
     }
 
     /// <summary>Automatic layout: areas, vertical groups and controls that stack.</summary>
@@ -70,8 +73,28 @@ public sealed partial class Gui
     /// <summary>Extra tint of text.</summary>
     public Color ContentColor { get; set; }
 
-    /// <summary>Draw order of this behaviour's GUI: lower depth is drawn later, on top. Reset to 0 for every behaviour.</summary>
+    /// <summary>
+    /// Draw order of this behaviour's GUI among the behaviours of the same <see cref="SortOrder"/>: lower depth is
+    /// drawn later, on top. Reset to 0 for every behaviour.
+    /// </summary>
     public int Depth { get; set; }
+
+    /// <summary>
+    /// The <see cref="SortOrder"/> that draws a behaviour's GUI over every canvas, after anything written straight
+    /// into the overlay; the order every behaviour starts its pass with.
+    /// </summary>
+    public const int OverCanvases = int.MaxValue;
+
+    /// <summary>The <see cref="SortOrder"/> that draws a behaviour's GUI under every canvas (labels on the 3D view under the HUD).</summary>
+    public const int UnderCanvases = int.MinValue;
+
+    /// <summary>
+    /// Where this behaviour's GUI goes among the canvases, on the scale of <c>Canvas.SortOrder</c>: after every canvas of
+    /// a lower or equal sort order, before every canvas of a higher one (a name tag under the HUD). Only the drawing
+    /// moves: the pointer reaches canvases and GUI controls as before. Reset to <see cref="OverCanvases"/> for every
+    /// behaviour.
+    /// </summary>
+    public int SortOrder { get; set; }
 
     /// <summary>Off draws controls faded and makes them ignore the player.</summary>
     public bool Enabled { get; set; }
@@ -138,6 +161,7 @@ public sealed partial class Gui
         if (current is not null)
         {
             current.Depth = Depth;
+            current.SortOrder = SortOrder;
         }
 
         Layout.Reset();
@@ -145,25 +169,28 @@ public sealed partial class Gui
         owner = null;
     }
 
-    /// <summary>Adds the pass's drawing to the overlay, deepest first; called by the host after the GUI pass.</summary>
+    /// <summary>
+    /// Adds the pass's drawing to the overlay among the canvases by sort order, deepest first within one; called by the
+    /// host after the GUI pass.
+    /// </summary>
     internal void EndPass(DrawList overlay)
     {
         if (current is not null && owner is null)
         {
             current.Depth = Depth;
+            current.SortOrder = SortOrder;
         }
 
-        // Deepest first; segments are listed in drawing order, so a stable sort keeps equal depths in that order.
+        // By sort order, then deepest first; segments are listed in drawing order, and the sorts are stable, so
+        // equal orders and depths keep that order.
         StableSort.ByKey(segments, static s => -s.Depth);
+        StableSort.ByKey(segments, static s => s.SortOrder);
         // A menu in front of the game hides the game's immediate-mode HUD (see InputState.MenuHoldsInput).
-        foreach (Segment s in segments)
+        if (!host.Input.MenuHoldsInput)
         {
-            foreach (DrawCommand command in s.Commands)
+            foreach (Segment s in segments)
             {
-                if (!host.Input.MenuHoldsInput)
-                {
-                    overlay.Add(command);
-                }
+                overlay.InsertLayer(s.SortOrder, s.Commands);
             }
         }
 
@@ -188,6 +215,7 @@ public sealed partial class Gui
         BackgroundColor = Color.White;
         ContentColor = Color.White;
         Depth = 0;
+        SortOrder = OverCanvases;
         Enabled = true;
         Matrix = Matrix3x2.Identity;
     }
@@ -202,6 +230,7 @@ public sealed partial class Gui
             {
                 current = pool.Count > 0 ? pool.Pop() : new Segment();
                 current.Depth = Depth;
+                current.SortOrder = SortOrder;
                 segments.Add(current);
             }
 

@@ -28,6 +28,14 @@ public static class LevelOfDetail
     }
 
     /// <summary>
+    /// A view distance seen through fog that covers <paramref name="fogAmount"/> of a surface: fog mixes the
+    /// surface's colour towards its own by that much, so whatever a coarser mesh changes shows that much less,
+    /// as if the thing were farther away. Through thick fog it reads as far enough for the coarsest level.
+    /// </summary>
+    public static float ThroughFog(float viewDistance, float fogAmount) =>
+        viewDistance / MathF.Max(1f - Math.Clamp(fogAmount, 0f, 1f), 1f / 64f);
+
+    /// <summary>
     /// The mesh of the farthest level whose distance <paramref name="viewDistance"/> has reached, else
     /// <paramref name="near"/>. Levels may come in any order.
     /// </summary>

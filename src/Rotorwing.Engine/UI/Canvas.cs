@@ -29,7 +29,8 @@ public enum CanvasRenderMode
 /// <summary>
 /// A screen-space user interface drawn over the 3D scene. Its rect transform covers the whole screen; elements
 /// below it are laid out, drawn and given pointer events by the scene's <see cref="UiSystem"/>. Canvases are
-/// drawn in ascending <see cref="SortOrder"/>, so the highest one is on top and gets the pointer first.
+/// drawn in ascending <see cref="SortOrder"/>, so the highest one is on top and gets the pointer first; a
+/// behaviour's immediate-mode GUI goes in among them by its own sort order (<c>Gui.SortOrder</c>).
 /// </summary>
 /// <remarks>
 /// A root canvas places its own transform: position at the screen centre in pixels from the bottom-left,
@@ -44,7 +45,7 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
 
-    /// <summary>Draw order among canvases: higher is drawn later, on top.</summary>
+    /// <summary>Draw order among canvases and GUI drawers: higher is drawn later, on top.</summary>
     public int SortOrder { get; set; }
 
     /// <summary>Whether canvas units are a fixed number of pixels or follow the screen size.</summary>

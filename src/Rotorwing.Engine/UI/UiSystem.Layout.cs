@@ -38,6 +38,8 @@ public sealed partial class UiSystem
             }
 
             list.Clear();
+            // GUI drawers with a sort order go in among the canvases by it (see DrawList.InsertLayer).
+            overlay?.MarkLayer(canvas.SortOrder);
             try
             {
                 canvas.FitToScreen();

@@ -6,7 +6,6 @@ using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Sequences;
-using Rotorwing.Engine.UI;
 using Rotorwing.Game.Content.Art;
 using Rotorwing.Game.Multiplayer;
 using Rotorwing.Net.Client;
@@ -17,14 +16,17 @@ namespace TelvoHeliproject;
 /// The name tag over a match helicopter: the player's name with the country flag beside it and a life bar
 /// under it, one pixel per life point, green above 60, yellow above 30, red below. The tag rises with distance
 /// (3 pixels a metre, at most 50) and is not drawn for a helicopter at or behind the camera. Where tags overlap
-/// the nearer one is drawn on top and a farther one under it is faded; a tag that would cross the kill feed or
-/// the open chat panel is left out, so those stay readable (the tags' GUI pass is drawn after every canvas).
+/// the nearer one is drawn on top and a farther one under it is faded. Tags are drawn under every canvas, so the
+/// kill feed, the chat, the first-flight card and the rest of the HUD stay on top of them.
 /// </summary>
 public class DrawPlayerName : Behaviour
 {
     public const int GuiDepth = 14;
     public const float MaxLift = 50f;
     public const float LiftPerMetre = 3f;
+
+    /// <summary>Where the tags go among the canvases: under all of them, like the 3D view they label.</summary>
+    public const int SortOrder = Gui.UnderCanvases;
 
     /// <summary>How much of its colour a tag keeps while a nearer tag overlaps it.</summary>
     public const float CoveredAlpha = 0.35f;
@@ -49,10 +51,6 @@ public class DrawPlayerName : Behaviour
 
     // What the bar shows once the damage component is gone with the helicopter's death.
     private float lastLife;
-
-    // The match's own panels the tags keep out of; found at start.
-    private RectTransform? killFeed;
-    private RectTransform? chatPanel;
 
     /// <summary>The flag beside the name; null until the start sequence found the player.</summary>
     public Picture? CountryFlag => texCountry;
@@ -91,12 +89,7 @@ public class DrawPlayerName : Behaviour
         lastLife = pd?.multiplayerLife ?? 0f;
     }
 
-    protected override void Start()
-    {
-        killFeed = Scene.FindWithTag(Rotorwing.Game.Shell.GameTags.GameController)?.GetComponent<MPInSceneController>()?.WhoKillWhoPanel?.GetComponent<RectTransform>();
-        chatPanel = Scene.FindComponent<ZibChatController>(includeInactive: true)?.GetComponent<RectTransform>();
-        StartSequence(FindFlag());
-    }
+    protected override void Start() => StartSequence(FindFlag());
 
     private IEnumerator FindFlag()
     {
@@ -149,11 +142,12 @@ public class DrawPlayerName : Behaviour
 
         System.Numerics.Vector3 p = camera.WorldToScreenPoint(positionDisplay.Position);
         float screenHeight = Host.Screen.Height;
-        if (TagRect(p, screenHeight) is not { } nameRect || Crosses(Drawn(nameRect), killFeed) || Crosses(Drawn(nameRect), chatPanel))
+        if (TagRect(p, screenHeight) is not { } nameRect)
         {
             return;
         }
 
+        Gui.SortOrder = SortOrder;
         Gui.Depth = DepthFor(p.Z);
         float alpha = CoveredByANearerTag(camera, p.Z, Drawn(nameRect), screenHeight) ? CoveredAlpha : 1f;
         Gui.Color = Color.White.WithAlpha(alpha);
@@ -187,8 +181,6 @@ public class DrawPlayerName : Behaviour
     }
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
-
-    private static bool Crosses(Rect tag, RectTransform? panel) => panel is { SceneObject.ActiveInHierarchy: true } && Overlap(tag, panel.ScreenRect);
 
     private bool CoveredByANearerTag(Camera camera, float depth, Rect tag, float screenHeight)
     {

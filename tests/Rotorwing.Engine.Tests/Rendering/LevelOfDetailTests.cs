@@ -43,4 +43,29 @@ public class LevelOfDetailTests
     {
         Assert.Equal(expected, LevelOfDetail.ViewDistance(distance, fieldOfView, viewHeight), 0.5f);
     }
+
+    [Theory]
+    [InlineData(0f, 200f)] // clear air: as far as it is
+    [InlineData(0.5f, 400f)] // half hidden: a coarse mesh's error shows half as much
+    [InlineData(0.75f, 800f)]
+    [InlineData(1f, 12800f)] // only fog: far enough for any level
+    [InlineData(-0.2f, 200f)] // out of range amounts are clamped
+    public void ThroughFog_ThickerFogReadsFarther(float fogAmount, float expected)
+    {
+        Assert.Equal(expected, LevelOfDetail.ThroughFog(200f, fogAmount), 0.5f);
+    }
+
+    [Theory]
+    [InlineData(false, 300f, "middle")] // no fog: the distance alone decides
+    [InlineData(true, 100f, "middle")] // in front of the fog
+    [InlineData(true, 300f, "far")] // a third into the fog that starts at 200 m
+    public void ThroughFog_FogOfTheScene_PicksCoarserLevelsInside(bool fog, float distance, string expected)
+    {
+        var settings = new RenderSettings { Fog = fog, FogMode = FogMode.Linear, FogStart = 200f, FogEnd = 500f };
+        DetailLevel[] levels = [new(100f, Middle), new(400f, Far)];
+
+        float seen = LevelOfDetail.ThroughFog(distance, settings.FogAmount(distance));
+
+        Assert.Equal(expected, LevelOfDetail.Choose(Near, levels, seen)!.Name);
+    }
 }

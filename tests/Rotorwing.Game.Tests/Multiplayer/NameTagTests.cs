@@ -1,11 +1,13 @@
 using Rotorwing.Engine.Maths;
+using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Content.Art;
+using Rotorwing.Game.Scenes.Multiplayer;
 using Rotorwing.Game.Tests.Support;
 using TelvoHeliproject;
 
 namespace Rotorwing.Game.Tests.Multiplayer;
 
-/// <summary>Name tags: the life bar's colours and width, the lift with distance, and the flag beside the name.</summary>
+/// <summary>Name tags: the life bar's colours and width, the lift with distance, the flag beside the name, and the tags under the HUD.</summary>
 [Collection(SharedGameStateCollection.Name)]
 public class NameTagTests
 {
@@ -84,23 +86,56 @@ public class NameTagTests
         Assert.Equal(1f, texts.Single(c => c.Text == redName).Color.A);
     }
 
+    // The panel (by scene-object name) brought over Blue's tag, and a text of the panel's own to find its drawing by.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ATag_WhereTheKillFeedIs_IsLeftOut_WhileTheFeedShows(bool feedShown)
+    [InlineData(MatchHud.KillPanelName, "Kill : ")]
+    [InlineData(MatchHud.ChatObjectName, "Send")]
+    [InlineData("FirstFlightCard", "FIRST FLIGHT")]
+    public void ATagUnderTheKillFeedChatOrFirstFlightCard_IsDrawnBeforeIt_NotLeftOut(string panelName, string panelText)
     {
         using var match = new MatchRig(0, "Red", "Blue");
         GameClient red = match[0];
         string blueName = MatchRig.PlayerName(match[1]);
         System.Numerics.Vector3 blue = MatchRig.HeliOf(red, match[1]).Transform.Position;
         AimCamera(red, blue - new System.Numerics.Vector3(0f, 0f, 30f), blue);
-        Assert.Contains(blueName, GuiTexts(red));
+        // Held where it is put: the chat's slide and the card's timer would move or close it.
+        red.Scene.FindComponent<ZibUIDragAndHide>()!.Enabled = false;
+        red.Scene.FindComponent<Rotorwing.Game.Shell.Pause.FirstFlightHelp>(includeInactive: true)!.Enabled = false;
 
-        // The feed brought down over the middle of the screen, where Blue's tag is.
-        MatchRig.Controller(red).WhoKillWhoPanel!.GetComponent<Rotorwing.Engine.UI.RectTransform>()!.AnchoredPosition = new System.Numerics.Vector2(0f, -(red.Host.Screen.Height / 2f) + 40f);
-        MatchRig.Controller(red).WhoKillWhoPanel!.SetActive(feedShown);
+        Rotorwing.Engine.Drawing.DrawCommand tag = GuiTextCommands(red).Single(c => c.Text == blueName);
+        SceneObject panel = red.Scene.FindComponents<Rotorwing.Engine.UI.RectTransform>(includeInactive: true).Single(r => r.Name == panelName).SceneObject;
+        panel.SetActive(true);
+        Rotorwing.Engine.UI.UiSystem ui = Rotorwing.Engine.UI.UiSystem.Of(red.Scene);
+        ui.LayOutNow();
+        Rect over = panel.GetComponent<Rotorwing.Engine.UI.RectTransform>()!.ScreenRect;
+        var toTag = new System.Numerics.Vector3(tag.Rect.Center.X - over.Center.X, over.Center.Y - tag.Rect.Center.Y, 0f);
+        panel.Transform.Position += toTag;
+        ui.LayOutNow();
+        Assert.True(panel.GetComponent<Rotorwing.Engine.UI.RectTransform>()!.ScreenRect.Contains(tag.Rect.Center), $"{panelName} is not over the tag");
 
-        Assert.Equal(!feedShown, GuiTexts(red).Contains(blueName));
+        List<Rotorwing.Engine.Drawing.DrawCommand> texts = GuiTextCommands(red);
+        int tagAt = texts.FindIndex(c => c.Text == blueName);
+        int panelAt = texts.FindIndex(c => c.Text == panelText);
+        Assert.True(tagAt >= 0, $"the tag under {panelName} was left out");
+        Assert.True(panelAt > tagAt, $"{panelName} ({panelAt}) must be drawn after the tag under it ({tagAt})");
+    }
+
+    [Fact]
+    public void Tags_AreDrawnUnderEveryCanvasOfTheMatch_ThePilotsOwnIncluded()
+    {
+        using var match = new MatchRig(0, "Red", "Blue");
+        GameClient red = match[0];
+        string[] tags = [MatchRig.PlayerName(red), MatchRig.PlayerName(match[1])];
+        System.Numerics.Vector3 near = MatchRig.HeliOf(red, red).Transform.Position;
+        System.Numerics.Vector3 far = MatchRig.HeliOf(red, match[1]).Transform.Position;
+        AimCamera(red, ((near + far) / 2f) + new System.Numerics.Vector3(0f, 20f, -60f), (near + far) / 2f);
+
+        List<Rotorwing.Engine.Drawing.DrawCommand> texts = GuiTextCommands(red);
+        int lastTag = texts.FindLastIndex(c => tags.Contains(c.Text));
+        int firstCanvasText = texts.FindIndex(c => !tags.Contains(c.Text));
+        Assert.All(tags, name => Assert.Contains(texts, c => c.Text == name));
+        Assert.True(firstCanvasText > lastTag, $"a canvas text ('{texts[Math.Max(firstCanvasText, 0)].Text}') is drawn under a tag");
+        Assert.All(red.Scene.FindComponents<Rotorwing.Engine.UI.Canvas>(), c => Assert.True(c.SortOrder > DrawPlayerName.SortOrder, c.Name));
     }
 
     [Theory]

@@ -66,7 +66,8 @@ public static class SceneComforts
         const float height = 170f;
         // In the middle, clear of the HUD along the top (flight readout, hints, scene buttons such as FIRE FLAK).
         RectTransform card = UiParts.Anchored(canvas, "FirstFlightCard", UiParts.Middle, new Vector2(0f, 40f), new Vector2(width, height));
-        MenuWidgets.Panel(card, MenuWidgets.PanelColor with { A = 0.9f });
+        // Opaque: on the pad the pilot's own helicopter and name tag sit right under its text.
+        MenuWidgets.Panel(card, MenuWidgets.PanelColor with { A = 1f });
         help.card = card.SceneObject;
         SceneObject c = card.SceneObject;
         MenuWidgets.Panel(MenuWidgets.At(c, "Accent", 0f, 0f, 4f, height), MenuWidgets.AccentColor).RaycastTarget = false;
