@@ -27,6 +27,9 @@ public static class TouchControlsBuilder
     public const string ModeButtonName = "buttonControlMode";
     public const string KeysButtonName = "buttonCommandList";
 
+    /// <summary>Sort order of the on-screen controls' canvas.</summary>
+    public const int SortOrder = 11;
+
     /// <summary>Furthest the stick's knob moves from the centre, canvas units.</summary>
     public const float StickRange = 58f;
 
@@ -34,7 +37,9 @@ public static class TouchControlsBuilder
 
     public static ControlModeSwitch Build(Scene scene)
     {
-        SceneObject canvas = UiParts.Canvas(scene, CanvasName, 20);
+        // Over the flight HUD (10) and under the match's own canvas (12): the chat panel, slid open over the stick,
+        // takes the clicks on its field.
+        SceneObject canvas = UiParts.Canvas(scene, CanvasName, SortOrder);
         SceneObject panel = Fill(canvas, PanelName).SceneObject;
 
         Stick(panel);

@@ -49,4 +49,23 @@ public class MatchControlsLayoutTests
         Assert.True(MatchRig.Find(game, "buttonMainMenu").ActiveInHierarchy);
         Assert.False(game.Scene.AllObjects.Single(o => o.Name == TouchControlsBuilder.KeysButtonName).ActiveInHierarchy);
     }
+
+    [Fact]
+    public void ChatField_ChatOpenOverTheStick_TakesTheClick()
+    {
+        using MatchRig match = OnScreenMatch();
+        GameClient game = match[0];
+        game.Click(Rotorwing.Game.Scenes.Multiplayer.MatchHud.ChatToggleName);
+        match.Seconds(1f);
+        InputField field = MatchRig.Find(game, Rotorwing.Game.Scenes.Multiplayer.MatchHud.ChatFieldName).GetComponent<InputField>()!;
+        Assert.True(Overlap(RectOf(game, Rotorwing.Game.Scenes.Multiplayer.MatchHud.ChatFieldName), RectOf(game, "joystick")), "the open chat's field no longer lies over the stick");
+
+        game.Host.Input.ReportPointer(RectOf(game, Rotorwing.Game.Scenes.Multiplayer.MatchHud.ChatFieldName).Center);
+        game.Host.Input.ReportMouseButton(Rotorwing.Engine.Input.MouseButton.Left, true);
+        match.Seconds(0.05f);
+        game.Host.Input.ReportMouseButton(Rotorwing.Engine.Input.MouseButton.Left, false);
+        match.Seconds(0.05f);
+
+        Assert.True(field.IsFocused);
+    }
 }
