@@ -25,6 +25,10 @@ public static class TouchControlsBuilder
     public const string ModeCanvasName = "CanvasControlMode";
     public const string PanelName = "MUI_Panel";
     public const string ModeButtonName = "buttonControlMode";
+    public const string KeysButtonName = "buttonCommandList";
+
+    /// <summary>Sort order of the on-screen controls' canvas.</summary>
+    public const int SortOrder = 11;
 
     /// <summary>Furthest the stick's knob moves from the centre, canvas units.</summary>
     public const float StickRange = 58f;
@@ -33,7 +37,9 @@ public static class TouchControlsBuilder
 
     public static ControlModeSwitch Build(Scene scene)
     {
-        SceneObject canvas = UiParts.Canvas(scene, CanvasName, 20);
+        // Over the flight HUD (10) and under the match's own canvas (12): the chat panel, slid open over the stick,
+        // takes the clicks on its field.
+        SceneObject canvas = UiParts.Canvas(scene, CanvasName, SortOrder);
         SceneObject panel = Fill(canvas, PanelName).SceneObject;
 
         Stick(panel);
@@ -156,7 +162,7 @@ public static class TouchControlsBuilder
             Middle, new Vector2(-90f, 0f), GameTags.Player, "gotStopEngine");
         Click(slide.SceneObject, "buttonMainMenu", Sprite("btnMenu", ControlArt.Family.System, (b, c, s) => Icons.House(b, c, s, icon, new Color(0.25f, 0.27f, 0.3f))), "MENU",
             Middle, new Vector2(0f, 0f), GameTags.GameController, "gotGoMainMenuButton");
-        SceneObject keys = Click(slide.SceneObject, "buttonCommandList", Sprite("btnKeys", ControlArt.Family.System, (b, c, s) => Icons.Keyboard(b, c, s, icon, new Color(0.25f, 0.27f, 0.3f))), "KEYS",
+        SceneObject keys = Click(slide.SceneObject, KeysButtonName, Sprite("btnKeys", ControlArt.Family.System, (b, c, s) => Icons.Keyboard(b, c, s, icon, new Color(0.25f, 0.27f, 0.3f))), "KEYS",
             Middle, new Vector2(90f, 0f), GameTags.GameController, "gotButtonShowCommandList");
         ZibUIButtonMessageForUUI message = keys.GetComponent<ZibUIButtonMessageForUUI>()!;
         PointerHoverRelay hover = keys.AddComponent<PointerHoverRelay>();

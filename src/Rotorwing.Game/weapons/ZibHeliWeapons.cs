@@ -30,6 +30,9 @@ public class ZibHeliWeapons : Behaviour
     public Template? smoke;
     public Template? bigExplosion;
     public Picture? _aimTEX;
+
+    /// <summary>The sight belongs to the view, under every panel: the key list or a menu opened over it hides it.</summary>
+    public const int SightSortOrder = Rotorwing.Engine.Gui.Gui.UnderCanvases;
     private bool isMultiplayer;
     public string objectDestructibleTag = "destructible";
     private bool _enableAIM;
@@ -148,6 +151,7 @@ public class ZibHeliWeapons : Behaviour
     {
         if (view?.IsMine == true && _enableAIM && _aimTEX is not null)
         {
+            Gui.SortOrder = SightSortOrder;
             Gui.DrawTexture(SightRect(Host.Screen.Width, Host.Screen.Height), _aimTEX, PictureFit.ScaleToFit);
         }
     }

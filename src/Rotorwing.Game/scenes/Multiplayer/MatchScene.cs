@@ -33,6 +33,8 @@ public static class MatchScene
         HelicopterRig.FollowCamera(scene, spawns[0].Position + new Vector3(0f, 6f, -12f));
         SceneObject cockpit = CockpitBuilder.Build(scene);
         TouchControlsBuilder.Build(scene);
+        // A match has no key-list panel for the on-screen KEYS button to show (the pause menu keeps its key list).
+        scene.Find(TouchControlsBuilder.KeysButtonName)?.SetActive(false);
         SceneObject hud = HudBuilder.FlightHud(scene);
         Shell.Hud.HelicopterSceneShell.Add(scene);
         SceneObject killFeed = MatchHud.Build(scene);

@@ -16,6 +16,12 @@ public sealed class PauseMenu : Behaviour
 {
     public const string MatchNote = "The match goes on while this menu is open.";
     public const string PausedNote = "The game is paused.";
+    public const string PausedTitle = "PAUSED";
+
+    /// <summary>The heading in a match, where nothing pauses.</summary>
+    public const string MatchTitle = "MENU";
+
+    public TextLabel? title;
 
     public Canvas? canvas;
 
@@ -78,6 +84,11 @@ public sealed class PauseMenu : Behaviour
         if (note is not null)
         {
             note.Text = match ? MatchNote : PausedNote;
+        }
+
+        if (title is not null)
+        {
+            title.Text = match ? MatchTitle : PausedTitle;
         }
 
         if (canvas is not null)

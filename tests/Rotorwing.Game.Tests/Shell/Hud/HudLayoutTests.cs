@@ -14,11 +14,11 @@ namespace Rotorwing.Game.Tests.Shell.Hud;
 /// <summary>The helicopter HUD at the window sizes players use: nothing covers the gauges, texts scale and read.</summary>
 public class HudLayoutTests
 {
-    private static EngineHost Flight(int width, int height, bool onScreenControls = false)
+    private static EngineHost Flight(int width, int height, bool onScreenControls = false, string scene = GameScenes.DemoHeli)
     {
         var host = TestHosts.Create(HostOptions.ForTests() with { ScreenWidth = width, ScreenHeight = height });
         new GameModule(GameSettings.Defaults with { OnScreenControls = onScreenControls }).Register(host);
-        host.Scenes.LoadImmediately(GameScenes.DemoHeli);
+        host.Scenes.LoadImmediately(scene);
         host.RunFrames(3, 0.02f);
         return host;
     }
@@ -176,10 +176,7 @@ public class HudLayoutTests
     [MemberData(nameof(HelpLines))]
     public void HelpLines_FitTheirBandOnOneLine_DefaultKeysAtFullSize(string scene, bool longKeyNames, string name, string band)
     {
-        var host = TestHosts.Create(HostOptions.ForTests() with { ScreenWidth = 1280, ScreenHeight = 720 });
-        new GameModule().Register(host);
-        host.Scenes.LoadImmediately(scene);
-        host.RunFrames(3, 0.02f);
+        EngineHost host = Flight(1280, 720, scene: scene);
         if (longKeyNames)
         {
             InputBindings keys = host.Input.Bindings;

@@ -52,6 +52,7 @@ public class PauseMenuTests
         host.RunFrames(50, Frame);
 
         Assert.True(menu.IsOpen);
+        Assert.Equal("PAUSED", menu.title!.Text);
         Assert.Equal(stoppedAt, host.Time.Time);
         Assert.True(host.Audio.Paused);
         Assert.Equal(voiceAt, host.Audio.Voices.First(v => v.Source == engine).Time);
@@ -83,6 +84,7 @@ public class PauseMenuTests
 
         Assert.True(menu.IsOpen);
         Assert.Equal(PauseMenu.MatchNote, menu.note!.Text);
+        Assert.Equal("MENU", menu.title!.Text);
         Assert.Equal(1f, host.Time.TimeScale);
         Assert.False(host.Audio.Paused);
         Assert.True(host.Time.Time > openedAt + 0.9f);

@@ -9,15 +9,12 @@ using Rotorwing.TestSupport;
 
 namespace Rotorwing.Game.Tests.Shell.Settings;
 
-/// <summary>The settings screen shows every key row whole: none hides behind the buttons along the bottom.</summary>
+/// <summary>The settings screen is whole on the screen and shows every key row whole: none hides behind the buttons along the bottom.</summary>
 [Collection(SharedGameStateCollection.Name)]
 public class SettingsLayoutTests
 {
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1366, 768)]
-    [InlineData(1920, 1080)]
-    public void KeyRows_EveryOne_StaysAboveTheBottomButtons(int width, int height)
+    /// <summary>The main menu in a window of that size with the settings screen open over it.</summary>
+    private static EngineHost SettingsOpen(int width, int height)
     {
         EngineHost host = TestHosts.Create(HostOptions.ForTests() with { ScreenWidth = width, ScreenHeight = height });
         new GameModule().Register(host);
@@ -25,6 +22,16 @@ public class SettingsLayoutTests
         host.RunFrames(2, 0.02f);
         host.ActiveScene.FindComponent<SettingsScreen>(includeInactive: true)!.Open();
         host.RunFrames(2, 0.02f);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 1080)]
+    public void KeyRows_EveryOne_StaysAboveTheBottomButtons(int width, int height)
+    {
+        EngineHost host = SettingsOpen(width, height);
 
         Rect Of(string name) => host.ActiveScene.AllObjects.Single(o => o.Name == name).GetComponent<RectTransform>()!.ScreenRect;
         float buttonsTop = MathF.Min(Of("ButtonResetKeys").Y, Of("ButtonSettingsBack").Y);
@@ -37,5 +44,18 @@ public class SettingsLayoutTests
                 Assert.True(box.Height >= 18f, $"the {action.Name} box is {box.Height} px high");
             }
         });
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void Panel_AnyWindowShape_IsWhollyOnTheScreen(int width, int height)
+    {
+        EngineHost host = SettingsOpen(width, height);
+
+        Rect panel = host.ActiveScene.AllObjects.Single(o => o.Name == "SettingsPanel").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(panel.X >= 0f && panel.Y >= 0f && panel.XMax <= width && panel.YMax <= height, $"the panel {panel} leaves the {width}x{height} screen");
     }
 }
