@@ -33,10 +33,16 @@ public static class MatchHud
     private static readonly Color Killer = new(1f, 0.62f, 0.25f);
     private static readonly Color Killed = new(0.55f, 0.8f, 1f);
 
+    /// <summary>
+    /// Over the flight HUD, the on-screen controls and the first-flight card: the chat the pilot opens and the kill
+    /// feed are what matters now.
+    /// </summary>
+    public const int SortOrder = 13;
+
     /// <summary>Builds the pieces; returns the kill-feed panel (hidden until the first kill).</summary>
     public static SceneObject Build(Scene scene)
     {
-        SceneObject canvas = UiParts.Canvas(scene, CanvasName, 12);
+        SceneObject canvas = UiParts.Canvas(scene, CanvasName, SortOrder);
         // Under the control-mode button on the right, clear of the weapon and camera hints on the left.
         Label(canvas, "LabelRoomName", "Room Name : ", -16f, 84f, 15f);
         Label(canvas, "LabelPlayerName", "Player Name : ", -16f, 104f, 15f);

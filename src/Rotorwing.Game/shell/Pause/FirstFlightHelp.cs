@@ -17,6 +17,12 @@ public sealed class FirstFlightHelp : Behaviour
 {
     public const string SeenPreference = "firstFlightHelpShown";
 
+    /// <summary>
+    /// Over the flight HUD, cockpit and on-screen controls it explains, under what the pilot asks for or must read
+    /// at once: a match's chat and kill feed, the key list, a crash notice, the pause menu.
+    /// </summary>
+    public const int SortOrder = 12;
+
     /// <summary>Seconds the card stays before it goes by itself.</summary>
     public const float ShowSeconds = 40f;
 

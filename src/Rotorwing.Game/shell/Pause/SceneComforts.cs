@@ -60,7 +60,7 @@ public static class SceneComforts
 
     private static void BuildFirstFlightCard(Scene scene)
     {
-        SceneObject canvas = UiParts.Canvas(scene, "CanvasFirstFlight", PauseMenuBuilder.SortOrder - 10);
+        SceneObject canvas = UiParts.Canvas(scene, "CanvasFirstFlight", FirstFlightHelp.SortOrder);
         FirstFlightHelp help = canvas.AddComponent<FirstFlightHelp>();
         const float width = 640f;
         const float height = 170f;
