@@ -40,7 +40,7 @@ internal sealed partial class SceneRenderer
                 continue;
             }
 
-            EngineMesh mesh = renderer.TerrainPiece is { } piece ? TerrainMesh(piece)
+            EngineMesh mesh = renderer.TerrainPiece is { } piece ? TerrainMesh(piece, renderer, camera, world4)
                 : renderer.DetailLevels.Length == 0 ? renderer.Mesh
                 : renderer.MeshAt(DetailDistance(camera, viewHeight, bounds, world.Settings)) ?? renderer.Mesh;
             Matrix4x4 model = BackendSpace.Model(world4);
@@ -122,12 +122,21 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    /// <summary>The piece's mesh at the level picked for it, with skirts only where a crack could open.</summary>
-    private EngineMesh TerrainMesh(TerrainPiece piece)
+    /// <summary>
+    /// The piece's mesh at the level picked for it, with skirts only where a crack could open and, unless its
+    /// material shows backs or the camera is orthographic, only those facing the eye.
+    /// </summary>
+    private EngineMesh TerrainMesh(TerrainPiece piece, MeshRenderer renderer, Camera camera, in Matrix4x4 world4)
     {
         int[] levels = terrainLevels[piece.Grid];
         int level = levels[piece.Row * piece.Grid.Columns + piece.Column];
-        return piece.MeshFor(level, piece.Grid.SkirtsAt(piece.Column, piece.Row, levels));
+        TerrainEdges skirts = piece.Grid.SkirtsAt(piece.Column, piece.Row, levels);
+        if (!camera.Orthographic && !renderer.Material.DoubleSided && Matrix4x4.Invert(world4, out Matrix4x4 toLocal))
+        {
+            skirts &= TerrainGrid.FacedFrom(renderer.Mesh!.Bounds, Vector3.Transform(camera.Transform.Position, toLocal));
+        }
+
+        return piece.MeshFor(level, skirts);
     }
 
     private readonly Dictionary<TerrainGrid, int[]> terrainLevels = new(ReferenceEqualityComparer.Instance);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Rotorwing.Engine.Rendering;
 
 /// <summary>
@@ -81,6 +83,37 @@ public sealed class TerrainPiece
 /// <param name="Rows">Pieces along z.</param>
 public sealed record TerrainGrid(int Columns, int Rows)
 {
+    /// <summary>
+    /// The sides of a piece whose skirts face an eye at <paramref name="eye"/> (both in the piece's own space,
+    /// <paramref name="bounds"/> its box). A skirt faces outwards, so from inside its side's plane it shows its back
+    /// and a renderer that culls backs would drop it anyway.
+    /// </summary>
+    public static TerrainEdges FacedFrom(in Bounds bounds, Vector3 eye)
+    {
+        TerrainEdges faced = TerrainEdges.None;
+        if (eye.Z < bounds.Min.Z)
+        {
+            faced |= TerrainEdges.South;
+        }
+
+        if (eye.Z > bounds.Max.Z)
+        {
+            faced |= TerrainEdges.North;
+        }
+
+        if (eye.X < bounds.Min.X)
+        {
+            faced |= TerrainEdges.West;
+        }
+
+        if (eye.X > bounds.Max.X)
+        {
+            faced |= TerrainEdges.East;
+        }
+
+        return faced;
+    }
+
     /// <summary>
     /// The sides of the piece at (<paramref name="column"/>, <paramref name="row"/>) that need a skirt when every
     /// piece is drawn at <paramref name="levels"/>[row * Columns + column]: those whose neighbour is drawn at

@@ -45,6 +45,23 @@ public class TerrainSkirtsTests
     }
 
     [Theory]
+    // Above the piece every skirt shows its back.
+    [InlineData(5f, 5f, TerrainEdges.None)]
+    // Beyond one side, or beyond a corner, only those sides face the eye.
+    [InlineData(-3f, 5f, TerrainEdges.West)]
+    [InlineData(12f, 5f, TerrainEdges.East)]
+    [InlineData(5f, -1f, TerrainEdges.South)]
+    [InlineData(12f, 11f, TerrainEdges.North | TerrainEdges.East)]
+    // In a side's plane the skirt is seen edge-on.
+    [InlineData(0f, 5f, TerrainEdges.None)]
+    public void FacedFrom_Eye_OnlySkirtsWhoseFrontsFaceIt(float x, float z, TerrainEdges expected)
+    {
+        Bounds piece = Bounds.FromMinMax(new Vector3(0f, -4f, 0f), new Vector3(10f, 6f, 10f));
+
+        Assert.Equal(expected, TerrainGrid.FacedFrom(piece, new Vector3(x, 50f, z)));
+    }
+
+    [Theory]
     [InlineData(0, TerrainEdges.South, 17)]
     [InlineData(2, TerrainEdges.North, 5)]
     [InlineData(3, TerrainEdges.West | TerrainEdges.East, 3)]
