@@ -25,6 +25,7 @@ internal sealed partial class SceneRenderer
         var frustum = new ViewFrustum(camera, aspect, MathF.Min(camera.FarClipPlane, quality.DrawDistance));
         transparent.Clear();
         queued.Clear();
+        PickTerrainLevels(world, camera, viewHeight);
         foreach (MeshRenderer renderer in world.Renderers)
         {
             if (renderer.Mesh is null)
@@ -39,7 +40,9 @@ internal sealed partial class SceneRenderer
                 continue;
             }
 
-            EngineMesh mesh = renderer.DetailLevels.Length == 0 ? renderer.Mesh : renderer.MeshAt(DetailDistance(camera, viewHeight, bounds, world.Settings)) ?? renderer.Mesh;
+            EngineMesh mesh = renderer.TerrainPiece is { } piece ? TerrainMesh(piece, renderer, camera, world4)
+                : renderer.DetailLevels.Length == 0 ? renderer.Mesh
+                : renderer.MeshAt(DetailDistance(camera, viewHeight, bounds, world.Settings)) ?? renderer.Mesh;
             Matrix4x4 model = BackendSpace.Model(world4);
             int parts = mesh.SubMeshes.Count;
             for (int i = 0; i < parts; i++)
@@ -88,6 +91,55 @@ internal sealed partial class SceneRenderer
         float seen = camera.Orthographic ? distance : LevelOfDetail.ViewDistance(distance, camera.FieldOfView, viewHeight);
         return LevelOfDetail.ThroughFog(seen, settings.FogAmount(distance));
     }
+
+    /// <summary>
+    /// The level every terrain piece is drawn at for this camera, seen or not, so each piece can tell which of its
+    /// neighbours differ before any is drawn.
+    /// </summary>
+    private void PickTerrainLevels(RenderWorld world, Camera camera, float viewHeight)
+    {
+        foreach (int[] levels in terrainLevels.Values)
+        {
+            Array.Fill(levels, -1);
+        }
+
+        foreach (MeshRenderer renderer in world.Renderers)
+        {
+            if (renderer.TerrainPiece is not { } piece || renderer.Mesh is null)
+            {
+                continue;
+            }
+
+            if (!terrainLevels.TryGetValue(piece.Grid, out int[]? levels))
+            {
+                levels = new int[piece.Grid.Columns * piece.Grid.Rows];
+                Array.Fill(levels, -1);
+                terrainLevels.Add(piece.Grid, levels);
+            }
+
+            Bounds bounds = renderer.Mesh.Bounds.Transformed(renderer.WorldMatrix);
+            levels[piece.Row * piece.Grid.Columns + piece.Column] = piece.LevelAt(DetailDistance(camera, viewHeight, bounds, world.Settings));
+        }
+    }
+
+    /// <summary>
+    /// The piece's mesh at the level picked for it, with skirts only where a crack could open and, unless its
+    /// material shows backs or the camera is orthographic, only those facing the eye.
+    /// </summary>
+    private EngineMesh TerrainMesh(TerrainPiece piece, MeshRenderer renderer, Camera camera, in Matrix4x4 world4)
+    {
+        int[] levels = terrainLevels[piece.Grid];
+        int level = levels[piece.Row * piece.Grid.Columns + piece.Column];
+        TerrainEdges skirts = piece.Grid.SkirtsAt(piece.Column, piece.Row, levels);
+        if (!camera.Orthographic && !renderer.Material.DoubleSided && Matrix4x4.Invert(world4, out Matrix4x4 toLocal))
+        {
+            skirts &= TerrainGrid.FacedFrom(renderer.Mesh!.Bounds, Vector3.Transform(camera.Transform.Position, toLocal));
+        }
+
+        return piece.MeshFor(level, skirts);
+    }
+
+    private readonly Dictionary<TerrainGrid, int[]> terrainLevels = new(ReferenceEqualityComparer.Instance);
 
     private void Queue(EngineMesh mesh, int part, EngineMaterial material, in Matrix4x4 model, float distance)
     {

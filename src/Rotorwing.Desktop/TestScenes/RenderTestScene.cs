@@ -43,6 +43,7 @@ internal static partial class RenderTestScene
             MeshRenderer ground = terrain.CreateChild(piece.Near.Name).AddComponent<MeshRenderer>();
             ground.Mesh = piece.Near;
             ground.DetailLevels = piece.Far;
+            ground.TerrainPiece = piece;
         }
 
         var concrete = new Material("Concrete") { Color = new Color(0.72f, 0.70f, 0.66f) };

@@ -10,9 +10,10 @@ public sealed partial class MeshBuilder
     /// <paramref name="cells"/> cells from grid point (<paramref name="firstX"/>, <paramref name="firstZ"/>), with a
     /// vertex on every <paramref name="step"/>-th height only. Normals and colours come from the full grid, so a
     /// coarse piece is lit like a fine one. A skirt hangs <paramref name="skirtDepth"/> metres below the edges:
-    /// where a coarse piece meets a fine one their edges differ a little, and the skirt fills the gap.
+    /// where a coarse piece meets a fine one their edges differ a little, and the skirt fills the gap. Only the
+    /// sides in <paramref name="skirts"/> get one: where the neighbour is drawn at the same detail no gap opens.
     /// </summary>
-    public static Mesh TerrainChunk(float[,] heights, float cellSize, TerrainColoring coloring, int firstX, int firstZ, int cells, int step, float skirtDepth, string name)
+    public static Mesh TerrainChunk(float[,] heights, float cellSize, TerrainColoring coloring, int firstX, int firstZ, int cells, int step, float skirtDepth, string name, TerrainEdges skirts = TerrainEdges.All)
     {
         int columns = heights.GetLength(0), rows = heights.GetLength(1);
         if (step < 1 || cells < step || cells % step != 0)
@@ -39,10 +40,25 @@ public sealed partial class MeshBuilder
         b.AddGrid(0, side, side);
         if (skirtDepth > 0f)
         {
-            b.AddSkirt(side, skirtDepth, i => i, -Vector3.UnitZ);
-            b.AddSkirt(side, skirtDepth, i => (side - 1) * side + i, Vector3.UnitZ);
-            b.AddSkirt(side, skirtDepth, j => j * side, -Vector3.UnitX);
-            b.AddSkirt(side, skirtDepth, j => j * side + side - 1, Vector3.UnitX);
+            if (skirts.HasFlag(TerrainEdges.South))
+            {
+                b.AddSkirt(side, skirtDepth, i => i, -Vector3.UnitZ);
+            }
+
+            if (skirts.HasFlag(TerrainEdges.North))
+            {
+                b.AddSkirt(side, skirtDepth, i => (side - 1) * side + i, Vector3.UnitZ);
+            }
+
+            if (skirts.HasFlag(TerrainEdges.West))
+            {
+                b.AddSkirt(side, skirtDepth, j => j * side, -Vector3.UnitX);
+            }
+
+            if (skirts.HasFlag(TerrainEdges.East))
+            {
+                b.AddSkirt(side, skirtDepth, j => j * side + side - 1, Vector3.UnitX);
+            }
         }
 
         return b.ToMesh(name);

@@ -19,6 +19,12 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Coarser meshes drawn instead of <see cref="Mesh"/> far from the camera; none by default.</summary>
     public DetailLevel[] DetailLevels = [];
 
+    /// <summary>
+    /// The terrain piece <see cref="Mesh"/> and <see cref="DetailLevels"/> come from, if any: a renderer that knows
+    /// the levels its neighbours are drawn at may then leave out the skirts where they match.
+    /// </summary>
+    public TerrainPiece? TerrainPiece;
+
     /// <summary>Whether the mesh is to darken what is below it where a renderer draws shadows (the window's draws none yet).</summary>
     public bool CastShadows = true;
 

@@ -1,11 +1,155 @@
+using System.Numerics;
+
 namespace Rotorwing.Engine.Rendering;
 
-/// <summary>One square piece of a terrain: its full-detail mesh and the coarser ones drawn farther away.</summary>
-/// <param name="Column">Piece index along x, from the terrain's corner.</param>
-/// <param name="Row">Piece index along z.</param>
-/// <param name="Near">The full-detail mesh, drawn up close.</param>
-/// <param name="Far">The coarser meshes in rising distance order, each with the distance it takes over from.</param>
-public sealed record TerrainPiece(int Column, int Row, Mesh Near, DetailLevel[] Far);
+/// <summary>
+/// One square piece of a terrain: its full-detail mesh and the coarser ones drawn farther away. Its meshes
+/// hang skirts on all four sides; <see cref="MeshFor"/> gives the same level with skirts on some sides only,
+/// for a renderer that knows where the neighbour is drawn at another level.
+/// </summary>
+public sealed class TerrainPiece
+{
+    private readonly Func<int, TerrainEdges, Mesh> build;
+    private readonly Dictionary<(int Level, TerrainEdges Skirts), Mesh> variants = [];
+
+    internal TerrainPiece(TerrainGrid grid, int column, int row, Mesh near, DetailLevel[] far, Func<int, TerrainEdges, Mesh> build)
+    {
+        Grid = grid;
+        Column = column;
+        Row = row;
+        Near = near;
+        Far = far;
+        this.build = build;
+    }
+
+    /// <summary>The pieces of the same terrain, laid out by column and row.</summary>
+    public TerrainGrid Grid { get; }
+
+    /// <summary>Piece index along x, from the terrain's corner.</summary>
+    public int Column { get; }
+
+    /// <summary>Piece index along z.</summary>
+    public int Row { get; }
+
+    /// <summary>The full-detail mesh, drawn up close, with skirts on all sides.</summary>
+    public Mesh Near { get; }
+
+    /// <summary>The coarser meshes in rising distance order, each with the distance it takes over from, with skirts on all sides.</summary>
+    public DetailLevel[] Far { get; }
+
+    /// <summary>
+    /// The level drawn at <paramref name="viewDistance"/>: 0 for <see cref="Near"/>, i for <see cref="Far"/>[i - 1];
+    /// the same choice as <see cref="LevelOfDetail.Choose"/>.
+    /// </summary>
+    public int LevelAt(float viewDistance)
+    {
+        int level = 0;
+        float reached = float.NegativeInfinity;
+        for (int i = 0; i < Far.Length; i++)
+        {
+            if (viewDistance >= Far[i].FromDistance && Far[i].FromDistance > reached)
+            {
+                level = i + 1;
+                reached = Far[i].FromDistance;
+            }
+        }
+
+        return level;
+    }
+
+    /// <summary>
+    /// The mesh of <paramref name="level"/> (see <see cref="LevelAt"/>) with skirts on <paramref name="skirts"/> only;
+    /// built on first use and kept.
+    /// </summary>
+    public Mesh MeshFor(int level, TerrainEdges skirts)
+    {
+        if (skirts == TerrainEdges.All)
+        {
+            return level == 0 ? Near : Far[level - 1].Mesh;
+        }
+
+        if (!variants.TryGetValue((level, skirts), out Mesh? mesh))
+        {
+            mesh = build(level, skirts);
+            variants.Add((level, skirts), mesh);
+        }
+
+        return mesh;
+    }
+}
+
+/// <summary>How many pieces a terrain was cut into along x (<paramref name="Columns"/>) and z (<paramref name="Rows"/>).</summary>
+/// <param name="Columns">Pieces along x.</param>
+/// <param name="Rows">Pieces along z.</param>
+public sealed record TerrainGrid(int Columns, int Rows)
+{
+    /// <summary>
+    /// The sides of a piece whose skirts face an eye at <paramref name="eye"/> (both in the piece's own space,
+    /// <paramref name="bounds"/> its box). A skirt faces outwards, so from inside its side's plane it shows its back
+    /// and a renderer that culls backs would drop it anyway.
+    /// </summary>
+    public static TerrainEdges FacedFrom(in Bounds bounds, Vector3 eye)
+    {
+        TerrainEdges faced = TerrainEdges.None;
+        if (eye.Z < bounds.Min.Z)
+        {
+            faced |= TerrainEdges.South;
+        }
+
+        if (eye.Z > bounds.Max.Z)
+        {
+            faced |= TerrainEdges.North;
+        }
+
+        if (eye.X < bounds.Min.X)
+        {
+            faced |= TerrainEdges.West;
+        }
+
+        if (eye.X > bounds.Max.X)
+        {
+            faced |= TerrainEdges.East;
+        }
+
+        return faced;
+    }
+
+    /// <summary>
+    /// The sides of the piece at (<paramref name="column"/>, <paramref name="row"/>) that need a skirt when every
+    /// piece is drawn at <paramref name="levels"/>[row * Columns + column]: those whose neighbour is drawn at
+    /// another level (a crack may open there) and those on the terrain's border (nothing is beyond to hide
+    /// the underside). A negative level stands for a piece not drawn, treated as unknown.
+    /// </summary>
+    public TerrainEdges SkirtsAt(int column, int row, IReadOnlyList<int> levels)
+    {
+        int own = levels[row * Columns + column];
+        TerrainEdges skirts = TerrainEdges.None;
+        if (Differs(column, row - 1))
+        {
+            skirts |= TerrainEdges.South;
+        }
+
+        if (Differs(column, row + 1))
+        {
+            skirts |= TerrainEdges.North;
+        }
+
+        if (Differs(column - 1, row))
+        {
+            skirts |= TerrainEdges.West;
+        }
+
+        if (Differs(column + 1, row))
+        {
+            skirts |= TerrainEdges.East;
+        }
+
+        return skirts;
+
+        bool Differs(int c, int r) =>
+            c < 0 || r < 0 || c >= Columns || r >= Rows || own < 0 || levels[r * Columns + c] != own;
+    }
+}
 
 /// <summary>
 /// Cuts a height grid into square pieces, so a camera draws only the pieces in view, and gives each piece
@@ -45,6 +189,7 @@ public static class TerrainPieces
         }
 
         var pieces = new List<TerrainPiece>();
+        var grid = new TerrainGrid(cellsX / size, cellsZ / size);
         for (int row = 0; row < cellsZ / size; row++)
         {
             for (int column = 0; column < cellsX / size; column++)
@@ -67,7 +212,11 @@ public static class TerrainPieces
                     far.Add(new DetailLevel(from, mesh));
                 }
 
-                pieces.Add(new TerrainPiece(column, row, near, [.. far]));
+                pieces.Add(new TerrainPiece(grid, column, row, near, [.. far], (level, skirts) =>
+                {
+                    int step = level == 0 ? 1 : steps[level - 1];
+                    return MeshBuilder.TerrainChunk(heights, cellSize, coloring, x, z, size, step, skirt, $"{name}_step{step}_{(int)skirts}", skirts);
+                }));
             }
         }
 

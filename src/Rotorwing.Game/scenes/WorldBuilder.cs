@@ -65,6 +65,7 @@ public static partial class WorldBuilder
             MeshRenderer renderer = chunk.AddComponent<MeshRenderer>();
             renderer.Mesh = piece.Near;
             renderer.DetailLevels = piece.Far;
+            renderer.TerrainPiece = piece;
             renderer.Material = GameMaterials.VertexColoured;
             renderer.CastShadows = false;
         }
