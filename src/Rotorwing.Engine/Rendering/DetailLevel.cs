@@ -41,14 +41,24 @@ public static class LevelOfDetail
     /// </summary>
     public static Mesh? Choose(Mesh? near, IReadOnlyList<DetailLevel> levels, float viewDistance)
     {
-        Mesh? chosen = near;
+        int chosen = ChooseIndex(levels, viewDistance);
+        return chosen < 0 ? near : levels[chosen].Mesh;
+    }
+
+    /// <summary>
+    /// The index of the farthest level whose distance <paramref name="viewDistance"/> has reached (the first of
+    /// equal distances), or -1 while the near mesh holds. Levels may come in any order.
+    /// </summary>
+    public static int ChooseIndex(IReadOnlyList<DetailLevel> levels, float viewDistance)
+    {
+        int chosen = -1;
         float reached = float.NegativeInfinity;
-        foreach (DetailLevel level in levels)
+        for (int i = 0; i < levels.Count; i++)
         {
-            if (viewDistance >= level.FromDistance && level.FromDistance > reached)
+            if (viewDistance >= levels[i].FromDistance && levels[i].FromDistance > reached)
             {
-                chosen = level.Mesh;
-                reached = level.FromDistance;
+                chosen = i;
+                reached = levels[i].FromDistance;
             }
         }
 

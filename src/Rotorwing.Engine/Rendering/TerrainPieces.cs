@@ -39,23 +39,9 @@ public sealed class TerrainPiece
 
     /// <summary>
     /// The level drawn at <paramref name="viewDistance"/>: 0 for <see cref="Near"/>, i for <see cref="Far"/>[i - 1];
-    /// the same choice as <see cref="LevelOfDetail.Choose"/>.
+    /// the choice <see cref="LevelOfDetail.Choose"/> makes.
     /// </summary>
-    public int LevelAt(float viewDistance)
-    {
-        int level = 0;
-        float reached = float.NegativeInfinity;
-        for (int i = 0; i < Far.Length; i++)
-        {
-            if (viewDistance >= Far[i].FromDistance && Far[i].FromDistance > reached)
-            {
-                level = i + 1;
-                reached = Far[i].FromDistance;
-            }
-        }
-
-        return level;
-    }
+    public int LevelAt(float viewDistance) => LevelOfDetail.ChooseIndex(Far, viewDistance) + 1;
 
     /// <summary>
     /// The mesh of <paramref name="level"/> (see <see cref="LevelAt"/>) with skirts on <paramref name="skirts"/> only;
