@@ -106,6 +106,8 @@ public class NetworkViewTests
 
         blue.Client.LeaveRoom();
         Assert.True(service.RunUntil(() => red.Session.FindView(2001) is null && red.Events.Contains("player left:Blue")));
+        // The view gives up its id the moment it is destroyed; its object leaves the scene at the end of a frame.
+        service.Settle();
         Assert.Empty(red.Host.ActiveScene.FindComponents<PoseStreamer>());
         Assert.Empty(blue.Host.ActiveScene.FindComponents<PoseStreamer>());
     }
