@@ -11,6 +11,12 @@ public enum CanvasScaleMode
 
     /// <summary>The canvas keeps <see cref="Canvas.ReferenceResolution"/> and scales with the screen.</summary>
     ScaleWithScreenSize,
+
+    /// <summary>
+    /// The canvas keeps <see cref="Canvas.ReferenceResolution"/> and scales by whichever of the screen's width and
+    /// height keeps all of it on the screen, for layouts drawn edge to edge.
+    /// </summary>
+    ScaleToFit,
 }
 
 /// <summary>Where a canvas is shown.</summary>

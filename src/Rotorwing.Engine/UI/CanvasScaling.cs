@@ -9,10 +9,16 @@ public static class CanvasScaling
     /// Pixels per canvas unit. Scaling with the screen blends the width and height ratios in logarithmic space,
     /// so a screen twice as wide and half as tall gives a scale of 1 at a match of 0.5.
     /// </summary>
-    public static float ScaleFor(Canvas canvas, Vector2 screenSize) =>
-        canvas.ScaleMode == CanvasScaleMode.ConstantPixelSize
-            ? (canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f)
-            : ScaleWithScreenSize(screenSize, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
+    public static float ScaleFor(Canvas canvas, Vector2 screenSize) => canvas.ScaleMode switch
+    {
+        CanvasScaleMode.ConstantPixelSize => canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f,
+        // Matching the width on a screen narrower than the layout and the height on a wider one.
+        CanvasScaleMode.ScaleToFit => ScaleWithScreenSize(screenSize, canvas.ReferenceResolution, NarrowerThanLayout(screenSize, canvas.ReferenceResolution) ? 0f : 1f),
+        _ => ScaleWithScreenSize(screenSize, canvas.ReferenceResolution, canvas.MatchWidthOrHeight),
+    };
+
+    private static bool NarrowerThanLayout(Vector2 screenSize, Vector2 referenceResolution) =>
+        screenSize.Y > 0f && referenceResolution.Y > 0f && screenSize.X / screenSize.Y < referenceResolution.X / referenceResolution.Y;
 
     /// <summary>
     /// Pixels per canvas unit for a layout made at <paramref name="referenceResolution"/>: the width and height ratios

@@ -38,7 +38,7 @@ public static partial class MultiplayerMenuScene
         maps.allMaps = MultiplayerMaps.Entries();
 
         SceneObject canvas = UiParts.Canvas(scene, "CanvasMultiplayer", 0);
-        canvas.AddComponent<FitWholeLayout>();
+        canvas.GetComponent<Canvas>()!.ScaleMode = CanvasScaleMode.ScaleToFit;
         SceneObject baseWindow = BaseWindow(canvas, menuObject, names);
         SceneObject windows = UiParts.Fill(canvas, "MultiplayerWindows").SceneObject;
         browser.ContainerChooseMPServer = RegionScreen(windows, browserObject);

@@ -30,7 +30,7 @@ public static class SettingsScreenBuilder
     public static SettingsScreen Build(Scene scene, int sortOrder)
     {
         SceneObject canvasObject = UiParts.Canvas(scene, SettingsScreen.CanvasName, sortOrder);
-        canvasObject.AddComponent<FitWholeLayout>();
+        canvasObject.GetComponent<Canvas>()!.ScaleMode = CanvasScaleMode.ScaleToFit;
         SettingsScreen screen = canvasObject.AddComponent<SettingsScreen>();
         screen.canvas = canvasObject.GetComponent<Canvas>();
         // A dim veil over the game that also keeps clicks off what lies beneath.
