@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Rotorwing.Engine.Drawing;
+using Rotorwing.Engine.Gui;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
@@ -80,9 +81,14 @@ public class ZibOnObjectiveController : Behaviour, IPointsBadge
         }
     }
 
+    /// <summary>The layer the badge's label is drawn in: the points counter's, under the end panels and the pause menu.</summary>
+    public const int SortOrder = 12;
+
+    private GuiStyle? style;
+
     /// <summary>
     /// The engine leaves panels in the world undrawn, so the badge paints its own label where the main camera
-    /// sees the badge.
+    /// sees the badge, through the GUI pass so that it keeps to the HUD's layer and goes while a menu is open.
     /// </summary>
     protected override void OnGui()
     {
@@ -97,9 +103,15 @@ public class ZibOnObjectiveController : Behaviour, IPointsBadge
             return;
         }
 
-        var box = new Rect(screen.X - 110f, Host.Screen.Height - screen.Y - 22f, 220f, 44f);
-        Host.Overlay.FillRect(box, new Color(0.05f, 0.07f, 0.1f, 0.6f));
-        Host.Overlay.Text(textPointsValue.Text, box, textPointsValue.FontSize, textPointsValue.Color, TextAnchor.MiddleCenter, bold: true);
+        style ??= new GuiStyle
+        {
+            Normal = new GuiStyleState { Background = new Color(0.05f, 0.07f, 0.1f, 0.6f), TextColor = textPointsValue.Color },
+            FontSize = textPointsValue.FontSize,
+            Bold = true,
+            Alignment = TextAnchor.MiddleCenter,
+        };
+        Gui.SortOrder = SortOrder;
+        Gui.Box(new Rect(screen.X - 110f, Host.Screen.Height - screen.Y - 22f, 220f, 44f), textPointsValue.Text, style);
     }
 
     private Camera? MainCamera => RenderWorld.Of(Scene).MainCamera;

@@ -51,7 +51,7 @@ public static class MissionBuilder
     /// </summary>
     public static SceneObject KeyListPanel(Scene scene)
     {
-        KeyHelpLine[] lines = [.. SceneKeys.LinesFor(SceneKeys.Of(scene.Name))];
+        KeyHelpLine[] lines = [.. SceneKeys.LinesFor(scene.Name)];
         SceneObject canvas = UiParts.Canvas(scene, "CanvasKeyList", 30);
         const int width = 560;
         int height = 124 + lines.Length * 30;

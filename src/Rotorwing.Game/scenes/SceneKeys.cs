@@ -18,6 +18,9 @@ public sealed record KeyHelpLine(string[] Actions, string AsBuilt, string Does, 
     public string KeysText(InputBindings bindings) => bindings.KeysOf(Actions, AsBuilt);
 }
 
+/// <summary>An action that one scene names in words of its own: its name on the pause key list, and the help line naming it.</summary>
+public sealed record SceneWording(string Scene, string Action, string Label, KeyHelpLine Line);
+
 /// <summary>
 /// Which actions do something in which scene, and the wording of the help that names them. Every help the player
 /// reads (the quick-start screen, the KEYS panel, the pause menu's key list, the first-flight card) takes its keys
@@ -65,6 +68,15 @@ public static class SceneKeys
         new([Pause], "Esc", "pause menu", "pause"),
     ];
 
+    /// <summary>
+    /// Actions a scene names in words of its own, on every help it has: the pause key list's row and the help line.
+    /// The side game's pod fires missiles at the tanks, as its start panel and its key line say.
+    /// </summary>
+    public static readonly SceneWording[] Rewordings =
+    [
+        new(GameScenes.Demo2D, Rockets, "Missiles", new([Rockets], "F / right mouse", "fire missiles", "missiles")),
+    ];
+
     /// <summary>The actions that work in the scene of that name as built (a match map's, or a menu's).</summary>
     public static IReadOnlyList<string> Of(string sceneName) =>
         GameScenes.All.FirstOrDefault(s => s.Name == sceneName)?.Keys
@@ -80,6 +92,16 @@ public static class SceneKeys
     /// <summary>The help lines whose every action works among <paramref name="working"/>.</summary>
     public static IEnumerable<KeyHelpLine> LinesFor(IReadOnlyList<string> working) =>
         Lines.Where(line => line.Actions.All(working.Contains));
+
+    /// <summary>The help lines of the scene of that name: those whose every action works there, in the scene's own words.</summary>
+    public static IEnumerable<KeyHelpLine> LinesFor(string sceneName) =>
+        LinesFor(Of(sceneName)).Select(line => WordingOf(sceneName, line.Actions)?.Line ?? line);
+
+    /// <summary>What the pause key list of the scene of that name calls <paramref name="action"/>.</summary>
+    public static string LabelOf(InputAction action, string sceneName) => WordingOf(sceneName, [action.Name])?.Label ?? action.Label;
+
+    private static SceneWording? WordingOf(string sceneName, string[] actions) =>
+        Rewordings.FirstOrDefault(w => w.Scene == sceneName && actions.SequenceEqual([w.Action]));
 
     /// <summary>Whether the scene's helicopter is flown with the on-screen controls right now.</summary>
     public static bool OnScreen(Scene scene) => scene.FindComponent<ControlModeSwitch>() is { OnScreen: true };
@@ -100,7 +122,7 @@ public static class SceneKeys
         return $"On-screen controls on: {named} keys work after {bindings.KeysOf(ControlMode, "M")}.";
     }
 
-    /// <summary>"W / S power, Up / Down pitch, F / right mouse rockets, Esc pause": a scene's keys in one line.</summary>
-    public static string Summary(IReadOnlyList<string> working, InputBindings bindings) =>
-        string.Join(", ", LinesFor(working).Select(line => line.KeysText(bindings) + " " + line.Short));
+    /// <summary>"W / S power, Up / Down pitch, F / right mouse rockets, Esc pause": the keys of the scene of that name in one line.</summary>
+    public static string Summary(string sceneName, InputBindings bindings) =>
+        string.Join(", ", LinesFor(sceneName).Select(line => line.KeysText(bindings) + " " + line.Short));
 }

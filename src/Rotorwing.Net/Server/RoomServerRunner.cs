@@ -28,8 +28,13 @@ public sealed class RoomServerRunner : IDisposable
     /// <summary>The server it runs; another thread should only read its <see cref="RoomServer.Stats"/> and its fixed settings.</summary>
     public RoomServer Server => server;
 
-    /// <summary>True from <see cref="Start"/> until the runner's thread has ended (a stop that stopped waiting may leave it running a little longer).</summary>
-    public bool IsRunning => thread is { IsAlive: true };
+    /// <summary>
+    /// True from <see cref="Start"/> until the runner's thread has closed the port, the moment <see cref="WaitForStop"/>
+    /// returns true (a stop that stopped waiting may leave it running a little longer).
+    /// </summary>
+    // The thread's own end comes a little after that: reading it instead would let a caller whose wait has just
+    // ended still see the runner running.
+    public bool IsRunning => thread is not null && !ended.IsSet;
 
     /// <summary>Binds the server's port (an error here, such as a port in use, reaches the caller) and starts the thread.</summary>
     public void Start()

@@ -21,6 +21,7 @@ public class RunnerStopTests
         Assert.True(runner.IsRunning);
         transport.Release.Set();
         Assert.True(runner.WaitForStop(TimeSpan.FromSeconds(10)));
+        // No more waiting from here: the port is closed and the runner says it has stopped as soon as the wait ends.
         Assert.True(transport.Disposed);
         Assert.False(transport.DisposedDuringPoll);
         Assert.False(runner.IsRunning);
@@ -31,7 +32,8 @@ public class RunnerStopTests
     {
         using var transport = new HeldTransport();
         transport.Release.Set();
-        var runner = new RoomServerRunner(new RoomServer("eu", transport));
+        // A wait long enough for a loaded machine: the stop still returns the moment the port is closed.
+        var runner = new RoomServerRunner(new RoomServer("eu", transport)) { StopWait = TimeSpan.FromSeconds(30) };
         runner.Start();
         Assert.True(transport.InPoll.Wait(TimeSpan.FromSeconds(10)));
 
@@ -39,6 +41,7 @@ public class RunnerStopTests
 
         Assert.True(transport.Disposed);
         Assert.False(transport.DisposedDuringPoll);
+        Assert.False(runner.IsRunning);
     }
 
     /// <summary>A transport whose first poll blocks until released, recording whether it was disposed inside a poll.</summary>

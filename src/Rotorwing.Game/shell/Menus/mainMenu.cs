@@ -47,7 +47,7 @@ public class mainMenu : Behaviour
     public static IEnumerable<string> KeyLines(InputBindings bindings)
     {
         yield return "Apache Heli Scene:";
-        foreach (KeyHelpLine line in SceneKeys.LinesFor(SceneKeys.Of(GameScenes.DemoHeli)))
+        foreach (KeyHelpLine line in SceneKeys.LinesFor(GameScenes.DemoHeli))
         {
             yield return "KEY - " + line.KeysText(bindings) + " - " + line.Does;
         }
@@ -56,7 +56,7 @@ public class mainMenu : Behaviour
         {
             if (scene != GameScenes.DemoHeli)
             {
-                yield return caption + ": " + SceneKeys.Summary(SceneKeys.Of(scene), bindings);
+                yield return caption + ": " + SceneKeys.Summary(scene, bindings);
             }
         }
     }

@@ -14,6 +14,12 @@ public sealed class KeyListPanel : Behaviour
     /// <summary>The panel's root, shown while the list is open.</summary>
     public SceneObject? panel;
 
+    /// <summary>
+    /// The pause menu's own panel, which the list takes the place of while it is open: the list is shorter than it in
+    /// scenes with few keys, and would otherwise sit across its middle with the menu's title and buttons around it.
+    /// </summary>
+    public SceneObject? replaces;
+
     internal readonly List<(InputAction Action, TextLabel Keys, TextLabel Pad)> rows = [];
 
     internal TextLabel? padHeading;
@@ -37,11 +43,16 @@ public sealed class KeyListPanel : Behaviour
 
     public void Open()
     {
+        replaces?.SetActive(false);
         panel?.SetActive(true);
         Refresh();
     }
 
-    public void Close() => panel?.SetActive(false);
+    public void Close()
+    {
+        panel?.SetActive(false);
+        replaces?.SetActive(true);
+    }
 
     /// <summary>The texts as the bindings and the pad stand now.</summary>
     public void Refresh()

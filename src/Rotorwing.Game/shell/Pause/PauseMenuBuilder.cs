@@ -53,6 +53,7 @@ public static class PauseMenuBuilder
         }
 
         menu.keyList = BuildKeyList(canvasObject);
+        menu.keyList.replaces = p;
         menu.settings = SettingsScreenBuilder.Build(scene, SortOrder + 10);
         return menu;
     }
@@ -77,7 +78,7 @@ public static class PauseMenuBuilder
         float y = 102f;
         foreach (InputAction action in actions)
         {
-            MenuWidgets.Text(MenuWidgets.At(b, "Action" + action.Name, 32f, y, 220f, rowStep), action.Label, 16f, MenuWidgets.TextColor, TextAnchor.MiddleLeft);
+            MenuWidgets.Text(MenuWidgets.At(b, "Action" + action.Name, 32f, y, 220f, rowStep), SceneKeys.LabelOf(action, canvas.Scene.Name), 16f, MenuWidgets.TextColor, TextAnchor.MiddleLeft);
             TextLabel keys = MenuWidgets.Text(MenuWidgets.At(b, "Keys" + action.Name, 262f, y, 240f, rowStep), "", 16f, MenuWidgets.AccentColor, TextAnchor.MiddleLeft, bold: true);
             TextLabel pad = MenuWidgets.Text(MenuWidgets.At(b, "Pad" + action.Name, 512f, y, 220f, rowStep), "", 16f, MenuWidgets.TextColor, TextAnchor.MiddleLeft);
             list.rows.Add((action, keys, pad));

@@ -5,6 +5,7 @@ using Rotorwing.Game.Scenes;
 using Rotorwing.Game.Shell;
 using Rotorwing.Game.Shell.Hud;
 using Rotorwing.Game.Shell.Pause;
+using Rotorwing.Game.Shell.Settings;
 using Rotorwing.Game.Tests.Support;
 using Rotorwing.TestSupport;
 using TelvoHeliproject;
@@ -95,6 +96,36 @@ public class KeyHelpTruthTests
         Assert.All(labels, l => Assert.DoesNotContain(asBuilt + " ", Text(l), StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void SideGame_EveryHelpCallsWhatThePodFiresMissiles()
+    {
+        (EngineHost host, _) = Run(GameScenes.Demo2D);
+        Scene scene = host.ActiveScene;
+        scene.FindComponent<KeyListPanel>(includeInactive: true)!.Open();
+        host.RunFrame(0.02f);
+        // The settings screen lists every action of the game by its own name, the bindings being the same in every scene.
+        Transform settings = scene.FindComponent<SettingsScreen>(includeInactive: true)!.Transform;
+        string[] texts = [.. scene.FindComponents<Rotorwing.Engine.UI.TextLabel>(includeInactive: true).Where(l => !l.Transform.IsChildOf(settings)).Select(l => l.Text)];
+        string quickStart = mainMenu.KeyLines(host.Input.Bindings).Single(l => l.StartsWith("2D ", StringComparison.Ordinal));
+
+        Assert.Equal("Missiles", scene.AllObjects.Single(o => o.Name == "Action" + InputTable.Rockets).GetComponent<Rotorwing.Engine.UI.TextLabel>()!.Text);
+        Assert.Contains(texts, t => t.Contains("missiles", StringComparison.Ordinal));
+        Assert.All(texts, t => Assert.DoesNotContain("rocket", t, StringComparison.OrdinalIgnoreCase));
+        Assert.Contains("F / right mouse missiles", quickStart, StringComparison.Ordinal);
+        Assert.DoesNotContain("rocket", quickStart, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Theory]
+    [InlineData(GameScenes.DemoHeli)]
+    [InlineData(GameScenes.FakeHeli)]
+    public void RocketScenes_KeepTheRocketWording(string sceneName)
+    {
+        (EngineHost host, _) = Run(sceneName);
+
+        Assert.Equal("Rockets", host.ActiveScene.AllObjects.Single(o => o.Name == "Action" + InputTable.Rockets).GetComponent<Rotorwing.Engine.UI.TextLabel>()!.Text);
+        Assert.Contains(SceneKeys.LinesFor(sceneName), l => l.Does == "fire rockets");
+    }
+
     [Theory]
     [InlineData(false, "Press 'W' For Start")]
     [InlineData(true, FramesPerSecond.OnScreenStartHint)]
@@ -162,7 +193,7 @@ public class KeyHelpTruthTests
         foreach ((string caption, string scene) in mainMenu.SceneButtons)
         {
             (_, HashSet<string> asked) = Run(scene);
-            KeyHelpLine[] lines = [.. SceneKeys.LinesFor(SceneKeys.Of(scene))];
+            KeyHelpLine[] lines = [.. SceneKeys.LinesFor(scene)];
             Assert.NotEmpty(lines);
             Assert.All(lines.SelectMany(l => l.Actions), a => Assert.True(asked.Contains(a), $"the quick-start names {a} for {caption}, which nothing there reads"));
         }

@@ -89,7 +89,7 @@ public class LoadingAndQuickStartTests
             "KEY - L - lock the mouse pointer",
             "KEY - Esc - pause menu",
             "Fake Heli Scene: W / S power, Up / Down pitch, F / right mouse rockets, Esc pause",
-            "2D Apache Heli Scene: Space start and fly up, F / right mouse rockets, Esc pause",
+            "2D Apache Heli Scene: Space start and fly up, F / right mouse missiles, Esc pause",
             mainMenu.PowerWarning, "Other examples not in the Pkg",
         ];
         Assert.Equal(expected, Texts(test.Host));
