@@ -157,7 +157,10 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
                 return arrived.IsSet;
             }
 
-            if (arrived.Wait(TimeSpan.FromTicks(Math.Max(1, wait * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency))))
+            // Whole milliseconds, rounded up: the event counts its timeout in them, and a wait of less than one
+            // returns at once, which would turn this wait into a spin until the flush is due.
+            int milliseconds = (int)Math.Ceiling(wait * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+            if (arrived.Wait(Math.Max(1, milliseconds)))
             {
                 return true;
             }
