@@ -89,6 +89,37 @@ public class LiteNetTransportTests
         Assert.Equal(2, service.Server.Stats.Snapshot().Players);
     }
 
+    [Fact]
+    public void WaitForEvents_RelayedSendsWaitingForTheirFlush_FlushedWhileWaitingWithoutReturningToPoll()
+    {
+        // No thread polls: the relay runs on the receive thread, and only the wait below may flush what it left.
+        using var service = new LoopbackHarness(pollingThread: false);
+        TestPeer owner = service.InRoom("Owner", "Quiet", create: true);
+        TestPeer watcher = service.InRoom("Watcher", "Quiet", create: false);
+        var streams = new StreamCounter();
+        watcher.Client.Views = streams;
+        Assert.True(owner.Client.SendSpawn(1001, 1, "Player", Vector3.Zero, Quaternion.Identity, 0));
+        service.Transport.FlushInterval = TimeSpan.FromMilliseconds(200);
+        long before = service.Server.Stats.Snapshot().MessagesOut;
+
+        // Two records at once: the second one's flush comes within the interval of the first's, so it waits.
+        Assert.True(owner.Client.SendStream(1001, StreamFlags.None, [1], reliable: false));
+        Assert.True(owner.Client.SendStream(1001, StreamFlags.None, [2], reliable: false));
+        owner.Client.Flush();
+        Assert.True(service.RunUntil(() => service.Server.Stats.Snapshot().MessagesOut - before >= 2));
+        Assert.True(service.Transport.SendsWaiting);
+
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        bool arrived = service.Transport.WaitForEvents(TimeSpan.FromMilliseconds(500));
+
+        // The flush fell due within the wait and was made there; the wait went on to its end instead of
+        // returning early for the caller to poll the server (and take its gate) just to flush.
+        Assert.False(arrived);
+        Assert.True(waited.Elapsed >= TimeSpan.FromMilliseconds(490), $"returned after {waited.Elapsed.TotalMilliseconds:0} ms");
+        Assert.False(service.Transport.SendsWaiting);
+        Assert.True(service.RunUntil(() => streams.Lengths.Count >= 2));
+    }
+
     private sealed class StreamCounter : IViewMessageHandler
     {
         public List<int> Lengths { get; } = [];

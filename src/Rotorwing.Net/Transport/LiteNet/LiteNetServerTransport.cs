@@ -33,7 +33,9 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
     private Lock? arrivalGate;
     private bool closed;
     private int knownPeers;
-    private bool unsent;
+    // 1 while sends wait for a wake of the send logic. Set by whoever sends (inside the server's gate) and cleared
+    // by whoever wakes it: the server's calls, or the server's thread while it waits for traffic, outside the gate.
+    private int unsent;
     private long flushTicks = System.Diagnostics.Stopwatch.Frequency / 1000;
     private long lastFlush;
 
@@ -110,6 +112,9 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         set => flushTicks = (long)(value.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
     }
 
+    /// <summary>Whether sends wait for a wake of the send logic (a flush that was not due yet).</summary>
+    internal bool SendsWaiting => Volatile.Read(ref unsent) != 0;
+
     /// <inheritdoc/>
     public void DeliverOnArrival(IServerTransportHandler handler, Lock gate) => (onArrival, arrivalGate) = (handler, gate);
 
@@ -122,16 +127,44 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         }
     }
 
-    /// <summary>Waits for an event; while sends wait for their flush, no longer than until the flush is due.</summary>
+    /// <summary>
+    /// Waits up to <paramref name="timeout"/> for an event; true when one arrived. Sends that wait for their flush
+    /// are flushed here when it is due, without the server's gate: the server's thread wakes the send logic for
+    /// them but does not poll the server for it, so it does not take the gate from the receive thread, which
+    /// handles every record inside it, a thousand times a second.
+    /// </summary>
     public bool WaitForEvents(TimeSpan timeout)
     {
-        if (unsent)
+        long deadline = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(timeout.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        while (true)
         {
-            long due = lastFlush + flushTicks - System.Diagnostics.Stopwatch.GetTimestamp();
-            timeout = TimeSpan.FromTicks(Math.Clamp(due * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency, 0, timeout.Ticks));
-        }
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            long wait = deadline - now;
+            if (Volatile.Read(ref unsent) != 0)
+            {
+                long due = Volatile.Read(ref lastFlush) + flushTicks - now;
+                if (due <= 0)
+                {
+                    Flush();
+                    continue;
+                }
 
-        return arrived.Wait(timeout);
+                wait = Math.Min(wait, due);
+            }
+
+            if (wait <= 0)
+            {
+                return arrived.IsSet;
+            }
+
+            // Whole milliseconds, rounded up: the event counts its timeout in them, and a wait of less than one
+            // returns at once, which would turn this wait into a spin until the flush is due.
+            int milliseconds = (int)Math.Ceiling(wait * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+            if (arrived.Wait(Math.Max(1, milliseconds)))
+            {
+                return true;
+            }
+        }
     }
 
     /// <inheritdoc/>
@@ -162,7 +195,7 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         if (peers.Find(connection) is { } peer)
         {
             LiteNetDelivery.Send(peer, packet, delivery);
-            unsent = true;
+            Volatile.Write(ref unsent, 1);
         }
     }
 
@@ -177,19 +210,23 @@ public sealed class LiteNetServerTransport : IServerTransport, ILiteNetEventList
         }
     }
 
-    /// <summary>Wakes the library's send logic when something was sent, at most once per <see cref="FlushInterval"/> (each wake walks every peer).</summary>
+    /// <summary>
+    /// Wakes the library's send logic when something was sent, at most once per <see cref="FlushInterval"/> (each
+    /// wake walks every peer). Safe from any thread: the flag is cleared before the wake, so a send that sets it
+    /// again afterwards is left for the next flush, and one that set it before is covered by this wake.
+    /// </summary>
     public void Flush()
     {
-        if (!unsent)
+        if (Volatile.Read(ref unsent) == 0)
         {
             return;
         }
 
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (now - lastFlush >= flushTicks)
+        long last = Volatile.Read(ref lastFlush);
+        if (now - last >= flushTicks && Interlocked.CompareExchange(ref lastFlush, now, last) == last)
         {
-            lastFlush = now;
-            unsent = false;
+            Interlocked.Exchange(ref unsent, 0);
             manager.TriggerUpdate();
         }
     }
