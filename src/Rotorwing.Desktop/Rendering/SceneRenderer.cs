@@ -100,6 +100,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
         }
 
         CameraView.End(screenWidth, screenHeight);
+        meshes.EndFrame();
     }
 
     private void CollectViews(RenderWorld world, int screenWidth, int screenHeight)
