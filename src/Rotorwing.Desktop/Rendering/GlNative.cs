@@ -37,6 +37,9 @@ internal static unsafe partial class GlNative
     /// <summary>Waits until everything asked of the renderer so far is drawn (for timing a pass on its own).</summary>
     public static void Finish() => glFinish();
 
+    /// <summary>Hands what was asked of the renderer so far to it to draw, without waiting for it.</summary>
+    public static void Flush() => glFlush();
+
     /// <summary>Fills the depth buffer (within the scissor) with the nearest depth, so nothing drawn there passes the depth test.</summary>
     public static void FillDepthNearest()
     {
@@ -88,6 +91,9 @@ internal static unsafe partial class GlNative
 
     [LibraryImport("opengl")]
     private static partial void glFinish();
+
+    [LibraryImport("opengl")]
+    private static partial void glFlush();
 
     [LibraryImport("opengl")]
     private static partial void glClearDepth(double depth);

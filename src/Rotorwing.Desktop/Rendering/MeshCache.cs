@@ -5,16 +5,46 @@ using EngineMesh = Rotorwing.Engine.Rendering.Mesh;
 
 namespace Rotorwing.Desktop.Rendering;
 
-/// <summary>GPU copies of the game's meshes, one per sub-mesh, uploaded on first use and again after a change.</summary>
+/// <summary>
+/// GPU copies of the game's meshes, one per sub-mesh, uploaded on first use and again after a change. A copy no
+/// frame has drawn for <see cref="IdleFrames"/> frames is let go: the meshes of a scene that was left, or terrain
+/// variants a piece no longer keeps, would otherwise stay on the GPU for as long as the window is open.
+/// </summary>
 internal sealed class MeshCache : IDisposable
 {
-    private sealed class Entry(int version, Mesh[] parts)
+    /// <summary>Frames a copy may go undrawn before it is let go (half a minute at 60 fps).</summary>
+    public const int IdleFrames = 1800;
+
+    /// <summary>Frames between looks for copies gone idle.</summary>
+    private const int SweepFrames = 120;
+
+    private sealed class Entry(int version, Mesh[] parts, long frame)
     {
         public int Version { get; } = version;
         public Mesh[] Parts { get; } = parts;
+        public long LastDrawn { get; set; } = frame;
     }
 
     private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> idle = [];
+    private readonly Func<EngineMesh, int, Mesh> upload;
+    private readonly Action<Mesh> unload;
+    private long frame;
+
+    public MeshCache()
+        : this(Upload, Raylib.UnloadMesh)
+    {
+    }
+
+    /// <summary>A cache that uploads and unloads through the given calls (tests keep the GPU out of it).</summary>
+    internal MeshCache(Func<EngineMesh, int, Mesh> upload, Action<Mesh> unload)
+    {
+        this.upload = upload;
+        this.unload = unload;
+    }
+
+    /// <summary>Copies held now.</summary>
+    public int Count => entries.Count;
 
     public Mesh[] Get(EngineMesh mesh)
     {
@@ -22,6 +52,7 @@ internal sealed class MeshCache : IDisposable
         {
             if (entry.Version == mesh.Version)
             {
+                entry.LastDrawn = frame;
                 return entry.Parts;
             }
 
@@ -31,11 +62,37 @@ internal sealed class MeshCache : IDisposable
         var parts = new Mesh[mesh.SubMeshes.Count];
         for (int i = 0; i < parts.Length; i++)
         {
-            parts[i] = Upload(mesh, i);
+            parts[i] = upload(mesh, i);
         }
 
-        entries[mesh] = new Entry(mesh.Version, parts);
+        entries[mesh] = new Entry(mesh.Version, parts, frame);
         return parts;
+    }
+
+    /// <summary>Ends a frame; now and then lets go of the copies that have not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        if (++frame % SweepFrames != 0)
+        {
+            return;
+        }
+
+        idle.Clear();
+        foreach (KeyValuePair<EngineMesh, Entry> entry in entries)
+        {
+            if (frame - entry.Value.LastDrawn > IdleFrames)
+            {
+                idle.Add(entry.Key);
+            }
+        }
+
+        foreach (EngineMesh mesh in idle)
+        {
+            Unload(entries[mesh]);
+            entries.Remove(mesh);
+        }
+
+        idle.Clear();
     }
 
     public static unsafe Mesh Upload(EngineMesh source, int subMesh)
@@ -103,11 +160,11 @@ internal sealed class MeshCache : IDisposable
         (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f),
         (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
 
-    private static void Unload(Entry entry)
+    private void Unload(Entry entry)
     {
         foreach (Mesh part in entry.Parts)
         {
-            Raylib.UnloadMesh(part);
+            unload(part);
         }
     }
 

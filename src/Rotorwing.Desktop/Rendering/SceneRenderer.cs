@@ -100,6 +100,7 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
         }
 
         CameraView.End(screenWidth, screenHeight);
+        meshes.EndFrame();
     }
 
     private void CollectViews(RenderWorld world, int screenWidth, int screenHeight)
@@ -159,6 +160,10 @@ internal sealed partial class SceneRenderer : ISceneDrawer, IDisposable
 
         lit.SetLighting(world, view.Eye);
         DrawOpaque(world, view.Camera, view.Aspect, view.Height);
+        // A software renderer fills pixels on its worker threads only once it is handed a batch of work: handed
+        // the surfaces now, it fills them while this thread goes on with the sky, the particles and the rest.
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
         Clock.End(FramePass.Opaque);
         if (view.Camera.ClearFlags == CameraClearFlags.Sky)
         {

@@ -9,8 +9,16 @@ namespace Rotorwing.Engine.Rendering;
 /// </summary>
 public sealed class TerrainPiece
 {
+    /// <summary>
+    /// Meshes with skirts on some sides a piece keeps at most. A flight past a piece asks for a few at a time (one
+    /// per camera, changing as the eye goes round it and its neighbours change level), but over a long flight it
+    /// could ask for every level with every set of sides; the one used longest ago makes way.
+    /// </summary>
+    public const int MaxVariants = 8;
+
     private readonly Func<int, TerrainEdges, Mesh> build;
-    private readonly Dictionary<(int Level, TerrainEdges Skirts), Mesh> variants = [];
+    private readonly Dictionary<(int Level, TerrainEdges Skirts), (Mesh Mesh, long Used)> variants = [];
+    private long uses;
 
     internal TerrainPiece(TerrainGrid grid, int column, int row, Mesh near, DetailLevel[] far, Func<int, TerrainEdges, Mesh> build)
     {
@@ -43,9 +51,12 @@ public sealed class TerrainPiece
     /// </summary>
     public int LevelAt(float viewDistance) => LevelOfDetail.ChooseIndex(Far, viewDistance) + 1;
 
+    /// <summary>Meshes with skirts on some sides only that the piece holds now, at most <see cref="MaxVariants"/>.</summary>
+    public int VariantCount => variants.Count;
+
     /// <summary>
     /// The mesh of <paramref name="level"/> (see <see cref="LevelAt"/>) with skirts on <paramref name="skirts"/> only;
-    /// built on first use and kept.
+    /// built on first use and kept while it is among the <see cref="MaxVariants"/> used last.
     /// </summary>
     public Mesh MeshFor(int level, TerrainEdges skirts)
     {
@@ -54,13 +65,37 @@ public sealed class TerrainPiece
             return level == 0 ? Near : Far[level - 1].Mesh;
         }
 
-        if (!variants.TryGetValue((level, skirts), out Mesh? mesh))
+        uses++;
+        if (variants.TryGetValue((level, skirts), out (Mesh Mesh, long Used) kept))
         {
-            mesh = build(level, skirts);
-            variants.Add((level, skirts), mesh);
+            variants[(level, skirts)] = (kept.Mesh, uses);
+            return kept.Mesh;
         }
 
+        if (variants.Count == MaxVariants)
+        {
+            ForgetLeastRecentlyUsed();
+        }
+
+        Mesh mesh = build(level, skirts);
+        variants.Add((level, skirts), (mesh, uses));
         return mesh;
+    }
+
+    private void ForgetLeastRecentlyUsed()
+    {
+        (int, TerrainEdges) oldest = default;
+        long oldestUse = long.MaxValue;
+        foreach (KeyValuePair<(int, TerrainEdges), (Mesh Mesh, long Used)> entry in variants)
+        {
+            if (entry.Value.Used < oldestUse)
+            {
+                oldest = entry.Key;
+                oldestUse = entry.Value.Used;
+            }
+        }
+
+        variants.Remove(oldest);
     }
 }
 

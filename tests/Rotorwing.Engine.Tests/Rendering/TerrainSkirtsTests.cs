@@ -91,6 +91,33 @@ public class TerrainSkirtsTests
     }
 
     [Fact]
+    public void MeshFor_EveryLevelAndSides_KeepsOnlyTheLastUsedFew()
+    {
+        TerrainPiece piece = Split()[0];
+        Mesh often = piece.MeshFor(0, TerrainEdges.South);
+        var firstBuilt = new Dictionary<(int, TerrainEdges), Mesh>();
+        for (int level = 0; level <= piece.Far.Length; level++)
+        {
+            for (var skirts = TerrainEdges.None; skirts < TerrainEdges.All; skirts++)
+            {
+                firstBuilt.TryAdd((level, skirts), piece.MeshFor(level, skirts));
+                // A variant drawn every frame is never the one forgotten.
+                Assert.Same(often, piece.MeshFor(0, TerrainEdges.South));
+                Assert.InRange(piece.VariantCount, 1, TerrainPiece.MaxVariants);
+            }
+        }
+
+        Assert.Equal(TerrainPiece.MaxVariants, piece.VariantCount);
+        // The first side sets asked for were forgotten long ago: asked again, they are built afresh, the same.
+        Mesh first = firstBuilt[(0, TerrainEdges.None)];
+        Mesh again = piece.MeshFor(0, TerrainEdges.None);
+        Assert.NotSame(first, again);
+        Assert.Equal(first.Vertices, again.Vertices);
+        Assert.Equal(first.Indices, again.Indices);
+        Assert.Same(again, piece.MeshFor(0, TerrainEdges.None));
+    }
+
+    [Fact]
     public void LevelAt_AnyDistance_PicksTheLevelChooseDraws()
     {
         TerrainPiece piece = Split()[3];
