@@ -23,6 +23,7 @@ internal sealed class Bot : IViewMessageHandler, ILaneClient
     private readonly int[] serverPorts;
     private LatencyRecorder recorder;
     private readonly byte[] payload = new byte[16];
+    private readonly long phase;
     private long nextSend;
     private bool spawned;
 
@@ -42,13 +43,21 @@ internal sealed class Bot : IViewMessageHandler, ILaneClient
         recorder = recorders[0];
         serverPorts = [.. regions.FindAll("eu").Select(e => e.Port)];
         interval = (long)(Stopwatch.Frequency / rateHz);
-        // Spread the bots' send times over one interval.
-        nextSend = Stopwatch.GetTimestamp() + (interval * (index % 97) / 97);
+        // Each bot sends at its own point of the interval, on one clock for every process, so the same bots offer the
+        // same pattern of load whenever and wherever they got seated. The point is drawn from the bot's number, as
+        // independent of its room-mates' as players' are.
+        phase = (long)(interval * PhaseFraction(index));
     }
 
     public bool Streaming => spawned;
 
     public long Sent { get; private set; }
+
+    /// <summary>Where in the send interval this bot's records leave, in stopwatch ticks (0 … interval − 1); −1 before it streams.</summary>
+    public long SendPhase => spawned ? nextSend % interval : -1;
+
+    /// <summary>The send interval in stopwatch ticks.</summary>
+    public long Interval => interval;
 
     public RoomClient Client => client;
 
@@ -73,17 +82,16 @@ internal sealed class Bot : IViewMessageHandler, ILaneClient
         {
             recorder = recorders[Math.Clamp(Array.IndexOf(serverPorts, client.CurrentEndpoint?.Port ?? 0), 0, recorders.Length - 1)];
             spawned = client.SendSpawn((actor * 1000) + 1, 1, "Bot", Vector3.Zero, Quaternion.Identity, 0);
+            nextSend = NextSlot(Stopwatch.GetTimestamp());
             return;
         }
 
         long now = Stopwatch.GetTimestamp();
         if (now >= nextSend)
         {
-            nextSend += interval;
-            if (nextSend < now)
-            {
-                nextSend = now + interval;
-            }
+            // The next point of this bot's own phase after now: a bot that was late skips the records it missed
+            // rather than moving its phase to whenever its lane caught up.
+            nextSend = NextSlot(now);
 
             BinaryPrimitives.WriteInt64LittleEndian(payload, now);
             BinaryPrimitives.WriteInt64LittleEndian(payload.AsSpan(8), Sent);
@@ -92,6 +100,19 @@ internal sealed class Bot : IViewMessageHandler, ILaneClient
             Sent++;
         }
     }
+
+    /// <summary>A fraction in [0, 1) that looks random but depends only on <paramref name="index"/> (the splitmix64 finaliser).</summary>
+    private static double PhaseFraction(int index)
+    {
+        ulong z = (ulong)index * 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        z ^= z >> 31;
+        return (z >> 11) * (1.0 / (1UL << 53));
+    }
+
+    /// <summary>The first moment after <paramref name="now"/> at this bot's phase of the interval.</summary>
+    private long NextSlot(long now) => now - (now % interval) + phase + (now % interval >= phase ? interval : 0);
 
     public void Dispose()
     {

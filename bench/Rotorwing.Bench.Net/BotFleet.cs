@@ -105,5 +105,7 @@ internal sealed class BotFleet : IBotRun
     public IReadOnlyList<(string Room, int Port)> RoomPlaces() =>
         [.. Creators.Select(c => (c.Client.CurrentRoom?.Name ?? string.Empty, c.Client.InRoom ? c.Client.CurrentEndpoint?.Port ?? 0 : 0)).Where(p => p.Item1.Length > 0)];
 
+    public SendPhases Phases() => SendPhases.Of(Bots.Chunk(Bots.Length / Creators.Length));
+
     public void Dispose() => runner.Dispose();
 }

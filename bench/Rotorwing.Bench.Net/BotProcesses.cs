@@ -7,8 +7,8 @@ namespace Rotorwing.Bench.Net;
 /// The bots spread over several processes of this tool, so one process's threads and collector are not what
 /// limits a big run: process k takes its share of the rooms whole, over every server of the region. They are
 /// driven over their standard streams: a worker says "streaming N" once its bots stream, starts a window on
-/// "begin", answers "end" with "window SENT CORES LOOPMS HISTOGRAM…" (one histogram per server) and "rooms" with
-/// "rooms NAME@PORT…"; it stops when its standard input closes.
+/// "begin", answers "end" with "window SENT CORES LOOPMS HISTOGRAM…" (one histogram per server), "rooms" with
+/// "rooms NAME@PORT…" and "phases" with "phases PHASES"; it stops when its standard input closes.
 /// </summary>
 internal sealed class BotProcesses : IBotRun
 {
@@ -80,6 +80,16 @@ internal sealed class BotProcesses : IBotRun
             .Select(f => (f[..f.LastIndexOf('@')], int.Parse(f[(f.LastIndexOf('@') + 1)..], CultureInfo.InvariantCulture)))];
     }
 
+    public SendPhases Phases()
+    {
+        foreach (Worker w in workers)
+        {
+            w.Send("phases");
+        }
+
+        return workers.Select(w => SendPhases.Decode(w.Expect("phases", TimeSpan.FromSeconds(30))[0])).Aggregate((all, p) => all.Add(p));
+    }
+
     public void Dispose()
     {
         foreach (Worker w in workers)
@@ -110,6 +120,9 @@ internal sealed class BotProcesses : IBotRun
                     BotWindow window = fleet.EndWindow(clock.Elapsed.TotalSeconds);
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"window {window.Sent} {window.BotCores:0.000} {window.LoopMs:0.000} {string.Join(" ", window.PerServer.Select(r => r.Encode()))}"));
+                    break;
+                case "phases":
+                    Console.WriteLine($"phases {fleet.Phases().Encode()}");
                     break;
                 case "rooms":
                     Console.WriteLine($"rooms {string.Join(" ", fleet.RoomPlaces().Select(p => $"{p.Room}@{p.Port}"))}");

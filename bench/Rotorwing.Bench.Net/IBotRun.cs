@@ -25,4 +25,7 @@ internal interface IBotRun : IDisposable
 
     /// <summary>Every room with the port of the server it lives on.</summary>
     IReadOnlyList<(string Room, int Port)> RoomPlaces();
+
+    /// <summary>When in the send interval the streaming bots send.</summary>
+    SendPhases Phases();
 }

@@ -81,6 +81,7 @@ internal static class LoadRun
         double botsCores = window.BotCores;
         double loopMs = window.LoopMs;
         IReadOnlyList<(string Room, int Port)> places = servers.Count > 1 ? bots.RoomPlaces() : [];
+        SendPhases phases = bots.Phases();
         ServerFigures[] perServer = [.. servers.Select((s, i) =>
         {
             (double serverP50, double serverP99, _, _) = LatencyRecorder.Summarise([window.PerServer[i]]);
@@ -100,6 +101,7 @@ internal static class LoadRun
         Console.WriteLine($"[{relay}] streams sent      {figures.SentPerSecond:0} msgs/s (bots -> relay)");
         Console.WriteLine($"[{relay}] streams received  {figures.ReceivedPerSecond:0} msgs/s (relay -> bots), {figures.DeliveryPercent:0.00}% of what was sent x {receivers} receivers");
         Console.WriteLine($"[{relay}] relay latency     p50 {p50:0.00} ms, p99 {p99:0.00} ms, max {max:0.00} ms (send by one bot to receipt by another, bot polling included)");
+        Console.WriteLine($"[{relay}] send phases       {phases}");
         Console.WriteLine($"[{relay}] bots              {botsCores:0.00} cores for the bot process{(local is null ? "es" : string.Empty)}, one pass over a thread's bots every {loopMs:0.00} ms on average");
         Console.WriteLine($"[{relay}] relay cpu         {figures.ServerCores:0.00} cores{(servers.Count > 1 ? " for the first" : string.Empty)}");
         foreach (ServerFigures s in servers.Count > 1 ? perServer : [])

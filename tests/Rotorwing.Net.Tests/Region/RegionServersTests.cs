@@ -43,6 +43,9 @@ public class RegionServersTests
         Assert.Equal(region.Servers[0].Port, guest.Client.CurrentEndpoint!.Value.Port);
         Assert.Equal(["connected", "lobby"], guest.Events.Where(e => e is "connected" or "lobby"));
         Assert.Contains(region.Logs[0], l => l.Contains("arrived with a ticket to join 'Ridge'", StringComparison.Ordinal));
+        // The hop left the first server: no second connection there streams lobby updates to the player.
+        Assert.True(region.RunUntil(() => region.Servers[1].ConnectionCount == 0), string.Join("\n", region.Logs[1]));
+        Assert.Equal(2, region.Servers[0].ConnectionCount);
     }
 
     [Fact]
