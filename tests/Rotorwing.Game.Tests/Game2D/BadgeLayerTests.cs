@@ -37,10 +37,7 @@ public class BadgeLayerTests
         Assert.True(badgeAt >= 0 && panelAt >= 0, $"badge at {badgeAt}, lose panel at {panelAt}");
         Assert.True(badgeAt < panelAt, "the badge is drawn over the lose panel");
 
-        host.Input.ReportKey(Key.Escape, true);
-        host.RunFrame(Frame);
-        host.Input.ReportKey(Key.Escape, false);
-        host.RunFrame(Frame);
+        host.Tap(Key.Escape);
 
         List<string> paused = DrawnTexts(host);
         Assert.Contains("PAUSED", paused);

@@ -26,16 +26,8 @@ public class PauseKeyListTests
         new GameModule().Register(host);
         host.Scenes.LoadImmediately(scene);
         host.RunFrames(3, Frame);
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         return host;
-    }
-
-    private static void Tap(EngineHost host, Key key)
-    {
-        host.Input.ReportKey(key, true);
-        host.RunFrame(Frame);
-        host.Input.ReportKey(key, false);
-        host.RunFrame(Frame);
     }
 
     private static List<string> DrawnTexts(EngineHost host) =>
@@ -63,7 +55,7 @@ public class PauseKeyListTests
         Assert.DoesNotContain("ACTION", back);
 
         menu.OpenKeyList();
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         Assert.True(menu.IsOpen);
         Assert.Contains(PauseMenu.PausedTitle, DrawnTexts(host));
     }
@@ -76,7 +68,7 @@ public class PauseKeyListTests
         host.Scenes.LoadImmediately(GameScenes.DemoHeli);
         host.RunFrames(3, Frame);
         host.ActiveScene.Find("CanvasKeyList")!.Transform.Find(MissionBuilder.KeyListName)!.SceneObject.SetActive(true);
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
 
         List<string> texts = DrawnTexts(host);
         int keysPanel = texts.IndexOf(KeyListTitle);

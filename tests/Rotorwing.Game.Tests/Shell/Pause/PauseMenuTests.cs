@@ -31,14 +31,6 @@ public class PauseMenuTests
         return host;
     }
 
-    private static void Tap(EngineHost host, Key key)
-    {
-        host.Input.ReportKey(key, true);
-        host.RunFrame(Frame);
-        host.Input.ReportKey(key, false);
-        host.RunFrame(Frame);
-    }
-
     [Fact]
     public void Escape_SinglePlayerFlight_GameTimeStopsThenGoesOn()
     {
@@ -46,7 +38,7 @@ public class PauseMenuTests
         PauseMenu menu = host.ActiveScene.FindComponent<PauseMenu>()!;
         AudioSource engine = host.ActiveScene.FindWithTag("Player")!.GetComponent<AudioSource>()!;
 
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         float stoppedAt = host.Time.Time;
         float voiceAt = host.Audio.Voices.First(v => v.Source == engine).Time;
         host.RunFrames(50, Frame);
@@ -58,7 +50,7 @@ public class PauseMenuTests
         Assert.Equal(voiceAt, host.Audio.Voices.First(v => v.Source == engine).Time);
         Assert.True(host.Input.MenuHoldsInput);
 
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         host.RunFrames(50, Frame);
 
         Assert.False(menu.IsOpen);
@@ -78,7 +70,7 @@ public class PauseMenuTests
         match.AddComponent<MatchController>();
         PauseMenu menu = host.ActiveScene.FindComponent<PauseMenu>()!;
 
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         float openedAt = host.Time.Time;
         host.RunFrames(50, Frame);
 
@@ -112,7 +104,7 @@ public class PauseMenuTests
     public void MainMenuButton_WhilePaused_LeavesTheNextSceneRunning()
     {
         EngineHost host = Started(GameScenes.DemoHeli);
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
 
         host.ActiveScene.FindComponent<PauseMenu>()!.GoToMainMenu();
         host.RunFrames(2, Frame);
@@ -128,10 +120,10 @@ public class PauseMenuTests
     {
         EngineHost host = Started(GameScenes.DemoHeli);
         PauseMenu menu = host.ActiveScene.FindComponent<PauseMenu>()!;
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         menu.OpenSettings();
 
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
 
         Assert.False(menu.settings!.IsOpen);
         Assert.True(menu.IsOpen);
@@ -144,15 +136,15 @@ public class PauseMenuTests
         QuitPrompt prompt = host.ActiveScene.FindComponent<QuitPrompt>()!;
         Assert.Null(host.ActiveScene.FindComponent<PauseMenu>());
 
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         Assert.True(prompt.IsOpen);
         Assert.False(host.QuitRequested);
 
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         Assert.False(prompt.IsOpen);
         Assert.False(host.QuitRequested);
 
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         prompt.Quit();
         Assert.True(host.QuitRequested);
     }
