@@ -1,4 +1,5 @@
 using Rotorwing.Engine.Audio;
+using Rotorwing.Engine.Drawing;
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Input;
 using Rotorwing.Engine.SceneGraph;
@@ -80,6 +81,27 @@ public class PauseMenuTests
         Assert.Equal(1f, host.Time.TimeScale);
         Assert.False(host.Audio.Paused);
         Assert.True(host.Time.Time > openedAt + 0.9f);
+    }
+
+    [Theory]
+    [InlineData(false, PauseMenu.PausedNote)]
+    [InlineData(true, PauseMenu.MatchNote)]
+    public void Note_FitsOnOneLineInItsBox(bool match, string note)
+    {
+        EngineHost host = Started(GameScenes.Empty);
+        if (match)
+        {
+            host.ActiveScene.FindWithTag("GameController")!.Tag = "Untagged";
+            SceneObject controller = host.ActiveScene.Create("MatchController");
+            controller.Tag = "GameController";
+            controller.AddComponent<MatchController>();
+        }
+
+        host.Tap(Key.Escape);
+
+        DrawCommand drawn = host.Overlay.Commands.Single(c => c.Kind == DrawCommandKind.Text && c.Text == note);
+        Assert.False(drawn.WordWrap);
+        Assert.True(host.TextMeasurer.Measure(note, drawn.FontSize, drawn.Bold).X <= drawn.Rect.Width, $"'{note}' at {drawn.FontSize} px is wider than its {drawn.Rect.Width} px box");
     }
 
     [Fact]
