@@ -1,4 +1,3 @@
-using Rotorwing.Engine.Drawing;
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Input;
 using Rotorwing.Game.Scenes;
@@ -30,34 +29,31 @@ public class PauseKeyListTests
         return host;
     }
 
-    private static List<string> DrawnTexts(EngineHost host) =>
-        [.. host.Overlay.Commands.Where(c => c.Kind == DrawCommandKind.Text).Select(c => c.Text!)];
-
     [Theory]
     [MemberData(nameof(ScenesWithAPauseMenu))]
     public void KeyList_Open_TakesThePlaceOfThePausePanel_UntilBackOrEscape(string sceneName)
     {
         EngineHost host = Paused(sceneName);
         PauseMenu menu = host.ActiveScene.FindComponent<PauseMenu>()!;
-        Assert.Contains(PauseMenu.PausedTitle, DrawnTexts(host));
+        Assert.Contains(PauseMenu.PausedTitle, host.DrawnTexts());
 
         menu.OpenKeyList();
         host.RunFrame(Frame);
-        List<string> open = DrawnTexts(host);
+        List<string> open = host.DrawnTexts();
         Assert.Contains("ACTION", open);
         Assert.DoesNotContain(PauseMenu.PausedTitle, open);
         Assert.DoesNotContain("Main menu", open);
 
         menu.keyList!.Close();
         host.RunFrame(Frame);
-        List<string> back = DrawnTexts(host);
+        List<string> back = host.DrawnTexts();
         Assert.Contains(PauseMenu.PausedTitle, back);
         Assert.DoesNotContain("ACTION", back);
 
         menu.OpenKeyList();
         host.Tap(Key.Escape);
         Assert.True(menu.IsOpen);
-        Assert.Contains(PauseMenu.PausedTitle, DrawnTexts(host));
+        Assert.Contains(PauseMenu.PausedTitle, host.DrawnTexts());
     }
 
     [Fact]
@@ -70,7 +66,7 @@ public class PauseKeyListTests
         host.ActiveScene.Find("CanvasKeyList")!.Transform.Find(MissionBuilder.KeyListName)!.SceneObject.SetActive(true);
         host.Tap(Key.Escape);
 
-        List<string> texts = DrawnTexts(host);
+        List<string> texts = host.DrawnTexts();
         int keysPanel = texts.IndexOf(KeyListTitle);
         int pausePanel = texts.IndexOf(PauseMenu.PausedTitle);
         Assert.True(keysPanel >= 0 && pausePanel >= 0, $"KEYS panel at {keysPanel}, pause panel at {pausePanel}");
