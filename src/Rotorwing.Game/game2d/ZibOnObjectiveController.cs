@@ -26,6 +26,9 @@ public class ZibOnObjectiveController : Behaviour, IPointsBadge
     /// <summary>Height on screen, pixels from the bottom, above which the badge is gone.</summary>
     public const float GoneAbovePixels = 1000f;
 
+    /// <summary>The layer the badge's label is drawn in: the points counter's, under the end panels and the pause menu.</summary>
+    public const int SortOrder = 12;
+
     public int pointsValue = 100;
 
     /// <summary>The label on the badge's own canvas.</summary>
@@ -35,6 +38,7 @@ public class ZibOnObjectiveController : Behaviour, IPointsBadge
     public Canvas? canvas;
 
     private bool goUp;
+    private GuiStyle? style;
 
     public bool GoingUp => goUp;
 
@@ -80,11 +84,6 @@ public class ZibOnObjectiveController : Behaviour, IPointsBadge
             Scene.Destroy(SceneObject);
         }
     }
-
-    /// <summary>The layer the badge's label is drawn in: the points counter's, under the end panels and the pause menu.</summary>
-    public const int SortOrder = 12;
-
-    private GuiStyle? style;
 
     /// <summary>
     /// The engine leaves panels in the world undrawn, so the badge paints its own label where the main camera

@@ -7,7 +7,8 @@ namespace Rotorwing.Game.Scenes;
 /// <summary>
 /// Writes the KEYS panel's key column from the bindings each time the panel is shown, so a key rebound in the
 /// settings screen is the key the panel names; with the default keys it reads as built. While the on-screen controls
-/// fly the helicopter, a note says the flight keys wait for the keyboard mode.
+/// fly the helicopter, a note says the flight keys wait for the keyboard mode; switching back to the keyboard closes
+/// the panel with the KEYS button.
 /// </summary>
 public sealed class KeyListLabels : Behaviour
 {
@@ -33,12 +34,20 @@ public sealed class KeyListLabels : Behaviour
         WriteNote();
     }
 
-    // M pressed with the panel open switches the mode under it.
+    // M pressed with the panel open switches the mode under it. Back to the keyboard, the KEYS button that closes
+    // the panel goes with the on-screen controls, so the panel goes too rather than stay with no way to shut it.
     protected override void Update()
     {
-        if ((mode?.OnScreen == true) != noteOnScreen)
+        if ((mode?.OnScreen == true) == noteOnScreen)
         {
-            WriteNote();
+            return;
+        }
+
+        bool closerGone = noteOnScreen;
+        WriteNote();
+        if (closerGone)
+        {
+            SceneObject.SetActive(false);
         }
     }
 

@@ -1,4 +1,3 @@
-using Rotorwing.Engine.Drawing;
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Input;
 using Rotorwing.Game.Scenes;
@@ -15,9 +14,6 @@ public class BadgeLayerTests
     private const float Frame = 0.02f;
     private const string BadgeText = "Points : 100";
 
-    private static List<string> DrawnTexts(EngineHost host) =>
-        [.. host.Overlay.Commands.Where(c => c.Kind == DrawCommandKind.Text).Select(c => c.Text!)];
-
     [Fact]
     public void FreedBadge_IsDrawnUnderTheEndPanel_AndNotAtAllUnderThePauseMenu()
     {
@@ -31,18 +27,15 @@ public class BadgeLayerTests
         host.ActiveScene.FindComponent<Zib2DGameController>()!.panelPlayerLose!.SetActive(true);
         host.RunFrame(Frame);
 
-        List<string> drawn = DrawnTexts(host);
+        List<string> drawn = host.DrawnTexts();
         int badgeAt = drawn.IndexOf(BadgeText);
         int panelAt = drawn.IndexOf("HELICOPTER DOWN");
         Assert.True(badgeAt >= 0 && panelAt >= 0, $"badge at {badgeAt}, lose panel at {panelAt}");
         Assert.True(badgeAt < panelAt, "the badge is drawn over the lose panel");
 
-        host.Input.ReportKey(Key.Escape, true);
-        host.RunFrame(Frame);
-        host.Input.ReportKey(Key.Escape, false);
-        host.RunFrame(Frame);
+        host.Tap(Key.Escape);
 
-        List<string> paused = DrawnTexts(host);
+        List<string> paused = host.DrawnTexts();
         Assert.Contains("PAUSED", paused);
         Assert.DoesNotContain(BadgeText, paused);
     }

@@ -38,6 +38,25 @@ public class MultiplayerMenuTests
         Assert.True(rig.RunUntil(() => game.Scene.Name == GameScenes.MainMenu, 10));
     }
 
+    [Theory]
+    [InlineData("", "Country: looking up...")]
+    [InlineData("XX", "Country: unknown")]
+    [InlineData("NO", "Country: NO")]
+    public void CountryLine_SaysWhatTheLookupFound(string stored, string shown) =>
+        Assert.Equal(shown, PilotNameField.CountryText(stored));
+
+    [Fact]
+    public void BaseWindow_CountryLookupFails_TheLineSaysUnknown()
+    {
+        using var rig = new LobbyRig();
+        GameClient game = rig.AddGame();
+
+        rig.Steps(2);
+
+        Assert.Equal("XX", game.Host.Preferences.GetString(ZibMainMenuControl.CountryCodeKey));
+        Assert.Equal("Country: unknown", game.Object("PilotCountry").GetComponent<Rotorwing.Engine.UI.TextLabel>()!.Text);
+    }
+
     [Fact]
     public void PilotName_TypedInTheBaseWindow_FillsTheRoomScreenAndIsTheCreatorsName()
     {

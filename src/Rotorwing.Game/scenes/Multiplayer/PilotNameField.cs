@@ -29,6 +29,14 @@ public sealed class PilotNameField : Behaviour
             field.SetTextWithoutNotify(NameFromAPI.mefirstname);
         }
 
-        countryLabel?.Text = "Country: " + Host.Preferences.GetString(ZibMainMenuControl.CountryCodeKey, "looking up...");
+        countryLabel?.Text = CountryText(Host.Preferences.GetString(ZibMainMenuControl.CountryCodeKey));
     }
+
+    /// <summary>The line under the name for the stored code: still looking it up without one, and "unknown" for the lookup's "XX".</summary>
+    public static string CountryText(string code) => "Country: " + code switch
+    {
+        "" => "looking up...",
+        "XX" => "unknown",
+        _ => code,
+    };
 }

@@ -42,7 +42,8 @@ public static class SideHud
     {
         SceneObject canvas = player.CreateChild("Canvas");
         Canvas c = canvas.AddComponent<Canvas>();
-        c.SortOrder = 12;
+        // The badges of wrecked tanks float up in the counter's layer, which they add to.
+        c.SortOrder = ZibOnObjectiveController.SortOrder;
         c.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         c.ReferenceResolution = new Vector2(1280f, 720f);
         c.MatchWidthOrHeight = 0.5f;

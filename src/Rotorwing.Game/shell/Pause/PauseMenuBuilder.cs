@@ -33,7 +33,9 @@ public static class PauseMenuBuilder
         SceneObject p = panel.SceneObject;
         MenuWidgets.Panel(MenuWidgets.At(p, "Accent", 0f, 0f, PanelWidth, 4f), MenuWidgets.AccentColor).RaycastTarget = false;
         menu.title = MenuWidgets.Text(MenuWidgets.At(p, "Title", 32f, 22f, PanelWidth - 64f, 52f), PauseMenu.PausedTitle, 42f, MenuWidgets.TextColor, TextAnchor.MiddleLeft, bold: true);
-        menu.note = MenuWidgets.Text(MenuWidgets.At(p, "PauseNote", 34f, 78f, PanelWidth - 64f, 26f), PauseMenu.PausedNote, 17f, MenuWidgets.AccentColor, TextAnchor.MiddleLeft, bold: true);
+        // The match's note is the longer one: it shrinks to stay on its line above the rule rather than wrap onto it.
+        menu.note = HudBuilder.FitOnOneLine(
+            MenuWidgets.Text(MenuWidgets.At(p, "PauseNote", 34f, 78f, PanelWidth - 64f, 26f), PauseMenu.PausedNote, 17f, MenuWidgets.AccentColor, TextAnchor.MiddleLeft, bold: true), 12f);
         MenuWidgets.Panel(MenuWidgets.At(p, "Rule", 32f, 116f, PanelWidth - 64f, 2f), MenuWidgets.AccentColor.WithAlpha(0.6f)).RaycastTarget = false;
 
         float top = 136f;

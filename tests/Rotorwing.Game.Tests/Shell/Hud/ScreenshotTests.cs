@@ -1,6 +1,7 @@
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Input;
 using Rotorwing.Game.Shell.Hud;
+using Rotorwing.Game.Tests.Support;
 using Rotorwing.TestSupport;
 using TelvoHeliproject;
 
@@ -43,14 +44,6 @@ public sealed class ScreenshotTests : IDisposable
         return (host, shots!);
     }
 
-    private static void TapJ(EngineHost host)
-    {
-        host.Input.ReportKey(Key.J, true);
-        host.RunFrame(1f / 60f);
-        host.Input.ReportKey(Key.J, false);
-        host.RunFrame(1f / 60f);
-    }
-
     private static List<string> Requests(EngineHost host)
     {
         var paths = new List<string>();
@@ -67,9 +60,9 @@ public sealed class ScreenshotTests : IDisposable
     {
         (EngineHost host, ZibGetScreenShoot shots) = Scene(keyEnabled: true);
         Assert.True(shots.Enabled);
-        TapJ(host);
-        TapJ(host);
-        TapJ(host);
+        host.Tap(Key.J, 1f / 60f);
+        host.Tap(Key.J, 1f / 60f);
+        host.Tap(Key.J, 1f / 60f);
         Assert.Equal(
             ["Screenshot_emptyScene_0.png", "Screenshot_emptyScene_1.png", "Screenshot_emptyScene_2.png"],
             Requests(host).Select(p => Path.GetRelativePath(folder, p)));
@@ -89,7 +82,7 @@ public sealed class ScreenshotTests : IDisposable
     {
         (EngineHost host, ZibGetScreenShoot shots) = Scene(keyEnabled: false);
         Assert.False(shots.Enabled);
-        TapJ(host);
+        host.Tap(Key.J, 1f / 60f);
         Assert.Empty(Requests(host));
     }
 }

@@ -41,14 +41,6 @@ public class KeyHelpTruthTests
         return asked;
     }
 
-    private static void Press(EngineHost host, Key key)
-    {
-        host.Input.ReportKey(key, true);
-        host.RunFrame(0.02f);
-        host.Input.ReportKey(key, false);
-        host.RunFrame(0.02f);
-    }
-
     public static TheoryData<string> FlightScenes => [GameScenes.DemoHeli, GameScenes.HeliVsFlak, GameScenes.Empty];
 
     [Theory]
@@ -70,7 +62,7 @@ public class KeyHelpTruthTests
         Assert.All(waiting, a => Assert.Contains(a, SceneKeys.KeyboardFlight));
 
         pauseList.Close();
-        Press(host, Key.M);
+        host.Tap(Key.M);
         HashSet<string> afterM = Asked(host);
         Assert.All(waiting, a => Assert.True(afterM.Contains(a), $"{a} still does nothing after M in {sceneName}"));
         Assert.Equal("", keysPanel.note.Text);

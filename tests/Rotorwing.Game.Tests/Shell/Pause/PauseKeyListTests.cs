@@ -1,4 +1,3 @@
-using Rotorwing.Engine.Drawing;
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Input;
 using Rotorwing.Game.Scenes;
@@ -26,20 +25,9 @@ public class PauseKeyListTests
         new GameModule().Register(host);
         host.Scenes.LoadImmediately(scene);
         host.RunFrames(3, Frame);
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         return host;
     }
-
-    private static void Tap(EngineHost host, Key key)
-    {
-        host.Input.ReportKey(key, true);
-        host.RunFrame(Frame);
-        host.Input.ReportKey(key, false);
-        host.RunFrame(Frame);
-    }
-
-    private static List<string> DrawnTexts(EngineHost host) =>
-        [.. host.Overlay.Commands.Where(c => c.Kind == DrawCommandKind.Text).Select(c => c.Text!)];
 
     [Theory]
     [MemberData(nameof(ScenesWithAPauseMenu))]
@@ -47,25 +35,25 @@ public class PauseKeyListTests
     {
         EngineHost host = Paused(sceneName);
         PauseMenu menu = host.ActiveScene.FindComponent<PauseMenu>()!;
-        Assert.Contains(PauseMenu.PausedTitle, DrawnTexts(host));
+        Assert.Contains(PauseMenu.PausedTitle, host.DrawnTexts());
 
         menu.OpenKeyList();
         host.RunFrame(Frame);
-        List<string> open = DrawnTexts(host);
+        List<string> open = host.DrawnTexts();
         Assert.Contains("ACTION", open);
         Assert.DoesNotContain(PauseMenu.PausedTitle, open);
         Assert.DoesNotContain("Main menu", open);
 
         menu.keyList!.Close();
         host.RunFrame(Frame);
-        List<string> back = DrawnTexts(host);
+        List<string> back = host.DrawnTexts();
         Assert.Contains(PauseMenu.PausedTitle, back);
         Assert.DoesNotContain("ACTION", back);
 
         menu.OpenKeyList();
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         Assert.True(menu.IsOpen);
-        Assert.Contains(PauseMenu.PausedTitle, DrawnTexts(host));
+        Assert.Contains(PauseMenu.PausedTitle, host.DrawnTexts());
     }
 
     [Fact]
@@ -76,9 +64,9 @@ public class PauseKeyListTests
         host.Scenes.LoadImmediately(GameScenes.DemoHeli);
         host.RunFrames(3, Frame);
         host.ActiveScene.Find("CanvasKeyList")!.Transform.Find(MissionBuilder.KeyListName)!.SceneObject.SetActive(true);
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
 
-        List<string> texts = DrawnTexts(host);
+        List<string> texts = host.DrawnTexts();
         int keysPanel = texts.IndexOf(KeyListTitle);
         int pausePanel = texts.IndexOf(PauseMenu.PausedTitle);
         Assert.True(keysPanel >= 0 && pausePanel >= 0, $"KEYS panel at {keysPanel}, pause panel at {pausePanel}");

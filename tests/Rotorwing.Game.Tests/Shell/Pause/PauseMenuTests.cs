@@ -1,4 +1,5 @@
 using Rotorwing.Engine.Audio;
+using Rotorwing.Engine.Drawing;
 using Rotorwing.Engine.Hosting;
 using Rotorwing.Engine.Input;
 using Rotorwing.Engine.SceneGraph;
@@ -31,14 +32,6 @@ public class PauseMenuTests
         return host;
     }
 
-    private static void Tap(EngineHost host, Key key)
-    {
-        host.Input.ReportKey(key, true);
-        host.RunFrame(Frame);
-        host.Input.ReportKey(key, false);
-        host.RunFrame(Frame);
-    }
-
     [Fact]
     public void Escape_SinglePlayerFlight_GameTimeStopsThenGoesOn()
     {
@@ -46,7 +39,7 @@ public class PauseMenuTests
         PauseMenu menu = host.ActiveScene.FindComponent<PauseMenu>()!;
         AudioSource engine = host.ActiveScene.FindWithTag("Player")!.GetComponent<AudioSource>()!;
 
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         float stoppedAt = host.Time.Time;
         float voiceAt = host.Audio.Voices.First(v => v.Source == engine).Time;
         host.RunFrames(50, Frame);
@@ -58,7 +51,7 @@ public class PauseMenuTests
         Assert.Equal(voiceAt, host.Audio.Voices.First(v => v.Source == engine).Time);
         Assert.True(host.Input.MenuHoldsInput);
 
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         host.RunFrames(50, Frame);
 
         Assert.False(menu.IsOpen);
@@ -78,7 +71,7 @@ public class PauseMenuTests
         match.AddComponent<MatchController>();
         PauseMenu menu = host.ActiveScene.FindComponent<PauseMenu>()!;
 
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         float openedAt = host.Time.Time;
         host.RunFrames(50, Frame);
 
@@ -88,6 +81,27 @@ public class PauseMenuTests
         Assert.Equal(1f, host.Time.TimeScale);
         Assert.False(host.Audio.Paused);
         Assert.True(host.Time.Time > openedAt + 0.9f);
+    }
+
+    [Theory]
+    [InlineData(false, PauseMenu.PausedNote)]
+    [InlineData(true, PauseMenu.MatchNote)]
+    public void Note_FitsOnOneLineInItsBox(bool match, string note)
+    {
+        EngineHost host = Started(GameScenes.Empty);
+        if (match)
+        {
+            host.ActiveScene.FindWithTag("GameController")!.Tag = "Untagged";
+            SceneObject controller = host.ActiveScene.Create("MatchController");
+            controller.Tag = "GameController";
+            controller.AddComponent<MatchController>();
+        }
+
+        host.Tap(Key.Escape);
+
+        DrawCommand drawn = host.Overlay.Commands.Single(c => c.Kind == DrawCommandKind.Text && c.Text == note);
+        Assert.False(drawn.WordWrap);
+        Assert.True(host.TextMeasurer.Measure(note, drawn.FontSize, drawn.Bold).X <= drawn.Rect.Width, $"'{note}' at {drawn.FontSize} px is wider than its {drawn.Rect.Width} px box");
     }
 
     [Fact]
@@ -112,7 +126,7 @@ public class PauseMenuTests
     public void MainMenuButton_WhilePaused_LeavesTheNextSceneRunning()
     {
         EngineHost host = Started(GameScenes.DemoHeli);
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
 
         host.ActiveScene.FindComponent<PauseMenu>()!.GoToMainMenu();
         host.RunFrames(2, Frame);
@@ -128,10 +142,10 @@ public class PauseMenuTests
     {
         EngineHost host = Started(GameScenes.DemoHeli);
         PauseMenu menu = host.ActiveScene.FindComponent<PauseMenu>()!;
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         menu.OpenSettings();
 
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
 
         Assert.False(menu.settings!.IsOpen);
         Assert.True(menu.IsOpen);
@@ -144,15 +158,15 @@ public class PauseMenuTests
         QuitPrompt prompt = host.ActiveScene.FindComponent<QuitPrompt>()!;
         Assert.Null(host.ActiveScene.FindComponent<PauseMenu>());
 
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         Assert.True(prompt.IsOpen);
         Assert.False(host.QuitRequested);
 
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         Assert.False(prompt.IsOpen);
         Assert.False(host.QuitRequested);
 
-        Tap(host, Key.Escape);
+        host.Tap(Key.Escape);
         prompt.Quit();
         Assert.True(host.QuitRequested);
     }
