@@ -227,8 +227,10 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec2 fromCentre;
-        out vec4 fragColor;
+        // A billboard lies square to the view, all its corners at one depth, so its offsets need no perspective
+        // correction; its colour is the same at every corner. Both spare the software renderer work per pixel.
+        noperspective out vec2 fromCentre;
+        flat out vec4 fragColor;
         void main()
         {
             fromCentre = vertexTexCoord * 2.0 - 1.0;
@@ -243,8 +245,8 @@ internal static class ShaderSources
     /// </summary>
     public const string DiscFragment = """
         #version 330
-        in vec2 fromCentre;
-        in vec4 fragColor;
+        noperspective in vec2 fromCentre;
+        flat in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
