@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using EngineColor = Rotorwing.Engine.Maths.Color;
 using EngineMesh = Rotorwing.Engine.Rendering.Mesh;
@@ -6,27 +7,27 @@ using EngineMesh = Rotorwing.Engine.Rendering.Mesh;
 namespace Rotorwing.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of the game's meshes, one per sub-mesh, uploaded on first use and again after a change. A copy no
-/// frame has drawn for <see cref="IdleFrames"/> frames is let go: the meshes of a scene that was left, or terrain
-/// variants a piece no longer keeps, would otherwise stay on the GPU for as long as the window is open.
+/// GPU copies of the game's meshes, one per sub-mesh, uploaded on first use and again after a change. The cache
+/// holds its meshes weakly: once nothing else holds a mesh (the scene it belonged to was left, or a terrain piece
+/// dropped a variant), its copy is let go at the next sweep. A mesh still alive keeps its copy however long it
+/// goes undrawn, so turning back to a part of the world seen a while ago never uploads it again.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
-    /// <summary>Frames a copy may go undrawn before it is let go (half a minute at 60 fps).</summary>
-    public const int IdleFrames = 1800;
+    /// <summary>Frames between looks for copies whose mesh is gone.</summary>
+    public const int SweepFrames = 120;
 
-    /// <summary>Frames between looks for copies gone idle.</summary>
-    private const int SweepFrames = 120;
-
-    private sealed class Entry(int version, Mesh[] parts, long frame)
+    /// <summary>A mesh's copy; a changed mesh has its parts uploaded again into the same entry.</summary>
+    private sealed class Entry
     {
-        public int Version { get; } = version;
-        public Mesh[] Parts { get; } = parts;
-        public long LastDrawn { get; set; } = frame;
+        public int Version { get; set; }
+        public Mesh[] Parts { get; set; } = [];
     }
 
-    private readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> idle = [];
+    // The table finds a mesh's copy without keeping the mesh alive; the list is what a sweep walks, since a
+    // collected mesh's row leaves the table without a word and its GPU copy must still be unloaded.
+    private readonly ConditionalWeakTable<EngineMesh, Entry> entries = new();
+    private readonly List<(WeakReference<EngineMesh> Mesh, Entry Entry)> held = [];
     private readonly Func<EngineMesh, int, Mesh> upload;
     private readonly Action<Mesh> unload;
     private long frame;
@@ -44,55 +45,59 @@ internal sealed class MeshCache : IDisposable
     }
 
     /// <summary>Copies held now.</summary>
-    public int Count => entries.Count;
+    public int Count => held.Count;
 
     public Mesh[] Get(EngineMesh mesh)
     {
-        if (entries.TryGetValue(mesh, out Entry? entry))
+        if (!entries.TryGetValue(mesh, out Entry? entry))
         {
-            if (entry.Version == mesh.Version)
-            {
-                entry.LastDrawn = frame;
-                return entry.Parts;
-            }
-
-            Unload(entry);
+            entry = new Entry();
+            entries.Add(mesh, entry);
+            held.Add((new WeakReference<EngineMesh>(mesh), entry));
+        }
+        else if (entry.Version == mesh.Version)
+        {
+            return entry.Parts;
         }
 
+        Unload(entry);
         var parts = new Mesh[mesh.SubMeshes.Count];
         for (int i = 0; i < parts.Length; i++)
         {
             parts[i] = upload(mesh, i);
         }
 
-        entries[mesh] = new Entry(mesh.Version, parts, frame);
+        entry.Version = mesh.Version;
+        entry.Parts = parts;
         return parts;
     }
 
-    /// <summary>Ends a frame; now and then lets go of the copies that have not been drawn for a while.</summary>
+    /// <summary>Ends a frame; now and then lets go of the copies whose mesh nothing holds any more.</summary>
     public void EndFrame()
     {
-        if (++frame % SweepFrames != 0)
+        if (++frame % SweepFrames == 0)
         {
-            return;
+            Sweep();
         }
+    }
 
-        idle.Clear();
-        foreach (KeyValuePair<EngineMesh, Entry> entry in entries)
+    /// <summary>Lets go of the copies whose mesh is gone.</summary>
+    public void Sweep()
+    {
+        int kept = 0;
+        for (int i = 0; i < held.Count; i++)
         {
-            if (frame - entry.Value.LastDrawn > IdleFrames)
+            if (held[i].Mesh.TryGetTarget(out _))
             {
-                idle.Add(entry.Key);
+                held[kept++] = held[i];
+            }
+            else
+            {
+                Unload(held[i].Entry);
             }
         }
 
-        foreach (EngineMesh mesh in idle)
-        {
-            Unload(entries[mesh]);
-            entries.Remove(mesh);
-        }
-
-        idle.Clear();
+        held.RemoveRange(kept, held.Count - kept);
     }
 
     public static unsafe Mesh Upload(EngineMesh source, int subMesh)
@@ -170,11 +175,12 @@ internal sealed class MeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (Entry entry in entries.Values)
+        foreach ((_, Entry entry) in held)
         {
             Unload(entry);
         }
 
+        held.Clear();
         entries.Clear();
     }
 }

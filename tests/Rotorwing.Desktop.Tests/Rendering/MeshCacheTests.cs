@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Rotorwing.Desktop.Rendering;
 using Rotorwing.Engine.Rendering;
 using GpuMesh = Raylib_cs.Mesh;
@@ -24,38 +25,43 @@ public class MeshCacheTests
     }
 
     [Fact]
-    public void EndFrame_CopiesLongUndrawn_AreLetGoOnceAndTheDrawnOnesKept()
+    public void Sweep_MeshNothingHoldsAnyMore_ItsCopyIsLetGoAndTheHeldOnesKept()
     {
-        Mesh drawn = TwoParts(), left = TwoParts();
-        GpuMesh[] drawnParts = cache.Get(drawn);
-        GpuMesh[] leftParts = cache.Get(left);
+        Mesh held = TwoParts();
+        GpuMesh[] heldParts = cache.Get(held);
+        int[] droppedSerials = UploadAndDropAMesh();
 
-        for (int frame = 0; frame < MeshCache.IdleFrames * 2; frame++)
-        {
-            Assert.Same(drawnParts, cache.Get(drawn));
-            cache.EndFrame();
-        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        cache.Sweep();
 
+        Assert.Equal(droppedSerials, unloaded);
         Assert.Equal(1, cache.Count);
-        Assert.Equal([leftParts[0].VertexCount, leftParts[1].VertexCount], unloaded);
-
-        // Seen again, the mesh let go is uploaded afresh.
-        Assert.NotSame(leftParts, cache.Get(left));
-        Assert.Equal(6, uploaded.Count);
+        Assert.Same(heldParts, cache.Get(held));
+        GC.KeepAlive(held);
     }
 
     [Fact]
-    public void EndFrame_CopyUndrawnForLessThanTheIdleFrames_IsKept()
+    public void EndFrame_MeshStillHeldButLongUndrawn_KeepsItsCopy()
     {
         Mesh mesh = TwoParts();
         GpuMesh[] parts = cache.Get(mesh);
-        for (int frame = 0; frame < MeshCache.IdleFrames; frame++)
+        for (int frame = 0; frame < MeshCache.SweepFrames * 30; frame++)
         {
             cache.EndFrame();
         }
 
         Assert.Same(parts, cache.Get(mesh));
         Assert.Empty(unloaded);
+        Assert.Equal(2, uploaded.Count);
+    }
+
+    // Kept out of the test's own frame so no local of the test roots the dropped mesh when the collector runs.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int[] UploadAndDropAMesh()
+    {
+        GpuMesh[] parts = cache.Get(TwoParts());
+        return [parts[0].VertexCount, parts[1].VertexCount];
     }
 
     [Fact]
