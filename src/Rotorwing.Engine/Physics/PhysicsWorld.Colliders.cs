@@ -239,7 +239,8 @@ public sealed partial class PhysicsWorld
             Quaternion inverse = Quaternion.Conjugate(body.Transform.Rotation);
             Vector3 offset = Vector3.Transform(t.Position - body.Transform.Position, inverse);
             Quaternion turn = Quaternion.Normalize(inverse * t.Rotation);
-            if (Vector3.DistanceSquared(offset, collider.syncedOffset) > 1e-10f || MathF.Abs(Quaternion.Dot(turn, collider.syncedTurn)) < 1f - 1e-7f)
+            float tolerance = OffsetTolerance(t.Position, body.Transform.Position);
+            if (Vector3.DistanceSquared(offset, collider.syncedOffset) > tolerance * tolerance || MathF.Abs(Quaternion.Dot(turn, collider.syncedTurn)) < 1f - 1e-7f)
             {
                 rebuilds.Add(collider);
             }
@@ -249,5 +250,16 @@ public sealed partial class PhysicsWorld
         {
             RebuildCollider(collider);
         }
+    }
+
+    /// <summary>
+    /// How far (metres) a child collider's offset from its body may seem to move before its shapes are rebuilt. The
+    /// offset is worked out from world poses, whose rounding grows with the distance from the origin: a body turning
+    /// 400 m out shows its unmoved child a few hundredths of a millimetre off every step, which must not count as a move.
+    /// </summary>
+    private static float OffsetTolerance(Vector3 colliderAt, Vector3 bodyAt)
+    {
+        Vector3 far = Vector3.Max(Vector3.Abs(colliderAt), Vector3.Abs(bodyAt));
+        return 1e-5f + 1e-6f * MathF.Max(far.X, MathF.Max(far.Y, far.Z));
     }
 }

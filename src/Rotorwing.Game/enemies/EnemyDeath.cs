@@ -23,14 +23,17 @@ internal static class EnemyDeath
         scene.Host.Log.Write($"{self.Name} hit, damage {damage}");
         if (unit is IEnemyUnit { ExplosionOnDestroy: { } explosion })
         {
-            scene.Spawn(explosion, self.Transform.Position, Quaternion.Identity);
+            scene.SpawnEffect(explosion, self.Transform.Position);
         }
 
         scene.FindWithTag(GameTags.GameController)?.SendMessage(DeathMessage, self.Name, SendOptions.DontRequireReceiver);
         scene.Destroy(self);
     }
 
-    /// <summary>Fires the unit's rocket when its target is alive and closer than the range; logs the distance.</summary>
+    /// <summary>
+    /// Fires the unit's rocket when its target is alive and closer than the range; logs the distance. The rocket comes
+    /// from its template's pool, as the player's own rockets do: nobody keeps hold of one.
+    /// </summary>
     public static void FireWhenInRange(Behaviour unit, Transform? target, float range, Template? missile, Transform? launchingPoint)
     {
         if (target is null || target.IsGone)
@@ -48,7 +51,7 @@ internal static class EnemyDeath
         if (missile is not null)
         {
             Vector3 from = launchingPoint?.Position ?? unit.Transform.Position;
-            unit.SceneObject.Scene.Spawn(missile, from, unit.Transform.Rotation);
+            unit.SceneObject.Scene.SpawnPooled(missile, from, unit.Transform.Rotation);
         }
     }
 }

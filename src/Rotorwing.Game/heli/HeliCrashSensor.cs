@@ -48,10 +48,7 @@ public sealed class HeliCrashSensor : Behaviour, IContactHandler
         Message = CrashReport.For(contact.RelativeSpeed, contact.OtherObject);
         Log.Write($"Helicopter crashed at {contact.RelativeSpeed:0.0} m/s into '{contact.OtherObject.Name}'");
 
-        if (Host.Resources.Load<Template>(WeaponTemplates.BigExplosion) is { } blast)
-        {
-            Scene.Spawn(blast, CrashPoint, Quaternion.Identity);
-        }
+        Scene.SpawnEffect(Host.Resources.Load<Template>(WeaponTemplates.BigExplosion), CrashPoint);
 
         LeaveAWreck();
         CrashNotice.Show(Scene, Message);

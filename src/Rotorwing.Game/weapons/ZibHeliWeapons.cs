@@ -131,7 +131,7 @@ public class ZibHeliWeapons : Behaviour
 
         if (bullet_Impact_Template is not null)
         {
-            Scene.Spawn(bullet_Impact_Template, hit.Point, Rotation.LookRotation(hit.Normal));
+            Scene.SpawnPooled(bullet_Impact_Template, hit.Point, Rotation.LookRotation(hit.Normal));
         }
 
         SceneObject struck = hit.Collider.SceneObject;

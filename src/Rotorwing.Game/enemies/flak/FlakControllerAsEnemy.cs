@@ -124,7 +124,7 @@ public partial class FlakControllerAsEnemy : Behaviour
         }
 
         Vector3 at = Transform.Position;
-        Scene.Spawn(explosionOnDestroyed, at, Quaternion.Identity);
+        Scene.SpawnEffect(explosionOnDestroyed, at);
         FlakResources.PlayTankExplosionUnlessSounding(Scene, at);
         Scene.Destroy(SceneObject);
     }
