@@ -77,11 +77,7 @@ public class LiteNetTransportTests
     public void SendStream_NoThreadPollsTheServer_HandshakeRoomAndRecordAllHandledAsTheyArrive()
     {
         using var service = new LoopbackHarness(pollingThread: false);
-        TestPeer owner = service.InRoom("Owner", "Quiet", create: true);
-        TestPeer watcher = service.InRoom("Watcher", "Quiet", create: false);
-        var streams = new StreamCounter();
-        watcher.Client.Views = streams;
-        Assert.True(owner.Client.SendSpawn(1001, 1, "Player", Vector3.Zero, Quaternion.Identity, 0));
+        (TestPeer owner, StreamCounter streams) = OwnerAndWatcherInAQuietRoom(service);
 
         Assert.True(owner.Client.SendStream(1001, StreamFlags.None, [1, 2, 3], reliable: false));
         Assert.True(service.RunUntil(() => streams.Lengths.Count > 0));
@@ -94,11 +90,7 @@ public class LiteNetTransportTests
     {
         // No thread polls: the relay runs on the receive thread, and only the wait below may flush what it left.
         using var service = new LoopbackHarness(pollingThread: false);
-        TestPeer owner = service.InRoom("Owner", "Quiet", create: true);
-        TestPeer watcher = service.InRoom("Watcher", "Quiet", create: false);
-        var streams = new StreamCounter();
-        watcher.Client.Views = streams;
-        Assert.True(owner.Client.SendSpawn(1001, 1, "Player", Vector3.Zero, Quaternion.Identity, 0));
+        (TestPeer owner, StreamCounter streams) = OwnerAndWatcherInAQuietRoom(service);
         service.Transport.FlushInterval = TimeSpan.FromMilliseconds(200);
         long before = service.Server.Stats.Snapshot().MessagesOut;
 
@@ -118,6 +110,17 @@ public class LiteNetTransportTests
         Assert.True(waited.Elapsed >= TimeSpan.FromMilliseconds(490), $"returned after {waited.Elapsed.TotalMilliseconds:0} ms");
         Assert.False(service.Transport.SendsWaiting);
         Assert.True(service.RunUntil(() => streams.Lengths.Count >= 2));
+    }
+
+    /// <summary>An owner with a spawned helicopter and a watcher counting its records, in one room of a server no thread polls.</summary>
+    private static (TestPeer Owner, StreamCounter Streams) OwnerAndWatcherInAQuietRoom(LoopbackHarness service)
+    {
+        TestPeer owner = service.InRoom("Owner", "Quiet", create: true);
+        TestPeer watcher = service.InRoom("Watcher", "Quiet", create: false);
+        var streams = new StreamCounter();
+        watcher.Client.Views = streams;
+        Assert.True(owner.Client.SendSpawn(1001, 1, "Player", Vector3.Zero, Quaternion.Identity, 0));
+        return (owner, streams);
     }
 
     private sealed class StreamCounter : IViewMessageHandler
