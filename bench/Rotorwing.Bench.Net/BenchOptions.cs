@@ -39,6 +39,25 @@ internal sealed record BenchOptions
     /// <summary>The bots' lanes turn every bot on every pass instead of watching their sockets: what the bots cost when they poll.</summary>
     private static readonly Option<bool> PollEveryPassOption = new("--poll-every-pass") { Hidden = true };
 
+    /// <summary>The region's bots start at the server their room is pinned to (room r mod the servers' count), as the independent servers' do, so a bot hops only when placement sends its room elsewhere.</summary>
+    private static readonly Option<bool> StartAtRoomOption = new("--start-at-room") { Hidden = true };
+
+    /// <summary>The independent servers of a region run each keep their rooms in a Redis of their own: the directory without a region to share.</summary>
+    private static readonly Option<bool> SoloRedisOption = new("--solo-redis") { Hidden = true };
+
+    /// <summary>
+    /// Instead of the rounds: half the servers as a region sharing a Redis ("region") or each with a Redis of its own
+    /// ("solo"), the other half plain, all at once under the same bots, every room pinned; the two halves are measured
+    /// in the same seconds on the same machine.
+    /// </summary>
+    private static readonly Option<string?> MixedOption = new Option<string?>("--mixed") { Hidden = true }.AcceptOnlyFromAmong("region", "region-hops", "solo");
+
+    /// <summary>With pinned rooms, the bots of a room pinned to one of the first N servers start at their own number mod N instead, as a region's do.</summary>
+    private static readonly Option<int> HopWithinOption = new("--hop-within") { Hidden = true };
+
+    /// <summary>A region run with --baseline leaves out the one server alone.</summary>
+    private static readonly Option<bool> NoAloneOption = new("--no-alone") { Hidden = true };
+
     public int Rooms { get; init; } = 100;
 
     public int PlayersPerRoom { get; init; } = 8;
@@ -66,6 +85,16 @@ internal sealed record BenchOptions
     /// <summary>Servers that share no directory: every bot of room r goes straight to server r mod the servers' count.</summary>
     public bool PinRooms { get; init; }
 
+    public bool StartAtRoom { get; init; }
+
+    public bool NoAlone { get; init; }
+
+    public bool SoloRedis { get; init; }
+
+    public string? Mixed { get; init; }
+
+    public int HopWithin { get; init; }
+
     public int Repeat { get; init; } = 1;
 
     public bool PollEveryPass { get; init; }
@@ -79,7 +108,7 @@ internal sealed record BenchOptions
     public static RootCommand Command { get; } = new("Load tool of the room service: bots in rooms streaming through a relay process on loopback.")
     {
         RoomsOption, PlayersOption, RateOption, SecondsOption, WarmupOption, ThreadsOption, SampleOption, ServersOption, BotProcessesOption, BaselineOption, RepeatOption, ProbeOption,
-        ServeRawRelayOption, ServeBotsOption, FirstRoomOption, PinRoomsOption, PollEveryPassOption,
+        ServeRawRelayOption, ServeBotsOption, FirstRoomOption, PinRoomsOption, PollEveryPassOption, StartAtRoomOption, NoAloneOption, SoloRedisOption, MixedOption, HopWithinOption,
     };
 
     /// <summary>Parses the arguments; anything wrong is a <see cref="FormatException"/> that names it.</summary>
@@ -103,6 +132,11 @@ internal sealed record BenchOptions
             FirstRoom = result.GetValue(FirstRoomOption),
             PinRooms = result.GetValue(PinRoomsOption),
             Repeat = result.GetValue(RepeatOption),
+            StartAtRoom = result.GetValue(StartAtRoomOption),
+            NoAlone = result.GetValue(NoAloneOption),
+            SoloRedis = result.GetValue(SoloRedisOption),
+            Mixed = result.GetValue(MixedOption),
+            HopWithin = result.GetValue(HopWithinOption),
             PollEveryPass = result.GetValue(PollEveryPassOption),
             Probe = result.GetValue(ProbeOption),
             ServeRawRelayPort = result.GetValue(ServeRawRelayOption),

@@ -21,25 +21,30 @@ internal sealed class Bot : IViewMessageHandler, ILaneClient
     private readonly long interval;
     private readonly LatencyRecorder[] recorders;
     private readonly int[] serverPorts;
+    private readonly LatencyRecorder[] hopRecorders;
     private LatencyRecorder recorder;
+    private int firstPort;
+    private bool hopped;
     private readonly byte[] payload = new byte[16];
     private readonly long phase;
     private long nextSend;
     private bool spawned;
 
     public Bot(RegionTable regions, string room, bool creator, double rateHz, LatencyRecorder recorder, int index)
-        : this(regions, room, creator, rateHz, [recorder], index)
+        : this(regions, room, creator, rateHz, [recorder], [.. Enumerable.Range(0, BotWindow.HopClasses).Select(_ => new LatencyRecorder())], index)
     {
     }
 
     /// <param name="recorders">One recorder for each server of the region, in region-table order (or one for them all).</param>
-    public Bot(RegionTable regions, string room, bool creator, double rateHz, LatencyRecorder[] recorders, int index)
+    /// <param name="hopRecorders">One recorder for each hop class (<see cref="BotWindow.HopClass"/>).</param>
+    public Bot(RegionTable regions, string room, bool creator, double rateHz, LatencyRecorder[] recorders, LatencyRecorder[] hopRecorders, int index)
     {
         transport = new LiteNetClientTransport(manualMode: true);
         client = new RoomClient(transport, regions) { Views = this };
         client.SetPlayerName($"bot{index}");
         seat = new RoomSeat(client, room, creator, new RoomOptions { MaxPlayers = 255 });
         this.recorders = recorders;
+        this.hopRecorders = hopRecorders;
         recorder = recorders[0];
         serverPorts = [.. regions.FindAll("eu").Select(e => e.Port)];
         interval = (long)(Stopwatch.Frequency / rateHz);
@@ -48,6 +53,8 @@ internal sealed class Bot : IViewMessageHandler, ILaneClient
         // independent of its room-mates' as players' are.
         phase = (long)(interval * PhaseFraction(index));
     }
+
+    private const long HoppedBit = 1L << 62;
 
     public bool Streaming => spawned;
 
@@ -66,7 +73,11 @@ internal sealed class Bot : IViewMessageHandler, ILaneClient
     /// <summary>Once streaming, the bot needs a turn of its own only to send; until then on every pass.</summary>
     public long DueAt => spawned ? nextSend : 0;
 
-    public void Start() => seat.Connect();
+    public void Start()
+    {
+        seat.Connect();
+        firstPort = client.CurrentEndpoint?.Port ?? 0;
+    }
 
     /// <summary>One turn of this bot: receive, join when it can, send when due.</summary>
     public void Tick(Func<bool> roomReady)
@@ -81,6 +92,7 @@ internal sealed class Bot : IViewMessageHandler, ILaneClient
         if (!spawned)
         {
             recorder = recorders[Math.Clamp(Array.IndexOf(serverPorts, client.CurrentEndpoint?.Port ?? 0), 0, recorders.Length - 1)];
+            hopped = (client.CurrentEndpoint?.Port ?? 0) != firstPort;
             spawned = client.SendSpawn((actor * 1000) + 1, 1, "Bot", Vector3.Zero, Quaternion.Identity, 0);
             nextSend = NextSlot(Stopwatch.GetTimestamp());
             return;
@@ -94,7 +106,8 @@ internal sealed class Bot : IViewMessageHandler, ILaneClient
             nextSend = NextSlot(now);
 
             BinaryPrimitives.WriteInt64LittleEndian(payload, now);
-            BinaryPrimitives.WriteInt64LittleEndian(payload.AsSpan(8), Sent);
+            // The top bit of the count says whether this bot came to its room's server through a hop.
+            BinaryPrimitives.WriteInt64LittleEndian(payload.AsSpan(8), Sent | (hopped ? HoppedBit : 0));
             client.SendStream((actor * 1000) + 1, StreamFlags.None, payload, reliable: false);
             client.Flush();
             Sent++;
@@ -126,7 +139,10 @@ internal sealed class Bot : IViewMessageHandler, ILaneClient
         if (stream.Payload.Length >= 8)
         {
             long sentAt = BinaryPrimitives.ReadInt64LittleEndian(stream.Payload);
-            recorder.Add((Stopwatch.GetTimestamp() - sentAt) * 1000.0 / Stopwatch.Frequency);
+            double milliseconds = (Stopwatch.GetTimestamp() - sentAt) * 1000.0 / Stopwatch.Frequency;
+            recorder.Add(milliseconds);
+            bool senderHopped = stream.Payload.Length >= 16 && (BinaryPrimitives.ReadInt64LittleEndian(stream.Payload[8..]) & HoppedBit) != 0;
+            hopRecorders[BotWindow.HopClass(senderHopped, hopped)].Add(milliseconds);
         }
     }
 

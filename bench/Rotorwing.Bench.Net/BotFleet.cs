@@ -23,14 +23,20 @@ internal sealed class BotFleet : IBotRun
         int serverCount = regions.FindAll("eu").Count;
         runner = new LaneRunner(threadCount, watchSockets: !options.PollEveryPass);
         Recorders = [.. Enumerable.Range(0, threadCount).Select(_ => Enumerable.Range(0, serverCount).Select(_ => new LatencyRecorder()).ToArray())];
+        HopRecorders = [.. Enumerable.Range(0, threadCount).Select(_ => Enumerable.Range(0, BotWindow.HopClasses).Select(_ => new LatencyRecorder()).ToArray())];
         Bots = new Bot[rooms * options.PlayersPerRoom];
         for (int i = 0; i < Bots.Length; i++)
         {
             int room = i / options.PlayersPerRoom;
             int index = (firstRoom * options.PlayersPerRoom) + i;
             int lane = i % threadCount;
-            Bots[i] = new Bot(regions, $"bench-{firstRoom + room}", i % options.PlayersPerRoom == 0, options.RateHz, Recorders[lane], index);
+            Bots[i] = new Bot(regions, $"bench-{firstRoom + room}", i % options.PlayersPerRoom == 0, options.RateHz, Recorders[lane], HopRecorders[lane], index);
             int first = (options.PinRooms ? firstRoom + room : index) % serverCount;
+            if (options.PinRooms && first < options.HopWithin)
+            {
+                first = index % options.HopWithin;
+            }
+
             Bots[i].Client.PickEndpoint = _ => first;
             runner.Add(lane, Bots[i], Bots[room * options.PlayersPerRoom].Client);
         }
@@ -46,6 +52,9 @@ internal sealed class BotFleet : IBotRun
     /// <summary>For each lane, a recorder for each server.</summary>
     public LatencyRecorder[][] Recorders { get; }
 
+    /// <summary>For each lane, a recorder for each hop class (<see cref="BotWindow.HopClass"/>).</summary>
+    public LatencyRecorder[][] HopRecorders { get; }
+
     public int ServerCount => Recorders[0].Length;
 
     public int Total => Bots.Length;
@@ -58,7 +67,7 @@ internal sealed class BotFleet : IBotRun
     {
         set
         {
-            foreach (LatencyRecorder r in Recorders.SelectMany(lane => lane))
+            foreach (LatencyRecorder r in Recorders.Concat(HopRecorders).SelectMany(lane => lane))
             {
                 r.Recording = value;
             }
@@ -81,7 +90,7 @@ internal sealed class BotFleet : IBotRun
 
     public void BeginWindow()
     {
-        foreach (LatencyRecorder r in Recorders.SelectMany(lane => lane))
+        foreach (LatencyRecorder r in Recorders.Concat(HopRecorders).SelectMany(lane => lane))
         {
             r.Clear();
         }
@@ -98,7 +107,8 @@ internal sealed class BotFleet : IBotRun
         double cores = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds / seconds;
         double loopMs = seconds * 1000.0 * runner.LaneCount / Math.Max(1, runner.Passes - passesBefore);
         LatencyRecorder[] perServer = [.. Enumerable.Range(0, ServerCount).Select(s => Recorders.Aggregate(new LatencyRecorder(), (all, lane) => all.Add(lane[s])))];
-        return new BotWindow(Sent - sentBefore, cores, loopMs, perServer);
+        LatencyRecorder[] byHop = [.. Enumerable.Range(0, BotWindow.HopClasses).Select(c => HopRecorders.Aggregate(new LatencyRecorder(), (all, lane) => all.Add(lane[c])))];
+        return new BotWindow(Sent - sentBefore, cores, loopMs, perServer, byHop);
     }
 
     /// <summary>Each room of this fleet with the port of the server it lives on (0 while its creator is not in it).</summary>

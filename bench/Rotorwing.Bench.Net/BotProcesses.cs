@@ -7,7 +7,7 @@ namespace Rotorwing.Bench.Net;
 /// The bots spread over several processes of this tool, so one process's threads and collector are not what
 /// limits a big run: process k takes its share of the rooms whole, over every server of the region. They are
 /// driven over their standard streams: a worker says "streaming N" once its bots stream, starts a window on
-/// "begin", answers "end" with "window SENT CORES LOOPMS HISTOGRAM…" (one histogram per server), "rooms" with
+/// "begin", answers "end" with "window SENT CORES LOOPMS HISTOGRAM…" (one histogram per server, then one per hop class), "rooms" with
 /// "rooms NAME@PORT…" and "phases" with "phases PHASES"; it stops when its standard input closes.
 /// </summary>
 internal sealed class BotProcesses : IBotRun
@@ -60,12 +60,13 @@ internal sealed class BotProcesses : IBotRun
         }
 
         string[][] windows = [.. workers.Select(w => w.Expect("window", TimeSpan.FromSeconds(30)))];
-        int servers = windows[0].Length - 3;
+        int servers = windows[0].Length - 3 - BotWindow.HopClasses;
         return new BotWindow(
             windows.Sum(f => long.Parse(f[0], CultureInfo.InvariantCulture)),
             windows.Sum(f => double.Parse(f[1], CultureInfo.InvariantCulture)),
             windows.Average(f => double.Parse(f[2], CultureInfo.InvariantCulture)),
-            [.. Enumerable.Range(0, servers).Select(s => windows.Aggregate(new LatencyRecorder(), (all, f) => all.Add(LatencyRecorder.Decode(f[3 + s]))))]);
+            [.. Enumerable.Range(0, servers).Select(s => windows.Aggregate(new LatencyRecorder(), (all, f) => all.Add(LatencyRecorder.Decode(f[3 + s]))))],
+            [.. Enumerable.Range(0, BotWindow.HopClasses).Select(c => windows.Aggregate(new LatencyRecorder(), (all, f) => all.Add(LatencyRecorder.Decode(f[3 + servers + c]))))]);
     }
 
     public IReadOnlyList<(string Room, int Port)> RoomPlaces()
@@ -119,7 +120,7 @@ internal sealed class BotProcesses : IBotRun
                 case "end":
                     BotWindow window = fleet.EndWindow(clock.Elapsed.TotalSeconds);
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"window {window.Sent} {window.BotCores:0.000} {window.LoopMs:0.000} {string.Join(" ", window.PerServer.Select(r => r.Encode()))}"));
+                        $"window {window.Sent} {window.BotCores:0.000} {window.LoopMs:0.000} {string.Join(" ", window.PerServer.Concat(window.ByHop).Select(r => r.Encode()))}"));
                     break;
                 case "phases":
                     Console.WriteLine($"phases {fleet.Phases().Encode()}");
@@ -144,7 +145,7 @@ internal sealed class BotProcesses : IBotRun
             var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Rotorwing.Bench.Net.dll"));
             foreach (string argument in (string[])["--serve-bots", string.Join(",", ports), "--first-room", $"{firstRoom}", "--rooms", $"{rooms}",
-                "--players", $"{options.PlayersPerRoom}", "--rate", options.RateHz.ToString(CultureInfo.InvariantCulture), "--threads", $"{threads}"])
+                "--players", $"{options.PlayersPerRoom}", "--rate", options.RateHz.ToString(CultureInfo.InvariantCulture), "--threads", $"{threads}", "--hop-within", $"{options.HopWithin}"])
             {
                 start.ArgumentList.Add(argument);
             }

@@ -4,7 +4,18 @@ namespace Rotorwing.Bench.Net;
 /// <param name="BotCores">Cores the bot processes used, added up.</param>
 /// <param name="LoopMs">Mean time of one pass over a bot thread's bots.</param>
 /// <param name="PerServer">The latencies of the rooms on each server of the region, in region-table order.</param>
-internal sealed record BotWindow(long Sent, double BotCores, double LoopMs, IReadOnlyList<LatencyRecorder> PerServer);
+/// <param name="ByHop">The same latencies by whether the sender and the receiver came to their room's server through a hop: <see cref="HopClass"/>.</param>
+internal sealed record BotWindow(long Sent, double BotCores, double LoopMs, IReadOnlyList<LatencyRecorder> PerServer, IReadOnlyList<LatencyRecorder> ByHop)
+{
+    /// <summary>How many hop classes there are: sender hopped or not, times receiver hopped or not.</summary>
+    public const int HopClasses = 4;
+
+    /// <summary>The class of a record: 2 when its sender hopped, plus 1 when its receiver did.</summary>
+    public static int HopClass(bool senderHopped, bool receiverHopped) => (senderHopped ? 2 : 0) + (receiverHopped ? 1 : 0);
+
+    /// <summary>The name of a class, as the figures print it.</summary>
+    public static string HopClassName(int hopClass) => $"{((hopClass & 2) != 0 ? "hopped" : "direct")} sender -> {((hopClass & 1) != 0 ? "hopped" : "direct")} receiver";
+}
 
 /// <summary>The bots of a load run, in this process or spread over several.</summary>
 internal interface IBotRun : IDisposable

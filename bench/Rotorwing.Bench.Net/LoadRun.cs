@@ -109,6 +109,12 @@ internal static class LoadRun
             Console.WriteLine($"[{relay}]   server :{s.Port}  {s.Rooms} rooms, relay latency p50 {s.P50:0.00} ms, p99 {s.P99:0.00} ms, cpu {s.Cores:0.00} cores");
         }
 
+        for (int c = 0; c < BotWindow.HopClasses && servers.Count > 1; c++)
+        {
+            (double hopP50, double hopP99, _, long hopCount) = LatencyRecorder.Summarise([window.ByHop[c]]);
+            Console.WriteLine($"[{relay}]   {BotWindow.HopClassName(c),-34} p50 {hopP50:0.00} ms, p99 {hopP99:0.00} ms, {hopCount / seconds:0} records/s");
+        }
+
         Console.WriteLine($"[{relay}] relay memory      rss {figures.RssStartMb:0.0} MB at start, {memoryEnd / 1048576.0:0.0} MB at end, {figures.RssMaxMb:0.0} MB max");
         Console.WriteLine($"[{relay}] relay heap alloc  {heapAlloc:0.0} KB/s, {heapAlloc * 1024 / Math.Max(1, figures.SentPerSecond):0} B per inbound message");
         Console.WriteLine($"[{relay}] relay log         {server.LastFigures()}");

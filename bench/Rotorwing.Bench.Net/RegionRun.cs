@@ -21,6 +21,16 @@ internal static class RegionRun
 
         try
         {
+            if (options.Mixed is { } mixed)
+            {
+                for (int round = 0; round < options.Repeat; round++)
+                {
+                    Mixed(options with { HopWithin = mixed == "region-hops" ? Math.Max(1, options.Servers / 2) : 0 }, mixed != "solo");
+                }
+
+                return 0;
+            }
+
             if (!options.Baseline)
             {
                 Region(options, checks: true);
@@ -31,7 +41,7 @@ internal static class RegionRun
             for (int round = 0; round < options.Repeat; round++)
             {
                 Console.WriteLine($"round {round + 1} of {options.Repeat}");
-                LoadFigures alone = Alone(options);
+                LoadFigures? alone = options.NoAlone ? null : Alone(options);
                 // Each round swaps which side runs first, so a drift of the machine's load falls on both.
                 LoadFigures region, independent;
                 if (round % 2 == 0)
@@ -72,7 +82,7 @@ internal static class RegionRun
                 servers.Add(ServerProcess.RegionMember("eu", store.Port, secret));
             }
 
-            return LoadRun.Run(options, servers, $"region of {options.Servers}", checks);
+            return LoadRun.Run(options with { PinRooms = options.StartAtRoom }, servers, $"region of {options.Servers}", checks && !options.StartAtRoom);
         }
         finally
         {
@@ -80,22 +90,70 @@ internal static class RegionRun
         }
     }
 
-    /// <summary>As many servers as the region has, each alone in its region with its directory in memory, and every room's bots sent straight to its server.</summary>
-    private static LoadFigures Independent(BenchOptions options)
+    /// <summary>The first half of the servers a region sharing a Redis (or each with its own), the rest plain, under the same bots at once.</summary>
+    private static void Mixed(BenchOptions options, bool shared)
     {
+        int half = Math.Max(1, options.Servers / 2);
+        var stores = new List<RedisProcess>();
         var servers = new List<ServerProcess>();
         try
         {
-            for (int i = 0; i < options.Servers; i++)
+            string secret = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
+            for (int i = 0; i < half; i++)
+            {
+                if (i == 0 || !shared)
+                {
+                    stores.Add(new RedisProcess());
+                }
+
+                servers.Add(ServerProcess.RegionMember("eu", stores[^1].Port, secret));
+            }
+
+            for (int i = half; i < options.Servers; i++)
             {
                 servers.Add(ServerProcess.RoomServer("eu"));
             }
 
-            return LoadRun.Run(options with { PinRooms = true }, servers, $"{options.Servers} independent");
+            LoadFigures figures = LoadRun.Run(options with { PinRooms = true }, servers, $"{half} {(shared ? "sharing a Redis" : "each with its own Redis")}, {options.Servers - half} plain");
+            double directoryP99 = figures.PerServer.Take(half).Average(s => s.P99);
+            double plainP99 = figures.PerServer.Skip(half).Average(s => s.P99);
+            Console.WriteLine($"mixed: p99 with the directory {directoryP99:0.00} ms, plain {plainP99:0.00} ms, x{directoryP99 / plainP99:0.00}; " +
+                $"p50 {figures.PerServer.Take(half).Average(s => s.P50):0.00} vs {figures.PerServer.Skip(half).Average(s => s.P50):0.00} ms; " +
+                $"cpu {figures.PerServer.Take(half).Average(s => s.Cores):0.00} vs {figures.PerServer.Skip(half).Average(s => s.Cores):0.00} cores");
         }
         finally
         {
             servers.ForEach(s => s.Dispose());
+            stores.ForEach(s => s.Dispose());
+        }
+    }
+
+    /// <summary>As many servers as the region has, each alone in its region with its directory in memory, and every room's bots sent straight to its server.</summary>
+    private static LoadFigures Independent(BenchOptions options)
+    {
+        var servers = new List<ServerProcess>();
+        var stores = new List<RedisProcess>();
+        try
+        {
+            for (int i = 0; i < options.Servers; i++)
+            {
+                if (options.SoloRedis)
+                {
+                    stores.Add(new RedisProcess());
+                    servers.Add(ServerProcess.RegionMember("eu", stores[^1].Port, Convert.ToHexString(RandomNumberGenerator.GetBytes(32))));
+                }
+                else
+                {
+                    servers.Add(ServerProcess.RoomServer("eu"));
+                }
+            }
+
+            return LoadRun.Run(options with { PinRooms = true }, servers, $"{options.Servers} independent{(options.SoloRedis ? ", each with its own Redis" : string.Empty)}");
+        }
+        finally
+        {
+            servers.ForEach(s => s.Dispose());
+            stores.ForEach(s => s.Dispose());
         }
     }
 

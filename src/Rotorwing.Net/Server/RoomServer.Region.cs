@@ -20,7 +20,8 @@ public sealed partial class RoomServer
     private readonly Dictionary<string, DirectoryRoom> remoteRooms = new(StringComparer.Ordinal);
     private readonly List<RoomChange> directoryChanges = [];
     private readonly ConcurrentQueue<Action> directoryAnswers = new();
-    private readonly List<(string Server, double Until)> placements = [];
+    /// <summary>Rooms sent to other servers to be made there, counted as their creator until the directory lists them.</summary>
+    private readonly List<(string Server, string Room, double Until)> placements = [];
     private bool directoryWasAvailable = true;
 
     /// <summary>This server's id in its region's directory (its public endpoint), once started.</summary>
@@ -74,10 +75,12 @@ public sealed partial class RoomServer
             room.IsVisible, new Dictionary<string, string>(room.Properties, StringComparer.Ordinal), room.Version));
     }
 
-    /// <summary>The accepting server with the fewest players in rooms (this one on a tie), counting players just sent to each.</summary>
+    /// <summary>The accepting server with the fewest players in rooms (this one on a tie), counting the creators just sent to each whose rooms are not listed yet.</summary>
     private DirectoryServer? LeastLoadedServer()
     {
-        placements.RemoveAll(p => p.Until <= now);
+        // A placed room the directory lists already counts with its players: counting its creator again would
+        // make the servers this one sends rooms to look busier than they are, and keep the rooms of a burst here.
+        placements.RemoveAll(p => p.Until <= now || (remoteRooms.TryGetValue(p.Room, out DirectoryRoom? listed) && listed.ServerId == p.Server));
         DirectoryServer? best = null;
         int bestLoad = int.MaxValue;
         foreach (DirectoryServer server in link.Directory.LiveServers())
@@ -141,7 +144,7 @@ public sealed partial class RoomServer
         Stats.redirects++;
         if (intent == TicketIntent.Create)
         {
-            placements.Add((target.Id, now + PlacementMemory.TotalSeconds));
+            placements.Add((target.Id, room, now + PlacementMemory.TotalSeconds));
         }
 
         log($"[{Region}] {client} sent to {target.Id} to {(intent == TicketIntent.Create ? "create" : "join")} '{TextRules.EscapeForLog(room)}'");

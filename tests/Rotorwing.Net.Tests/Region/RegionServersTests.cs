@@ -66,6 +66,25 @@ public class RegionServersTests
         Assert.Equal(3, second.Client.CurrentRoom!.MaxPlayers);
     }
 
+    [Theory]
+    [InlineData(2, 8)]
+    [InlineData(3, 9)]
+    public void CreateRoom_BurstThroughOneServer_RoomsSpreadEvenly(int servers, int rooms)
+    {
+        using var region = new RegionHarness(servers);
+
+        for (int i = 0; i < rooms; i++)
+        {
+            TestPeer creator = region.Connected($"Creator{i}", server: 0);
+            Assert.True(creator.Client.CreateRoom($"Room{i}", new RoomOptions()));
+            int made = i + 1;
+            // Within the placement memory: the rooms sent elsewhere are listed by now, each with its creator.
+            Assert.True(region.RunUntil(() => creator.Client.InRoom && region.Servers[0].RoomCount + region.Servers[0].RemoteRoomCount == made));
+        }
+
+        Assert.All(region.Servers, s => Assert.Equal(rooms / servers, s.RoomCount));
+    }
+
     [Fact]
     public void CreateRoom_NameLiveOnAnotherServer_IsRefusedAsTaken()
     {
