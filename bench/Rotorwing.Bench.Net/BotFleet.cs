@@ -57,6 +57,9 @@ internal sealed class BotFleet : IBotRun
 
     public int ServerCount => Recorders[0].Length;
 
+    /// <summary>Every recorder of every lane, by server and by hop class.</summary>
+    private IEnumerable<LatencyRecorder> AllRecorders => Recorders.Concat(HopRecorders).SelectMany(lane => lane);
+
     public int Total => Bots.Length;
 
     public int Streaming => Bots.Count(b => b.Streaming);
@@ -67,7 +70,7 @@ internal sealed class BotFleet : IBotRun
     {
         set
         {
-            foreach (LatencyRecorder r in Recorders.Concat(HopRecorders).SelectMany(lane => lane))
+            foreach (LatencyRecorder r in AllRecorders)
             {
                 r.Recording = value;
             }
@@ -90,7 +93,7 @@ internal sealed class BotFleet : IBotRun
 
     public void BeginWindow()
     {
-        foreach (LatencyRecorder r in Recorders.Concat(HopRecorders).SelectMany(lane => lane))
+        foreach (LatencyRecorder r in AllRecorders)
         {
             r.Clear();
         }
@@ -106,9 +109,7 @@ internal sealed class BotFleet : IBotRun
         Recording = false;
         double cores = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalSeconds / seconds;
         double loopMs = seconds * 1000.0 * runner.LaneCount / Math.Max(1, runner.Passes - passesBefore);
-        LatencyRecorder[] perServer = [.. Enumerable.Range(0, ServerCount).Select(s => Recorders.Aggregate(new LatencyRecorder(), (all, lane) => all.Add(lane[s])))];
-        LatencyRecorder[] byHop = [.. Enumerable.Range(0, BotWindow.HopClasses).Select(c => HopRecorders.Aggregate(new LatencyRecorder(), (all, lane) => all.Add(lane[c])))];
-        return new BotWindow(Sent - sentBefore, cores, loopMs, perServer, byHop);
+        return new BotWindow(Sent - sentBefore, cores, loopMs, MergedOverLanes(Recorders), MergedOverLanes(HopRecorders));
     }
 
     /// <summary>Each room of this fleet with the port of the server it lives on (0 while its creator is not in it).</summary>
@@ -118,4 +119,8 @@ internal sealed class BotFleet : IBotRun
     public SendPhases Phases() => SendPhases.Of(Bots.Chunk(Bots.Length / Creators.Length));
 
     public void Dispose() => runner.Dispose();
+
+    /// <summary>The lanes' recorders merged column by column: one recorder for each server, or each hop class.</summary>
+    private static LatencyRecorder[] MergedOverLanes(LatencyRecorder[][] lanes) =>
+        [.. Enumerable.Range(0, lanes[0].Length).Select(column => lanes.Aggregate(new LatencyRecorder(), (all, lane) => all.Add(lane[column])))];
 }

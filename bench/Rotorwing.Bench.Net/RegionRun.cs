@@ -115,11 +115,13 @@ internal static class RegionRun
             }
 
             LoadFigures figures = LoadRun.Run(options with { PinRooms = true }, servers, $"{half} {(shared ? "sharing a Redis" : "each with its own Redis")}, {options.Servers - half} plain");
-            double directoryP99 = figures.PerServer.Take(half).Average(s => s.P99);
-            double plainP99 = figures.PerServer.Skip(half).Average(s => s.P99);
-            Console.WriteLine($"mixed: p99 with the directory {directoryP99:0.00} ms, plain {plainP99:0.00} ms, x{directoryP99 / plainP99:0.00}; " +
-                $"p50 {figures.PerServer.Take(half).Average(s => s.P50):0.00} vs {figures.PerServer.Skip(half).Average(s => s.P50):0.00} ms; " +
-                $"cpu {figures.PerServer.Take(half).Average(s => s.Cores):0.00} vs {figures.PerServer.Skip(half).Average(s => s.Cores):0.00} cores");
+            (double P99, double P50, double Cores) directory = MeanOf(figures.PerServer.Take(half));
+            (double P99, double P50, double Cores) plain = MeanOf(figures.PerServer.Skip(half));
+            Console.WriteLine($"mixed: p99 with the directory {directory.P99:0.00} ms, plain {plain.P99:0.00} ms, x{directory.P99 / plain.P99:0.00}; " +
+                $"p50 {directory.P50:0.00} vs {plain.P50:0.00} ms; cpu {directory.Cores:0.00} vs {plain.Cores:0.00} cores");
+
+            static (double, double, double) MeanOf(IEnumerable<ServerFigures> side) =>
+                (side.Average(s => s.P99), side.Average(s => s.P50), side.Average(s => s.Cores));
         }
         finally
         {
