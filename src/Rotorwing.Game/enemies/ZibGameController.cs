@@ -31,6 +31,12 @@ public class ZibGameController : Behaviour
 
     public Template? enemyHeliTemplateReal;
 
+    /// <summary>
+    /// Whether the enemy helicopters come from their template's pool, so that bringing one back allocates nothing.
+    /// Off for the computer-flown one, whose flight and pilot keep state a reused copy would not yet shed.
+    /// </summary>
+    public bool poolEnemyHeli = true;
+
     public bool instantiateHeliEnemyAtStart = true;
 
     private int instantiateHeli;
@@ -91,7 +97,15 @@ public class ZibGameController : Behaviour
     {
         if (enemyHeliTemplateApacheCube is not null)
         {
-            Scene.Spawn(enemyHeliTemplateApacheCube, enemyHeliSpawnPoint?.Position ?? Vector3.Zero, Quaternion.Identity);
+            Vector3 at = enemyHeliSpawnPoint?.Position ?? Vector3.Zero;
+            if (poolEnemyHeli)
+            {
+                Scene.SpawnPooled(enemyHeliTemplateApacheCube, at, Quaternion.Identity);
+            }
+            else
+            {
+                Scene.Spawn(enemyHeliTemplateApacheCube, at, Quaternion.Identity);
+            }
         }
     }
 }

@@ -150,4 +150,35 @@ public class TemplatePoolTests
         test.Host.Scenes.LoadImmediately("test");
         Assert.Equal("OnDestroy", fuse.Journal[^1]);
     }
+
+    [Fact]
+    public void Handle_EndsWithTheLifeItWasMadeFor_EvenWhenThePoolTakesTheCopyAgain()
+    {
+        (TestHost test, Template template, SceneObject shell, _) = PooledShell(Vector3.Zero);
+        ObjectHandle first = shell.Handle();
+        SceneObject plain = test.Scene.Create("plain");
+        ObjectHandle plainHandle = plain.Handle();
+        test.Frames(1);
+        Assert.Same(shell, first.Object);
+        Assert.Same(shell.Transform, first.Transform);
+
+        test.Scene.Destroy(shell);
+        test.Scene.Destroy(plain);
+        // Asked for, not yet done: the life lasts to the end of the frame.
+        Assert.True(first.IsAlive);
+        test.Frames(1);
+        Assert.Null(first.Object);
+        Assert.Null(plainHandle.Object);
+        ObjectHandle takenWhileIdle = shell.Handle();
+
+        SceneObject again = test.Scene.SpawnPooled(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(shell, again);
+        Assert.Null(first.Object);
+        Assert.Null(first.Transform);
+        Assert.False(takenWhileIdle.IsAlive);
+        ObjectHandle second = again.Handle();
+        Assert.Same(again, second.Object);
+        Assert.Null(default(ObjectHandle).Object);
+        Assert.Null(((SceneObject?)null).Handle().Object);
+    }
 }
