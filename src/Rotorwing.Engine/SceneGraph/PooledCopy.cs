@@ -107,6 +107,15 @@ internal sealed class PooledCopy
         }
     }
 
+    /// <summary>Lets every reusable component make ahead what the copy's first life would make.</summary>
+    public void Warmed()
+    {
+        foreach (IReusable r in reusables)
+        {
+            r.OnWarmed();
+        }
+    }
+
     /// <summary>Lets every reusable component reset itself, and readies every behaviour to wake as new.</summary>
     public void Reuse()
     {

@@ -32,10 +32,16 @@ public sealed partial class Scene
     public SceneObject SpawnPooled(Template template, Vector3 position, Quaternion rotation) => Pool(template).Spawn(position, rotation);
 
     /// <summary>
+    /// Makes sure the template's pool has made at least <paramref name="count"/> copies, waiting unwoken: see
+    /// <see cref="TemplatePool.Warm"/>. Meant for a scene's load.
+    /// </summary>
+    public void WarmPool(Template template, int count) => Pool(template).Warm(count);
+
+    /// <summary>
     /// Ends a pooled copy's life in place of its destruction: it is disabled and deactivated, its delayed calls and
     /// timed destructions are dropped, and it leaves the scene's lists until it is taken again.
     /// </summary>
-    private void RecycleNow(PooledCopy copy)
+    internal void RecycleNow(PooledCopy copy)
     {
         SceneObject root = copy.ObjectAt(0);
         root.SetActive(false);

@@ -50,6 +50,24 @@ public sealed class TemplatePool
         return root;
     }
 
+    /// <summary>
+    /// Builds copies until the pool has made <paramref name="count"/> of them; the new ones wait for their first life
+    /// without having woken, their physics bodies and shapes made already. A scene warms the pools it will draw on
+    /// while it loads, so that its first volley costs no more than its hundredth.
+    /// </summary>
+    public void Warm(int count)
+    {
+        while (CopyCount < count)
+        {
+            using LifecycleHold hold = scene.HoldLifecycle();
+            SceneObject root = BuildCopy(Vector3.Zero, Quaternion.Identity);
+            PooledCopy copy = root.pooledCopy!;
+            copy.Warmed();
+            // Deactivated before the hold ends, so none of it wakes; it joins the waiting copies at the frame's end.
+            scene.RecycleNow(copy);
+        }
+    }
+
     private SceneObject BuildCopy(Vector3 position, Quaternion rotation)
     {
         using LifecycleHold hold = scene.HoldLifecycle();
