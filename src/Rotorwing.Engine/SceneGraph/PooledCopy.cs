@@ -131,6 +131,15 @@ internal sealed class PooledCopy
         }
     }
 
+    /// <summary>Adds the types of the copy's behaviours.</summary>
+    public void AddBehaviourKinds(HashSet<Type> kinds)
+    {
+        for (int i = 0; i < states.Length; i++)
+        {
+            Scene.AddBehaviourKinds(states[i].Object, kinds);
+        }
+    }
+
     private static void Collect(SceneObject o, List<SceneObject> into)
     {
         into.Add(o);

@@ -63,8 +63,8 @@ public sealed class TemplatePool
             SceneObject root = BuildCopy(Vector3.Zero, Quaternion.Identity);
             PooledCopy copy = root.pooledCopy!;
             copy.Warmed();
-            // Deactivated before the hold ends, so none of it wakes; it joins the waiting copies at the frame's end.
-            scene.RecycleNow(copy);
+            // Deactivated before the hold ends, so none of it wakes.
+            scene.SetAside(copy);
         }
     }
 
@@ -78,6 +78,9 @@ public sealed class TemplatePool
     }
 
     internal void TakeBack(SceneObject root) => idle.Push(root);
+
+    /// <summary>The roots of the copies waiting.</summary>
+    internal IReadOnlyCollection<SceneObject> Idle => idle;
 
     internal void DestroyIdle(Scene owner)
     {

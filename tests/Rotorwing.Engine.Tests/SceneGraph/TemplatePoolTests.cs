@@ -250,8 +250,9 @@ public class TemplatePoolTests
         test.Scene.WarmPool(template, 3);
         TemplatePool pool = test.Scene.Pool(template);
         Assert.Equal(3, pool.CopyCount);
-        test.Frames(1);
+        // Waiting at once: a spawn in the same frame takes one of them.
         Assert.Equal(3, pool.IdleCount);
+        test.Frames(1);
         Assert.DoesNotContain(test.Scene.AllObjects, o => o.Name == "ball(Clone)");
         Assert.Equal(0, PhysicsWorld.Of(test.Scene).BodyCount);
 
