@@ -42,6 +42,9 @@ public sealed class AudioSource : Behaviour
     public float MaxDistance = 500f;
 
     private AudioVoice? voice;
+
+    // The main clip's last voice, kept once it stopped for the next play.
+    private AudioVoice? spareVoice;
     private readonly List<AudioVoice> oneShots = [];
 
     /// <summary>True while the main clip plays (false once it ran to its end, unless it loops).</summary>
@@ -72,7 +75,8 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
-        voice = Host.Audio.Start(Clip, this, 1f, Loop, startTime);
+        voice = Host.Audio.Start(Clip, this, 1f, Loop, startTime, spareVoice);
+        spareVoice = voice;
         startTime = 0f;
     }
 
@@ -80,18 +84,25 @@ public sealed class AudioSource : Behaviour
     public void Stop()
     {
         StopMain();
+        // Stopped, the one-shots' voices stay for later one-shots.
         foreach (AudioVoice shot in oneShots)
         {
             Host.Audio.Stop(shot);
         }
-
-        oneShots.Clear();
     }
 
     /// <summary>Plays a clip once over whatever plays already, at <paramref name="volumeScale"/> of the source's volume.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
-        oneShots.RemoveAll(v => !v.IsPlaying);
+        for (int i = 0; i < oneShots.Count; i++)
+        {
+            if (!oneShots[i].IsPlaying)
+            {
+                Host.Audio.Start(clip, this, volumeScale, loop: false, stopped: oneShots[i]);
+                return;
+            }
+        }
+
         oneShots.Add(Host.Audio.Start(clip, this, volumeScale, loop: false));
     }
 

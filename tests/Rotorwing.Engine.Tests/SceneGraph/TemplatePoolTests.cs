@@ -2,6 +2,7 @@ using System.Numerics;
 using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Physics;
+using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Tests.Support;
 
@@ -270,5 +271,28 @@ public class TemplatePoolTests
         Assert.Equal(3, pool.CopyCount);
         test.Scene.WarmPool(template, 2);
         Assert.Equal(3, pool.CopyCount);
+    }
+
+    [Fact]
+    public void Warm_ParticlesHaveTheirStoreAhead_AndAReusedSystemShowsNoneOfItsLastLife()
+    {
+        var test = new TestHost();
+        var template = new Template("puff", root =>
+        {
+            ParticleSystem smoke = root.AddComponent<ParticleSystem>();
+            smoke.MaxParticles = 64;
+            smoke.EmissionRate = 200f;
+        });
+        test.Scene.WarmPool(template, 1);
+        SceneObject puff = test.Scene.SpawnPooled(template, Vector3.Zero, Quaternion.Identity);
+        ParticleSystem system = puff.GetComponent<ParticleSystem>()!;
+        Assert.Equal(64, system.Capacity);
+        test.Frames(10);
+        Assert.True(system.ParticleCount > 0);
+
+        test.Scene.Destroy(puff);
+        test.Frames(1);
+        Assert.Same(puff, test.Scene.SpawnPooled(template, Vector3.Zero, Quaternion.Identity));
+        Assert.Equal(0, system.ParticleCount);
     }
 }
