@@ -45,6 +45,9 @@ public sealed class AudioMixer
         return voice;
     }
 
+    /// <summary>A voice made ahead of its first play, stopped: not sounding and not among <see cref="Voices"/>.</summary>
+    internal static AudioVoice StoppedVoice(AudioClip clip, AudioSource source) => new(clip, source, 1f, loop: false) { IsPlaying = false };
+
     internal void Stop(AudioVoice voice)
     {
         if (voice.IsPlaying)

@@ -7,7 +7,7 @@ namespace Rotorwing.Engine.Audio;
 /// of one-shots on top (<see cref="PlayOneShot"/>). Volume, pitch and position changes are heard from the next
 /// frame. Disabling the source stops it.
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed class AudioSource : Behaviour, IReusable
 {
     /// <summary>The main clip, played by <see cref="Play"/>.</summary>
     public AudioClip? Clip;
@@ -104,6 +104,20 @@ public sealed class AudioSource : Behaviour
         }
 
         oneShots.Add(Host.Audio.Start(clip, this, volumeScale, loop: false));
+    }
+
+    /// <summary>A copy built to wait in its pool makes, at the scene's load, the voice its first play sounds.</summary>
+    void IReusable.OnWarmed()
+    {
+        if (Clip is { } clip && spareVoice is null)
+        {
+            spareVoice = AudioMixer.StoppedVoice(clip, this);
+        }
+    }
+
+    /// <summary>Nothing to put back: between lives a source keeps only its stopped voices, for its next plays.</summary>
+    void IReusable.OnReuse()
+    {
     }
 
     /// <summary>Plays the main clip when <see cref="PlayOnAwake"/> is set.</summary>

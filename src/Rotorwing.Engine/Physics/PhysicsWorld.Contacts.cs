@@ -37,14 +37,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private readonly Stack<TrackedPair> sparePairs = new();
+    private readonly Stack<TrackedPair> sparePairs = new(PairsAtOnce);
 
     private readonly record struct ColliderPair(Collider A, Collider B);
 
-    private readonly Dictionary<Arbiter, TrackedPair> tracked = [];
-    private readonly List<(Arbiter Arbiter, TrackedPair Pair)> unreported = [];
-    private readonly Dictionary<ColliderPair, (int Count, int ReleasedAt)> touching = [];
-    private readonly List<ColliderPair> released = [];
+    // The books are made big enough for a busy fight at the start, so a fight's first big moment does not grow them.
+    private const int PairsAtOnce = 256;
+
+    private readonly Dictionary<Arbiter, TrackedPair> tracked = new(PairsAtOnce);
+    private readonly List<(Arbiter Arbiter, TrackedPair Pair)> unreported = new(PairsAtOnce);
+    private readonly Dictionary<ColliderPair, (int Count, int ReleasedAt)> touching = new(PairsAtOnce);
+    private readonly List<ColliderPair> released = new(PairsAtOnce);
 
     /// <summary>Scratch list of the pairs a leaving collider drops, kept so that removals allocate nothing.</summary>
     private readonly List<ColliderPair> leavingPairs = [];
@@ -52,13 +55,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Scratch list of the contacts the library released without an end, kept for the same reason.</summary>
     private readonly List<(Arbiter Arbiter, TrackedPair Pair)> leavingArbiters = [];
     private int stepIndex;
-    private List<(Contact A, Contact B, ArbiterKey Key)> contactReports = [];
+    private List<(Contact A, Contact B, ArbiterKey Key)> contactReports = new(PairsAtOnce);
 
     /// <summary>The reports being delivered; the two lists swap, so a report queued during delivery waits for the next step.</summary>
-    private List<(Contact A, Contact B, ArbiterKey Key)> deliveringContacts = [];
+    private List<(Contact A, Contact B, ArbiterKey Key)> deliveringContacts = new(PairsAtOnce);
 
     /// <summary>Contacts handed back after their delivery, filled in again for later reports (see <see cref="Contact"/>).</summary>
-    private readonly Stack<Contact> spareContacts = new();
+    private readonly Stack<Contact> spareContacts = new(PairsAtOnce);
 
     /// <summary>
     /// Orders a step's reports by the pair's shapes. The library begins contacts in the order of its pair table,

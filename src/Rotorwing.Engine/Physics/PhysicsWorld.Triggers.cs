@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
     /// The components of the objects being told of a contact or trigger, copied so that a handler may add or remove
     /// components; a delivery that a handler's own call starts uses the part past its caller's.
     /// </summary>
-    private readonly List<Component> receivers = [];
+    private readonly List<Component> receivers = new(64);
 
     /// <summary>
     /// Orders a step's trigger reports, exits before entries, then by the colliders' numbers: they are found in the

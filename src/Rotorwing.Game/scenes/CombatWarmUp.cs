@@ -21,10 +21,10 @@ public static class CombatWarmUp
         (WeaponTemplates.DestructionSmoke, 4), (WeaponTemplates.BulletImpact, 12),
     ];
 
-    /// <summary>What a struck object hears, and what the mission controller hears of a death.</summary>
-    private static readonly string[] Messages = ["ApplyDamage", EnemyDeath.DeathMessage];
+    /// <summary>What a struck object hears, what the mission controller hears of a death and calls a second later.</summary>
+    private static readonly string[] Messages = ["ApplyDamage", EnemyDeath.DeathMessage, ZibGameController.DeathCountCall];
 
-    /// <summary>Warms the pools, then finds the messages' handlers on everything built so far, the waiting copies included.</summary>
+    /// <summary>Warms the pools, then finds the handlers of the messages and calls on everything built so far, the waiting copies included.</summary>
     public static void Prepare(Scene scene)
     {
         foreach ((string name, int copies) in Weapons)

@@ -50,6 +50,9 @@ public class MissileTrajectory : Behaviour, IContactHandler, IProjectileStrike, 
 
     private RigidBody? body;
 
+    // The damage as it is sent, boxed once for the rocket's every hit.
+    private BoxedArgument<float> damageArgument;
+
     // The helicopters this match rocket has already hurt, by their root object.
     private readonly HashSet<SceneObject> hurt = [];
 
@@ -119,7 +122,7 @@ public class MissileTrajectory : Behaviour, IContactHandler, IProjectileStrike, 
             return;
         }
 
-        struckCollider.SendMessageUpwards("ApplyDamage", damage, SendOptions.DontRequireReceiver);
+        struckCollider.SendMessageUpwards("ApplyDamage", damageArgument.Of(damage), SendOptions.DontRequireReceiver);
         if (destructible)
         {
             Wreck(struckObject, is2DGame ? struckCollider : null);

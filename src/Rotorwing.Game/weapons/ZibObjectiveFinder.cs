@@ -45,6 +45,7 @@ public class ZibObjectiveFinder : Behaviour, IContactHandler, IProjectileStrike
     private ObjectHandle aimedAt;
     private ObjectHandle followed;
     private bool exploded;
+    private Rotorwing.Engine.Messaging.BoxedArgument<float> damageArgument;
 
     /// <summary>The target actually followed, while the life it was followed in lasts.</summary>
     public Transform? CurrentTarget => followed.Transform;
@@ -119,7 +120,7 @@ public class ZibObjectiveFinder : Behaviour, IContactHandler, IProjectileStrike
         exploded = true;
         Scene.SpawnEffect(explosionOnHit, Transform.Position);
         Scene.SpawnEffect(explosionSound, Transform.Position);
-        struck.SceneObject.SendMessage("ApplyDamage", damageOnHit, Rotorwing.Engine.Messaging.SendOptions.DontRequireReceiver);
+        struck.SceneObject.SendMessage("ApplyDamage", damageArgument.Of(damageOnHit), Rotorwing.Engine.Messaging.SendOptions.DontRequireReceiver);
         // Out of the physics at once, so the rest of this frame's steps report no second contact.
         foreach (Collider own in SceneObject.GetComponentsInChildren<Collider>())
         {
