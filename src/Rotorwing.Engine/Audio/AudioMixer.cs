@@ -34,14 +34,19 @@ public sealed class AudioMixer
     /// <summary>The enabled listener that hears spatial sounds; without one, spatial sounds play at full volume, centred.</summary>
     public AudioListener? Listener { get; internal set; }
 
-    internal AudioVoice Start(AudioClip clip, AudioSource? source, float volumeScale, bool loop, float startTime = 0f)
+    /// <summary>Starts a voice; <paramref name="stopped"/>, a voice of the caller's that has stopped, is sounded again rather than a new one made.</summary>
+    internal AudioVoice Start(AudioClip clip, AudioSource? source, float volumeScale, bool loop, float startTime = 0f, AudioVoice? stopped = null)
     {
-        var voice = new AudioVoice(clip, source, volumeScale, loop) { Time = Math.Clamp(startTime, 0f, clip.Length) };
+        AudioVoice voice = stopped is { IsPlaying: false } ? stopped.Restart(clip, source, volumeScale, loop) : new AudioVoice(clip, source, volumeScale, loop);
+        voice.Time = Math.Clamp(startTime, 0f, clip.Length);
         Mix(voice);
         voices.Add(voice);
         Output?.Start(voice);
         return voice;
     }
+
+    /// <summary>A voice made ahead of its first play, stopped: not sounding and not among <see cref="Voices"/>.</summary>
+    internal static AudioVoice StoppedVoice(AudioClip clip, AudioSource source) => new(clip, source, 1f, loop: false) { IsPlaying = false };
 
     internal void Stop(AudioVoice voice)
     {

@@ -7,7 +7,7 @@ namespace Rotorwing.Engine.Audio;
 /// of one-shots on top (<see cref="PlayOneShot"/>). Volume, pitch and position changes are heard from the next
 /// frame. Disabling the source stops it.
 /// </summary>
-public sealed class AudioSource : Behaviour
+public sealed class AudioSource : Behaviour, IReusable
 {
     /// <summary>The main clip, played by <see cref="Play"/>.</summary>
     public AudioClip? Clip;
@@ -42,6 +42,9 @@ public sealed class AudioSource : Behaviour
     public float MaxDistance = 500f;
 
     private AudioVoice? voice;
+
+    // The main clip's last voice, kept once it stopped for the next play.
+    private AudioVoice? spareVoice;
     private readonly List<AudioVoice> oneShots = [];
 
     /// <summary>True while the main clip plays (false once it ran to its end, unless it loops).</summary>
@@ -72,7 +75,8 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
-        voice = Host.Audio.Start(Clip, this, 1f, Loop, startTime);
+        voice = Host.Audio.Start(Clip, this, 1f, Loop, startTime, spareVoice);
+        spareVoice = voice;
         startTime = 0f;
     }
 
@@ -80,19 +84,40 @@ public sealed class AudioSource : Behaviour
     public void Stop()
     {
         StopMain();
+        // Stopped, the one-shots' voices stay for later one-shots.
         foreach (AudioVoice shot in oneShots)
         {
             Host.Audio.Stop(shot);
         }
-
-        oneShots.Clear();
     }
 
     /// <summary>Plays a clip once over whatever plays already, at <paramref name="volumeScale"/> of the source's volume.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
-        oneShots.RemoveAll(v => !v.IsPlaying);
+        for (int i = 0; i < oneShots.Count; i++)
+        {
+            if (!oneShots[i].IsPlaying)
+            {
+                Host.Audio.Start(clip, this, volumeScale, loop: false, stopped: oneShots[i]);
+                return;
+            }
+        }
+
         oneShots.Add(Host.Audio.Start(clip, this, volumeScale, loop: false));
+    }
+
+    /// <summary>A copy built to wait in its pool makes, at the scene's load, the voice its first play sounds.</summary>
+    void IReusable.OnWarmed()
+    {
+        if (Clip is { } clip && spareVoice is null)
+        {
+            spareVoice = AudioMixer.StoppedVoice(clip, this);
+        }
+    }
+
+    /// <summary>Nothing to put back: between lives a source keeps only its stopped voices, for its next plays.</summary>
+    void IReusable.OnReuse()
+    {
     }
 
     /// <summary>Plays the main clip when <see cref="PlayOnAwake"/> is set.</summary>

@@ -15,13 +15,13 @@ public sealed class AudioVoice
     }
 
     /// <summary>The clip sounding.</summary>
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
     /// <summary>The source it belongs to (null once that source is gone).</summary>
     public AudioSource? Source { get; internal set; }
 
     /// <summary>A one-shot's own volume factor.</summary>
-    public float VolumeScale { get; }
+    public float VolumeScale { get; private set; }
 
     /// <summary>
     /// Whether the voice starts again at the clip's end; follows its source's <see cref="AudioSource.Loop"/>.
@@ -50,4 +50,24 @@ public sealed class AudioVoice
     /// The audio backend's own object for this voice (e.g. a device sound); the engine never reads it.
     /// </summary>
     public object? BackendHandle { get; set; }
+
+    /// <summary>
+    /// Makes a voice that has stopped sound again, as a new one would: its source keeps it for its next play, so
+    /// playing a sound over and over makes no new voice. Nothing else holds a stopped voice.
+    /// </summary>
+    internal AudioVoice Restart(AudioClip clip, AudioSource? source, float volumeScale, bool loop)
+    {
+        Clip = clip;
+        Source = source;
+        VolumeScale = volumeScale;
+        Loop = loop;
+        Time = 0f;
+        Gain = 0f;
+        Pitch = 1f;
+        Pan = 0f;
+        IsPlaying = true;
+        IsPaused = false;
+        BackendHandle = null;
+        return this;
+    }
 }

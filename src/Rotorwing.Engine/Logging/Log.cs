@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Rotorwing.Engine.Logging;
 
 /// <summary>
@@ -32,6 +34,35 @@ public sealed class Log
     {
         WriteTo(line, quiet: false);
         LineWritten?.Invoke(line);
+    }
+
+    /// <summary>
+    /// Writes a line given as an interpolated string, put together only when the log has a reader (see
+    /// <see cref="LogLine"/>); otherwise as <see cref="Write(string)"/>.
+    /// </summary>
+    public void Write([InterpolatedStringHandlerArgument("")] ref LogLine line)
+    {
+        if (line.IsEnabled)
+        {
+            Write(line.ToStringAndClear());
+        }
+    }
+
+    /// <summary>True when an ordinary line goes anywhere: a sink takes it or something listens to <see cref="LineWritten"/>.</summary>
+    public bool HasReaders
+    {
+        get
+        {
+            if (LineWritten is not null)
+            {
+                return true;
+            }
+
+            lock (gate)
+            {
+                return sinks.Count > 0;
+            }
+        }
     }
 
     /// <summary>A line only for whoever reads the log file: native library messages, details behind a summary line.</summary>

@@ -151,6 +151,13 @@ internal static class MessageHandlers
     public static MessageHandler<NoContext>? Find(Type type, string methodName, bool withArgument) =>
         Chosen.GetOrAdd((type, methodName, withArgument), static key => Choose(key.Type, key.Name, key.WithArgument));
 
+    /// <summary>Finds the handlers of a message on a type now, sent with an argument and without, so later sends only read them.</summary>
+    public static void Prepare(Type type, string methodName)
+    {
+        Find(type, methodName, withArgument: true);
+        Find(type, methodName, withArgument: false);
+    }
+
     private static MessageHandler<NoContext>? Choose(Type type, string methodName, bool withArgument)
     {
         MessageHandler<NoContext>? one = First(type, methodName, 1);

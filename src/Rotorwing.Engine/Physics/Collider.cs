@@ -26,6 +26,29 @@ public abstract class Collider : Behaviour
     internal Vector3 syncedScale = Vector3.One;
     internal int id;
 
+    /// <summary>
+    /// The shapes this collider last had on a body, kept while it is out of the world, and what they were built for:
+    /// enabled again on the same terms (a pooled copy's next life), it takes them back instead of building new ones.
+    /// </summary>
+    internal readonly List<RigidBodyShape> keptShapes = [];
+    internal ShapeFit keptFit;
+
+    /// <summary>Counts the changes of the collider's own settings; a change makes the kept shapes unfit.</summary>
+    internal int shapeVersion;
+
+    internal readonly record struct ShapeFit(Vector3 Scale, Vector3 Offset, Quaternion Turn, int Version)
+    {
+        /// <summary>
+        /// True when shapes built for this fit serve <paramref name="now"/>: the same settings and scale, and a place on
+        /// the body within <paramref name="tolerance"/> metres (world poses round differently at different places).
+        /// </summary>
+        public bool Matches(ShapeFit now, float tolerance) =>
+            Version == now.Version
+            && Vector3.DistanceSquared(Scale, now.Scale) <= 1e-12f
+            && Vector3.DistanceSquared(Offset, now.Offset) <= tolerance * tolerance
+            && MathF.Abs(Quaternion.Dot(Turn, now.Turn)) >= 1f - 1e-7f;
+    }
+
     /// <summary>This collider's transform, kept so the physics step need not look it up through the scene object.</summary>
     internal Transform? colliderTransform;
 
@@ -94,7 +117,11 @@ public abstract class Collider : Behaviour
     protected override void OnDisable() => world?.RemoveCollider(this);
 
     /// <summary>Rebuilds the shapes after a property change, if the collider is in the world.</summary>
-    protected void Rebuild() => world?.RebuildCollider(this);
+    protected void Rebuild()
+    {
+        shapeVersion++;
+        world?.RebuildCollider(this);
+    }
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 

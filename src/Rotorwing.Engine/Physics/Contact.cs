@@ -11,23 +11,23 @@ public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float 
 
 /// <summary>
 /// A contact as seen from one side: which of its colliders touched which collider of the other side, where, and how
-/// fast the two were closing. Built once per report on the main thread; keep it if you like, it does not change.
+/// fast the two were closing. Filled in on the main thread for one call of <see cref="IContactHandler.OnContactBegin"/>.
+/// The physics world reuses its contacts: once that call has returned the same object describes a later contact, so
+/// a handler that wants any of it afterwards copies what it needs (the colliders, a point, the speed) during the call.
 /// </summary>
 public sealed class Contact
 {
-    internal Contact(Collider collider, Collider other, ContactPoint[] points, Vector3 relativeVelocity)
+    private readonly ContactPoint[] points = new ContactPoint[1];
+
+    internal Contact()
     {
-        Collider = collider;
-        OtherCollider = other;
-        Points = points;
-        RelativeVelocity = relativeVelocity;
     }
 
     /// <summary>This side's collider that was touched.</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; } = null!;
 
     /// <summary>The other side's collider that was touched (the struck collider).</summary>
-    public Collider OtherCollider { get; }
+    public Collider OtherCollider { get; private set; } = null!;
 
     /// <summary>The rigid body of the other collider, or null when it is static.</summary>
     public RigidBody? OtherBody => OtherCollider.Body;
@@ -35,12 +35,31 @@ public sealed class Contact
     /// <summary>The other body's scene object, else the other collider's own scene object (the struck object).</summary>
     public SceneObject OtherObject => OtherCollider.OwnerObject;
 
-    /// <summary>The contact points; there is always at least one.</summary>
-    public IReadOnlyList<ContactPoint> Points { get; }
+    /// <summary>The contact points; there is always at least one. Valid, like the rest, only during the handler's call.</summary>
+    public IReadOnlyList<ContactPoint> Points => points;
 
     /// <summary>Velocity of this side minus velocity of the other, in m/s, taken at the start of the step that made the contact.</summary>
-    public Vector3 RelativeVelocity { get; }
+    public Vector3 RelativeVelocity { get; private set; }
 
     /// <summary>Length of <see cref="RelativeVelocity"/> in m/s.</summary>
     public float RelativeSpeed => RelativeVelocity.Length();
+
+    internal Contact Fill(Collider collider, Collider other, ContactPoint point, Vector3 relativeVelocity)
+    {
+        Collider = collider;
+        OtherCollider = other;
+        points[0] = point;
+        RelativeVelocity = relativeVelocity;
+        return this;
+    }
+
+    /// <summary>Lets go of the colliders once delivered, so a waiting contact keeps no destroyed object alive.</summary>
+    internal Contact Clear()
+    {
+        Collider = null!;
+        OtherCollider = null!;
+        points[0] = default;
+        RelativeVelocity = Vector3.Zero;
+        return this;
+    }
 }

@@ -48,8 +48,6 @@ public sealed partial class PhysicsWorld
     {
         RigidBody? body = FindBody(collider);
         Vector3 scale = collider.Transform.LossyScale;
-        built.Clear();
-        collider.BuildShapes(scale, built);
 
         JBody host;
         Vector3 offset = Vector3.Zero;
@@ -80,23 +78,38 @@ public sealed partial class PhysicsWorld
         collider.onBodyObject = body is not null && body.SceneObject == collider.SceneObject;
         collider.id = ++nextColliderId;
         collider.shapes.Clear();
-        if (collider.IsConvex)
+        var fit = new Collider.ShapeFit(scale, offset, turn, collider.shapeVersion);
+        if (body is not null && collider.keptShapes.Count > 0 && collider.keptFit.Matches(fit, OffsetTolerance(collider.Transform.Position, body.Transform.Position)))
         {
-            JVector translation = (offset + Vector3.Transform(collider.Center * scale, turn)).ToJ();
-            JMatrix rotation = turn.ToMatrix();
-            bool inPlace = translation.LengthSquared() == 0f && turn == Quaternion.Identity;
-            foreach (RigidBodyShape inner in built)
+            // Back on its body as it left it (a pooled copy's next life): the shapes it had still fit. Their place on
+            // the body is the one they were built for, a rounding away from the one just worked out.
+            collider.shapes.AddRange(collider.keptShapes);
+            (offset, turn) = (collider.keptFit.Offset, collider.keptFit.Turn);
+        }
+        else
+        {
+            BuildShapes(collider, scale, offset, turn);
+            collider.keptShapes.Clear();
+            if (body is not null)
             {
-                collider.shapes.Add(inPlace && inner is IColliderShape ? inner : new ColliderShape(collider, inner, translation, rotation));
+                collider.keptShapes.AddRange(collider.shapes);
+                collider.keptFit = fit;
+            }
+        }
+
+        if (body is not null)
+        {
+            // One at a time: handing the library the list would cost an enumerator each time.
+            for (int i = 0; i < collider.shapes.Count; i++)
+            {
+                host.AddShape(collider.shapes[i], MassInertiaUpdateMode.Preserve);
             }
         }
         else
         {
-            collider.shapes.AddRange(built);
+            host.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
         }
 
-        built.Clear();
-        host.AddShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
         NotePlaced(host, host.Position.ToV(), host.Orientation.ToQ());
         foreach (RigidBodyShape shape in collider.shapes)
         {
@@ -140,6 +153,28 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private void BuildShapes(Collider collider, Vector3 scale, Vector3 offset, Quaternion turn)
+    {
+        built.Clear();
+        collider.BuildShapes(scale, built);
+        if (collider.IsConvex)
+        {
+            JVector translation = (offset + Vector3.Transform(collider.Center * scale, turn)).ToJ();
+            JMatrix rotation = turn.ToMatrix();
+            bool inPlace = translation.LengthSquared() == 0f && turn == Quaternion.Identity;
+            foreach (RigidBodyShape inner in built)
+            {
+                collider.shapes.Add(inPlace && inner is IColliderShape ? inner : new ColliderShape(collider, inner, translation, rotation));
+            }
+        }
+        else
+        {
+            collider.shapes.AddRange(built);
+        }
+
+        built.Clear();
+    }
+
     private void Detach(Collider collider)
     {
         JBody? host = collider.host;
@@ -152,7 +187,12 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                host.RemoveShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
+                // One at a time: the library's call for several builds a set of them each time.
+                for (int i = 0; i < collider.shapes.Count; i++)
+                {
+                    host.RemoveShape(collider.shapes[i], MassInertiaUpdateMode.Preserve);
+                }
+
                 host.SetActivationState(true);
             }
         }

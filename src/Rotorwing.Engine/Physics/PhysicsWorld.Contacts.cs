@@ -16,20 +16,38 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private const int GraceSteps = 3;
 
-    private sealed class TrackedPair(IColliderShape a, IColliderShape b)
+    /// <summary>
+    /// A pair of shapes the library began a contact for, followed until it touches for real and until it ends.
+    /// Pairs are kept for reuse: one goes back once it has left both the tracked table and the unreported list.
+    /// </summary>
+    private sealed class TrackedPair
     {
-        public IColliderShape A { get; } = a;
-        public IColliderShape B { get; } = b;
+        public IColliderShape A { get; private set; } = null!;
+        public IColliderShape B { get; private set; } = null!;
         public bool Reported { get; set; }
         public bool Ended { get; set; }
+
+        public TrackedPair Begin(IColliderShape a, IColliderShape b)
+        {
+            A = a;
+            B = b;
+            Reported = false;
+            Ended = false;
+            return this;
+        }
     }
+
+    private readonly Stack<TrackedPair> sparePairs = new(PairsAtOnce);
 
     private readonly record struct ColliderPair(Collider A, Collider B);
 
-    private readonly Dictionary<Arbiter, TrackedPair> tracked = [];
-    private readonly List<(Arbiter Arbiter, TrackedPair Pair)> unreported = [];
-    private readonly Dictionary<ColliderPair, (int Count, int ReleasedAt)> touching = [];
-    private readonly List<ColliderPair> released = [];
+    // The books are made big enough for a busy fight at the start, so a fight's first big moment does not grow them.
+    private const int PairsAtOnce = 256;
+
+    private readonly Dictionary<Arbiter, TrackedPair> tracked = new(PairsAtOnce);
+    private readonly List<(Arbiter Arbiter, TrackedPair Pair)> unreported = new(PairsAtOnce);
+    private readonly Dictionary<ColliderPair, (int Count, int ReleasedAt)> touching = new(PairsAtOnce);
+    private readonly List<ColliderPair> released = new(PairsAtOnce);
 
     /// <summary>Scratch list of the pairs a leaving collider drops, kept so that removals allocate nothing.</summary>
     private readonly List<ColliderPair> leavingPairs = [];
@@ -37,7 +55,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Scratch list of the contacts the library released without an end, kept for the same reason.</summary>
     private readonly List<(Arbiter Arbiter, TrackedPair Pair)> leavingArbiters = [];
     private int stepIndex;
-    private readonly List<(Contact A, Contact B, ArbiterKey Key)> contactReports = [];
+    private List<(Contact A, Contact B, ArbiterKey Key)> contactReports = new(PairsAtOnce);
+
+    /// <summary>The reports being delivered; the two lists swap, so a report queued during delivery waits for the next step.</summary>
+    private List<(Contact A, Contact B, ArbiterKey Key)> deliveringContacts = new(PairsAtOnce);
+
+    /// <summary>Contacts handed back after their delivery, filled in again for later reports (see <see cref="Contact"/>).</summary>
+    private readonly Stack<Contact> spareContacts = new(PairsAtOnce);
 
     /// <summary>
     /// Orders a step's reports by the pair's shapes. The library begins contacts in the order of its pair table,
@@ -72,7 +96,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var pair = new TrackedPair(a, b);
+        TrackedPair pair = (sparePairs.Count > 0 ? sparePairs.Pop() : new TrackedPair()).Begin(a, b);
         tracked.Add(arbiter, pair);
         unreported.Add((arbiter, pair));
     }
@@ -88,6 +112,7 @@ public sealed partial class PhysicsWorld
         if (pair.Reported)
         {
             Untouch(pair);
+            sparePairs.Push(pair);
         }
         else if (IsTouching(arbiter, out ContactPoint first))
         {
@@ -107,7 +132,9 @@ public sealed partial class PhysicsWorld
             (Arbiter arbiter, TrackedPair pair) = unreported[i];
             if (pair.Ended)
             {
+                // Out of the tracked table already: nothing refers to it any more.
                 unreported.RemoveAt(i);
+                sparePairs.Push(pair);
                 continue;
             }
 
@@ -220,8 +247,8 @@ public sealed partial class PhysicsWorld
         Vector3 pointOnSecond = pointOnFirst + fromSecond.Normal * fromSecond.Separation;
         Vector3 v1 = StepStartVelocity(arbiter.Body1);
         Vector3 v2 = StepStartVelocity(arbiter.Body2);
-        var forFirst = new Contact(first.Owner, second.Owner, [new ContactPoint(pointOnSecond, -fromSecond.Normal, fromSecond.Separation)], v1 - v2);
-        var forSecond = new Contact(second.Owner, first.Owner, [new ContactPoint(pointOnFirst, fromSecond.Normal, fromSecond.Separation)], v2 - v1);
+        Contact forFirst = SpareContact().Fill(first.Owner, second.Owner, new ContactPoint(pointOnSecond, -fromSecond.Normal, fromSecond.Separation), v1 - v2);
+        Contact forSecond = SpareContact().Fill(second.Owner, first.Owner, new ContactPoint(pointOnFirst, fromSecond.Normal, fromSecond.Separation), v2 - v1);
         contactReports.Add((forFirst, forSecond, arbiter.Handle.Data.Key));
     }
 
@@ -237,14 +264,31 @@ public sealed partial class PhysicsWorld
         }
 
         contactReports.Sort(ByShapes);
-        (Contact A, Contact B, ArbiterKey Key)[] reports = [.. contactReports];
-        contactReports.Clear();
-        foreach ((Contact a, Contact b, _) in reports)
+        (contactReports, deliveringContacts) = (deliveringContacts, contactReports);
+        List<(Contact A, Contact B, ArbiterKey Key)> reports = deliveringContacts;
+        try
         {
-            Deliver(a.Collider.OwnerObject, a, static (IContactHandler h, Contact c) => h.OnContactBegin(c), "OnContactBegin");
-            Deliver(b.Collider.OwnerObject, b, static (IContactHandler h, Contact c) => h.OnContactBegin(c), "OnContactBegin");
+            for (int i = 0; i < reports.Count; i++)
+            {
+                (Contact a, Contact b, _) = reports[i];
+                Deliver(a.Collider.OwnerObject, a, static (IContactHandler h, Contact c) => h.OnContactBegin(c), "OnContactBegin");
+                Deliver(b.Collider.OwnerObject, b, static (IContactHandler h, Contact c) => h.OnContactBegin(c), "OnContactBegin");
+            }
+        }
+        finally
+        {
+            // Every handler has had its call: the contacts may serve later reports.
+            for (int i = 0; i < reports.Count; i++)
+            {
+                spareContacts.Push(reports[i].A.Clear());
+                spareContacts.Push(reports[i].B.Clear());
+            }
+
+            reports.Clear();
         }
     }
+
+    private Contact SpareContact() => spareContacts.Count > 0 ? spareContacts.Pop() : new Contact();
 
     /// <summary>Drops the contact bookkeeping of a collider whose shapes are leaving (removal raises no end event).</summary>
     private void ForgetContactsOf(Collider collider)
@@ -322,6 +366,8 @@ public sealed partial class PhysicsWorld
         if (pair.Reported)
         {
             Untouch(pair);
+            // A pair not yet reported is still in the unreported list, which hands it back when it comes to it.
+            sparePairs.Push(pair);
         }
     }
 }

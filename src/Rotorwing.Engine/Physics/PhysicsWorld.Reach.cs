@@ -30,13 +30,14 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private const float ClosingSpeed = 60f;
 
-    private readonly List<IDynamicTreeProxy> reachCandidates = [];
+    // Sized for a look over a crowded town at the start, so the look does not grow it in the middle of a fight.
+    private readonly List<IDynamicTreeProxy> reachCandidates = new(1024);
 
 
     private int looks;
 
     /// <summary>Bodies with a clear window, open or lapsed since the last step.</summary>
-    private readonly List<RigidBody> clearBodies = [];
+    private readonly List<RigidBody> clearBodies = new(256);
 
     /// <summary>
     /// Whether any solid collider but the body's own lies where the body's shapes may pass in this step: from where

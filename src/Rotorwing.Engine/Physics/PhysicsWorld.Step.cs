@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
     private const float SweepShare = 0.5f;
 
     /// <summary>Bodies a force, a velocity or a move touched since the last step; awake or not, they take part in the next.</summary>
-    private readonly List<RigidBody> touchedBodies = [];
+    private readonly List<RigidBody> touchedBodies = new(256);
     private int prepareStamp;
 
     /// <inheritdoc/>

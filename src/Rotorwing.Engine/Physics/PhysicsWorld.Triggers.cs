@@ -16,7 +16,14 @@ public sealed partial class PhysicsWorld
     private HashSet<(Collider, Collider)> overlapSet = [];
     private HashSet<(Collider, Collider)> overlapSetBefore = [];
     private readonly List<IDynamicTreeProxy> candidates = [];
-    private readonly List<(Collider Trigger, Collider Other, bool Enter)> triggerReports = [];
+    private List<(Collider Trigger, Collider Other, bool Enter)> triggerReports = [];
+    private List<(Collider Trigger, Collider Other, bool Enter)> deliveringTriggers = [];
+
+    /// <summary>
+    /// The components of the objects being told of a contact or trigger, copied so that a handler may add or remove
+    /// components; a delivery that a handler's own call starts uses the part past its caller's.
+    /// </summary>
+    private readonly List<Component> receivers = new(64);
 
     /// <summary>
     /// Orders a step's trigger reports, exits before entries, then by the colliders' numbers: they are found in the
@@ -124,10 +131,11 @@ public sealed partial class PhysicsWorld
         }
 
         triggerReports.Sort(ByColliders);
-        (Collider Trigger, Collider Other, bool Enter)[] reports = [.. triggerReports];
-        triggerReports.Clear();
-        foreach ((Collider trigger, Collider other, bool enter) in reports)
+        (triggerReports, deliveringTriggers) = (deliveringTriggers, triggerReports);
+        List<(Collider Trigger, Collider Other, bool Enter)> reports = deliveringTriggers;
+        for (int i = 0; i < reports.Count; i++)
         {
+            (Collider trigger, Collider other, bool enter) = reports[i];
             if (enter)
             {
                 Deliver(trigger.OwnerObject, other, static (ITriggerHandler h, Collider c) => h.OnTriggerEnter(c), "OnTriggerEnter");
@@ -139,6 +147,8 @@ public sealed partial class PhysicsWorld
                 Deliver(other.OwnerObject, trigger, static (ITriggerHandler h, Collider c) => h.OnTriggerExit(c), "OnTriggerExit");
             }
         }
+
+        reports.Clear();
     }
 
     /// <summary>Calls every enabled handler of the receiver's behaviours; one that throws is logged and the rest still run.</summary>
@@ -150,20 +160,30 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        Component[] components = [.. receiver.Components];
-        foreach (Component component in components)
+        int first = receivers.Count;
+        receivers.AddRange(receiver.Components);
+        int end = receivers.Count;
+        try
         {
-            if (component is THandler handler && component is Behaviour { IsActiveAndEnabled: true } behaviour)
+            for (int i = first; i < end; i++)
             {
-                try
+                Component component = receivers[i];
+                if (component is THandler handler && component is Behaviour { IsActiveAndEnabled: true } behaviour)
                 {
-                    call(handler, argument);
-                }
-                catch (Exception e)
-                {
-                    scene.ReportException(behaviour, callback, e);
+                    try
+                    {
+                        call(handler, argument);
+                    }
+                    catch (Exception e)
+                    {
+                        scene.ReportException(behaviour, callback, e);
+                    }
                 }
             }
+        }
+        finally
+        {
+            receivers.RemoveRange(first, receivers.Count - first);
         }
     }
 }

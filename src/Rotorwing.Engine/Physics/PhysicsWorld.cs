@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Rotorwing.Engine.SceneGraph;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -21,6 +22,12 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     private readonly List<RigidBody> bodies = [];
     private readonly List<Collider> colliders = [];
     private readonly List<Collider> orphans = [];
+
+    /// <summary>How long a new simulation body must be still before it sleeps; a kept body gets it back with its next life.</summary>
+    private TimeSpan freshDeactivationTime = TimeSpan.FromSeconds(1);
+
+    /// <summary>Scratch list of the orphans being given a new home, kept so that re-homing allocates nothing.</summary>
+    private readonly List<Collider> rehoming = [];
     private int nextColliderId;
     private bool multiThreaded;
 
@@ -129,7 +136,11 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             return;
         }
 
-        JBody jb = world.CreateRigidBody();
+        // A body enabled again takes back the simulation body it kept while disabled (see RemoveBody).
+        JBody jb = body.parked is { } kept && body.parkedIn == this ? kept : world.CreateRigidBody();
+        bool reused = jb == body.parked;
+        body.parked = null;
+        body.parkedIn = null;
         jb.Tag = body;
         jb.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jb.Position = body.Transform.Position.ToJ();
@@ -145,8 +156,18 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             jb.AngularVelocity = angular.ToJ();
         }
 
-        jb.BeginCollide += beginCollide;
-        jb.EndCollide += endCollide;
+        if (reused)
+        {
+            jb.EnableCcd = false;
+            jb.DeactivationTime = freshDeactivationTime;
+        }
+        else
+        {
+            freshDeactivationTime = jb.DeactivationTime;
+            jb.BeginCollide += beginCollide;
+            jb.EndCollide += endCollide;
+        }
+
         body.jitter = jb;
         body.world = this;
         body.bodyTransform = body.Transform;
@@ -156,6 +177,11 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         bodies.Add(body);
     }
 
+    /// <summary>
+    /// Takes a disabled body out of the simulation. Its simulation body stays in the library's world, still and
+    /// without shapes, where nothing meets it (see <see cref="Park"/>), and serves the body again when it is enabled once more: a pooled
+    /// copy going back and forth between lives then neither makes nor drops one each time. Destroying the body ends it.
+    /// </summary>
     internal void RemoveBody(RigidBody body)
     {
         if (body.jitter is not { } jb)
@@ -179,7 +205,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             if (!world.IsDisposed)
             {
                 ForgetContactsOf(jb);
-                world.Remove(jb);
+                Park(jb);
+                body.parked = jb;
+                body.parkedIn = this;
             }
 
             body.jitter = null;
@@ -191,6 +219,59 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         {
             body.leaving = false;
         }
+    }
+
+    /// <summary>
+    /// Makes the simulation body and the shapes of a body not yet enabled, and keeps them as a disabled body keeps
+    /// its own: its first enable then takes them instead of making them.
+    /// </summary>
+    internal void Prebuild(RigidBody body)
+    {
+        if (world.IsDisposed || body.jitter is not null || body.parked is not null || !body.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        EnsureBody(body);
+        joiningColliders.Clear();
+        body.SceneObject.GetComponentsInChildren(joiningColliders);
+        foreach (Collider collider in joiningColliders)
+        {
+            if (collider.world is null && collider.IsActiveAndEnabled && FindBody(collider) == body)
+            {
+                Attach(collider);
+            }
+        }
+
+        joiningColliders.Clear();
+        RemoveBody(body);
+    }
+
+    /// <summary>
+    /// Keeps a simulation body without shapes out of everyone's way: still, weightless, untagged so the world's own
+    /// passes skip it, and awake for good. Awake, because the library wakes a sleeping body only at the start of a
+    /// step, too late for that step; a copy taken again would then sit out its first step, which a fresh body does not.
+    /// </summary>
+    private static void Park(JBody jb)
+    {
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.AffectedByGravity = false;
+        jb.DeactivationTime = TimeSpan.MaxValue;
+        jb.SetActivationState(true);
+        jb.Tag = null;
+    }
+
+    /// <summary>Ends the simulation body a destroyed body kept while it was disabled.</summary>
+    internal void DropParkedBody(RigidBody body)
+    {
+        if (body.parked is { } jb && body.parkedIn == this && !world.IsDisposed)
+        {
+            world.Remove(jb);
+        }
+
+        body.parked = null;
+        body.parkedIn = null;
     }
 
     internal void NoteTouched(RigidBody body) => touchedBodies.Add(body);
@@ -232,14 +313,17 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
             return;
         }
 
-        Collider[] waiting = [.. orphans];
+        rehoming.Clear();
+        rehoming.AddRange(orphans);
         orphans.Clear();
-        foreach (Collider collider in waiting)
+        foreach (Collider collider in rehoming)
         {
             if (collider.world is null && collider.IsActiveAndEnabled)
             {
                 Attach(collider);
             }
         }
+
+        rehoming.Clear();
     }
 }

@@ -26,6 +26,10 @@ public sealed partial class RigidBody : Behaviour
 
     internal JBody? jitter;
     internal PhysicsWorld? world;
+
+    /// <summary>The simulation body kept while this body is disabled, and the world it is kept in.</summary>
+    internal JBody? parked;
+    internal PhysicsWorld? parkedIn;
     internal readonly List<Collider> attachedColliders = [];
     internal int syncedVersion;
     internal bool leaving;
@@ -220,6 +224,9 @@ public sealed partial class RigidBody : Behaviour
 
     /// <summary>Takes the body out of the physics world.</summary>
     protected override void OnDisable() => world?.RemoveBody(this);
+
+    /// <summary>Ends the simulation body kept for the body's next enable.</summary>
+    protected override void OnDestroy() => parkedIn?.DropParkedBody(this);
 
     /// <summary>Makes sure the next physics step readies this body, asleep or not.</summary>
     internal void Touch()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rotorwing.Engine.Maths;
+using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Engine.Timing;
 
 namespace Rotorwing.Engine.Rendering;
@@ -177,9 +178,24 @@ public sealed partial class ParticleSystem
     private float Next()
     {
         // Seeded on first use, so a seed set after the component was added still counts.
-        random ??= new RandomSource(RandomSeed != 0 ? RandomSeed : Random.Range(1, int.MaxValue));
+        random ??= NewRandom();
         return random.Value;
     }
+
+    private RandomSource NewRandom() => new(RandomSeed != 0 ? RandomSeed : Random.Range(1, int.MaxValue));
+
+    /// <summary>
+    /// A copy built to wait in its pool makes its particle store and its random numbers now, at the scene's load,
+    /// rather than at its first emission.
+    /// </summary>
+    void IReusable.OnWarmed()
+    {
+        EnsurePool();
+        random ??= NewRandom();
+    }
+
+    /// <summary>A system taken again from its pool shows no particle of its last life.</summary>
+    void IReusable.OnReuse() => Clear();
 
     private float Range(float min, float max) => min + (max - min) * Next();
 

@@ -13,7 +13,7 @@ namespace Rotorwing.Engine.Rendering;
 /// back when this one ends); nothing is allocated per frame. The system advances in
 /// its behaviour update by the frame's game time. Give <see cref="RandomSeed"/> a value for a repeatable run.
 /// </summary>
-public sealed partial class ParticleSystem : Behaviour
+public sealed partial class ParticleSystem : Behaviour, IReusable
 {
     /// <summary>Seconds of one emission cycle; bursts are timed within it.</summary>
     public float Duration = 1f;
@@ -100,6 +100,9 @@ public sealed partial class ParticleSystem : Behaviour
 
     /// <summary>Live particles.</summary>
     public int ParticleCount => count;
+
+    /// <summary>Particles the store holds room for now (0 until the first emission or a pool's warming makes it).</summary>
+    internal int Capacity => particles.Length;
 
     /// <summary>True while emitting, or while particles are still alive after <see cref="Stop"/>.</summary>
     public bool IsAlive => playing || count > 0;

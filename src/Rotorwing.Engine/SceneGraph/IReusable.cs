@@ -13,6 +13,15 @@ public interface IReusable
     }
 
     /// <summary>
+    /// Called once, right after <see cref="OnBuiltForPool"/>, when the copy was built ahead of need to wait in its pool
+    /// (see <see cref="TemplatePool.Warm"/>) and will not wake before its first life: make now what that life would
+    /// otherwise make when it begins.
+    /// </summary>
+    void OnWarmed()
+    {
+    }
+
+    /// <summary>
     /// Called each time the copy is taken again, before its awake, enable and start run once more: put back
     /// everything its last life changed.
     /// </summary>

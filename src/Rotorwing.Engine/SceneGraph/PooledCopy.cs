@@ -107,6 +107,15 @@ internal sealed class PooledCopy
         }
     }
 
+    /// <summary>Lets every reusable component make ahead what the copy's first life would make.</summary>
+    public void Warmed()
+    {
+        foreach (IReusable r in reusables)
+        {
+            r.OnWarmed();
+        }
+    }
+
     /// <summary>Lets every reusable component reset itself, and readies every behaviour to wake as new.</summary>
     public void Reuse()
     {
@@ -119,6 +128,15 @@ internal sealed class PooledCopy
         foreach (IReusable r in reusables)
         {
             r.OnReuse();
+        }
+    }
+
+    /// <summary>Adds the types of the copy's behaviours.</summary>
+    public void AddBehaviourKinds(HashSet<Type> kinds)
+    {
+        for (int i = 0; i < states.Length; i++)
+        {
+            Scene.AddBehaviourKinds(states[i].Object, kinds);
         }
     }
 

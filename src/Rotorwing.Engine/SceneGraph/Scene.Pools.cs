@@ -32,6 +32,54 @@ public sealed partial class Scene
     public SceneObject SpawnPooled(Template template, Vector3 position, Quaternion rotation) => Pool(template).Spawn(position, rotation);
 
     /// <summary>
+    /// Makes sure the template's pool has made at least <paramref name="count"/> copies, waiting unwoken: see
+    /// <see cref="TemplatePool.Warm"/>. Meant for a scene's load.
+    /// </summary>
+    public void WarmPool(Template template, int count) => Pool(template).Warm(count);
+
+    /// <summary>
+    /// Finds, ahead, the handlers of the named messages on every kind of behaviour the scene holds, its pools' waiting
+    /// copies included. A message's handlers are otherwise found the first time it reaches a kind of behaviour, which
+    /// costs a look through the type and a compiled call: a scene's load is the time for that, not its first fight.
+    /// </summary>
+    public void PrepareMessages(params ReadOnlySpan<string> methodNames)
+    {
+        var kinds = new HashSet<Type>();
+        foreach (SceneObject o in objects)
+        {
+            AddBehaviourKinds(o, kinds);
+        }
+
+        foreach (TemplatePool pool in pools.Values)
+        {
+            foreach (SceneObject root in pool.Idle)
+            {
+                root.pooledCopy!.AddBehaviourKinds(kinds);
+            }
+        }
+
+        foreach (string name in methodNames)
+        {
+            foreach (Type kind in kinds)
+            {
+                Messaging.MessageHandlers.Prepare(kind, name);
+            }
+        }
+    }
+
+    internal static void AddBehaviourKinds(SceneObject o, HashSet<Type> kinds)
+    {
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour)
+            {
+                kinds.Add(components[i].GetType());
+            }
+        }
+    }
+
+    /// <summary>
     /// Ends a pooled copy's life in place of its destruction: it is disabled and deactivated, its delayed calls and
     /// timed destructions are dropped, and it leaves the scene's lists until it is taken again.
     /// </summary>
@@ -56,6 +104,24 @@ public sealed partial class Scene
 
         anyGone = true;
         recycled.Add(copy);
+    }
+
+    /// <summary>
+    /// Ends the life of a copy built just now to wait in its pool, and hands it to the pool at once: it leaves the
+    /// scene's lists now rather than at the end of the frame, so a spawn in the same frame can take it.
+    /// </summary>
+    internal void SetAside(PooledCopy copy)
+    {
+        RecycleNow(copy);
+        recycled.Remove(copy);
+        // Just added, so found from the end.
+        for (int i = 0; i < copy.ObjectCount; i++)
+        {
+            objects.RemoveAt(objects.LastIndexOf(copy.ObjectAt(i)));
+        }
+
+        roots.RemoveAt(roots.LastIndexOf(copy.ObjectAt(0)));
+        copy.Pool.TakeBack(copy.ObjectAt(0));
     }
 
     private void ReturnRecycled()

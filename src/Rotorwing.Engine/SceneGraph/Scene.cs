@@ -161,15 +161,21 @@ public sealed partial class Scene
     public SceneObject[] FindAllWithTag(string tag)
     {
         var found = new List<SceneObject>();
+        FindAllWithTag(tag, found);
+        return [.. found];
+    }
+
+    /// <summary>Puts every active object with the tag into <paramref name="results"/>, cleared first, in creation order.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        results.Clear();
         foreach (SceneObject o in objects)
         {
             if (o.ActiveInHierarchy && o.Tag == tag)
             {
-                found.Add(o);
+                results.Add(o);
             }
         }
-
-        return [.. found];
     }
 
     /// <summary>The first component of the type on an active object (or on any object when asked).</summary>

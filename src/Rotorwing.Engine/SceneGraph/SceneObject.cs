@@ -48,8 +48,28 @@ public sealed partial class SceneObject
     /// <summary>True when the object and all its ancestors are active.</summary>
     public bool ActiveInHierarchy => activeInHierarchy;
 
-    /// <summary>True from the end of the frame in which the object was destroyed.</summary>
-    public bool IsGone { get; internal set; }
+    /// <summary>True from the end of the frame in which the object was destroyed (or went back to its pool).</summary>
+    public bool IsGone
+    {
+        get => isGone;
+        internal set
+        {
+            if (isGone != value)
+            {
+                isGone = value;
+                Incarnation++;
+            }
+        }
+    }
+
+    private bool isGone;
+
+    /// <summary>
+    /// Counts the object's lives: it changes when the object ends (destroyed, or sent back to its pool) and when a
+    /// pool takes it again, so a pooled copy in a new life never has the number of an earlier one. An
+    /// <see cref="ObjectHandle"/> compares it to tell the life it was made for from a later one.
+    /// </summary>
+    public int Incarnation { get; private set; }
 
     /// <summary>True once destruction has been asked for (it takes effect at the end of the frame).</summary>
     public bool IsDestroyRequested { get; internal set; }

@@ -50,6 +50,24 @@ public sealed class TemplatePool
         return root;
     }
 
+    /// <summary>
+    /// Builds copies until the pool has made <paramref name="count"/> of them; the new ones wait for their first life
+    /// without having woken, their physics bodies and shapes made already. A scene warms the pools it will draw on
+    /// while it loads, so that its first volley costs no more than its hundredth.
+    /// </summary>
+    public void Warm(int count)
+    {
+        while (CopyCount < count)
+        {
+            using LifecycleHold hold = scene.HoldLifecycle();
+            SceneObject root = BuildCopy(Vector3.Zero, Quaternion.Identity);
+            PooledCopy copy = root.pooledCopy!;
+            copy.Warmed();
+            // Deactivated before the hold ends, so none of it wakes.
+            scene.SetAside(copy);
+        }
+    }
+
     private SceneObject BuildCopy(Vector3 position, Quaternion rotation)
     {
         using LifecycleHold hold = scene.HoldLifecycle();
@@ -60,6 +78,9 @@ public sealed class TemplatePool
     }
 
     internal void TakeBack(SceneObject root) => idle.Push(root);
+
+    /// <summary>The roots of the copies waiting.</summary>
+    internal IReadOnlyCollection<SceneObject> Idle => idle;
 
     internal void DestroyIdle(Scene owner)
     {

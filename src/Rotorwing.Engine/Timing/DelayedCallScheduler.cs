@@ -11,14 +11,17 @@ internal sealed class DelayedCallScheduler(Scene scene)
 {
     private sealed class Entry
     {
-        public required Behaviour Behaviour;
-        public required string MethodName;
+        public Behaviour Behaviour = null!;
+        public string MethodName = "";
         public float Due;
         public float Rate;
         public bool Cancelled;
     }
 
     private readonly List<Entry> entries = [];
+
+    // Entries of finished and cancelled calls, filled in again for later ones: nothing outside the list holds one.
+    private readonly Stack<Entry> spare = new();
     private bool running;
 
     public void Schedule(Behaviour behaviour, string methodName, float delay, float rate)
@@ -28,7 +31,13 @@ internal sealed class DelayedCallScheduler(Scene scene)
             return;
         }
 
-        entries.Add(new Entry { Behaviour = behaviour, MethodName = methodName, Due = scene.Time.Time + MathF.Max(0f, delay), Rate = rate });
+        Entry entry = spare.Count > 0 ? spare.Pop() : new Entry();
+        entry.Behaviour = behaviour;
+        entry.MethodName = methodName;
+        entry.Due = scene.Time.Time + MathF.Max(0f, delay);
+        entry.Rate = rate;
+        entry.Cancelled = false;
+        entries.Add(entry);
     }
 
     public void Cancel(Behaviour behaviour, string? methodName)
@@ -43,7 +52,7 @@ internal sealed class DelayedCallScheduler(Scene scene)
 
         if (!running)
         {
-            entries.RemoveAll(static e => e.Cancelled);
+            RemoveCancelled();
         }
     }
 
@@ -61,6 +70,27 @@ internal sealed class DelayedCallScheduler(Scene scene)
     }
 
     public void Clear() => entries.Clear();
+
+    /// <summary>Drops the cancelled and finished entries, keeping the order of the rest, and keeps them for reuse.</summary>
+    private void RemoveCancelled()
+    {
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            Entry entry = entries[i];
+            if (entry.Cancelled)
+            {
+                entry.Behaviour = null!;
+                spare.Push(entry);
+            }
+            else
+            {
+                entries[kept++] = entry;
+            }
+        }
+
+        entries.RemoveRange(kept, entries.Count - kept);
+    }
 
     /// <summary>Runs every call due by <paramref name="now"/>; calls scheduled while running wait for the next frame.</summary>
     public void RunDue(float now)
@@ -103,7 +133,7 @@ internal sealed class DelayedCallScheduler(Scene scene)
         running = false;
         if (anyFinished)
         {
-            entries.RemoveAll(static e => e.Cancelled);
+            RemoveCancelled();
         }
     }
 

@@ -36,6 +36,7 @@ public static class AiOpponent
         SceneObject spawn = scene.Create("aiHeliSpawnPoint");
         spawn.Transform.Position = PadPosition + new Vector3(0f, EmptyScene.PadStandHeight, 0f);
         controller.enemyHeliSpawnPoint = spawn.Transform;
+        controller.poolEnemyHeli = false;
         controller.enemyHeliTemplateApacheCube = AiHelicopterRig.Template(TemplateName, difficulty,
             new AiHelicopterRig.Orders(GameTags.Enemy, [GameTags.Player], Patrol));
     }

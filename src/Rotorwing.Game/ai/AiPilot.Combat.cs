@@ -63,7 +63,7 @@ public sealed partial class AiPilot
             foreach (SceneObject candidate in Scene.FindAllWithTag(tag))
             {
                 float distance = Vector3.Distance(candidate.Transform.Position, position);
-                float score = distance * (candidate == target ? CurrentNearer : 1f) * (candidate.GetComponent<AiPilot>() is null ? PersonNearer : 1f);
+                float score = distance * (candidate == target.Object ? CurrentNearer : 1f) * (candidate.GetComponent<AiPilot>() is null ? PersonNearer : 1f);
                 if (candidate != SceneObject && distance < sightRange && score < nearestScore && IsAlive(candidate) && InSight(physics, candidate))
                 {
                     nearest = candidate;
@@ -74,16 +74,17 @@ public sealed partial class AiPilot
 
         if (nearest is not null)
         {
-            target = nearest;
+            target = nearest.Handle();
             lostSightFor = 0f;
         }
-        else if (target is not null)
+        else if (target.Object is { } followed)
         {
-            // Keep after a target that ducked behind a roof for a while; give up on one that is gone.
+            // Keep after a target that ducked behind a roof for a while; give up on one that is gone (a helicopter
+            // that fell and came back from its pool is a new enemy, found afresh by the look above).
             lostSightFor += difficulty.ReactionSeconds;
-            if (!target.Exists() || !IsAlive(target) || lostSightFor > 6f)
+            if (!IsAlive(followed) || lostSightFor > 6f)
             {
-                target = null;
+                target = default;
             }
         }
 

@@ -71,7 +71,7 @@ public sealed partial class AiPilot : Behaviour, IPilotInput
     public AiTask Task { get; private set; } = AiTask.TakeOff;
 
     /// <summary>The enemy it is after, if any.</summary>
-    public SceneObject? Target => target.Exists() ? target : null;
+    public SceneObject? Target => target.Object;
 
     /// <summary>Index of the waypoint it is flying to.</summary>
     public int WaypointIndex { get; private set; }
@@ -89,7 +89,7 @@ public sealed partial class AiPilot : Behaviour, IPilotInput
     private RigidBody body = null!;
     private ZibHeliMissileLauncer? pod;
     private RandomSource random = null!;
-    private SceneObject? target;
+    private ObjectHandle target;
     private AiTask resumeAfterRecovery = AiTask.Patrol;
 
     protected override void Awake()

@@ -9,11 +9,12 @@ namespace TelvoHeliproject;
 /// An air unit that goes after the first object tagged <see cref="TargetTag"/>: an enemy helicopter closes in at
 /// the target's height and hovers facing it once within <see cref="maxDistance"/>, spinning its rotors; a plane
 /// (<see cref="wantHitTheTarget"/>) just flies straight on. Both fire rockets now and then when in range, and
-/// stop altogether once the target is gone. Dies from any hit.
+/// stop altogether once the target is gone. Dies from any hit. An enemy helicopter comes from its template's pool:
+/// taken again, it is the template's, with no target and its rotors where the template put them.
 /// </summary>
-public class ZibFollowTarget : Behaviour, IEnemyUnit
+public class ZibFollowTarget : Behaviour, IEnemyUnit, IReusable
 {
-    private Transform? currentTarget;
+    private ObjectHandle currentTarget;
 
     public string TargetTag = "";
 
@@ -45,12 +46,31 @@ public class ZibFollowTarget : Behaviour, IEnemyUnit
 
     Template? IEnemyUnit.ExplosionOnDestroy => explosionOnDestroy;
 
-    /// <summary>The target followed, if it still exists.</summary>
-    public Transform? CurrentTarget => currentTarget is { IsGone: false } ? currentTarget : null;
+    // The settings the template gave a pooled copy.
+    private Settings built;
+
+    private readonly record struct Settings(
+        string TargetTag, float RotationSpeed, bool WantHitTheTarget, float MoveSpeed, float MaxDistance, SceneObject? MainRotor,
+        SceneObject? TailRotor, bool IsEnemyHeli, float DistanceToShoot, Template? Missile, Transform? LaunchingPoint, Template? Explosion);
+
+    /// <summary>The target followed, while the life it was found in lasts.</summary>
+    public Transform? CurrentTarget => currentTarget.Transform;
+
+    void IReusable.OnBuiltForPool() => built = new Settings(TargetTag, rotationSpeed, wantHitTheTarget, moveSpeed, maxDistance,
+        main_Rotor_Object, tail_Rotor_Object, isEnemyHeli, distanceToShoot, missileTemplate, missileLaunchingPoint, explosionOnDestroy);
+
+    void IReusable.OnReuse()
+    {
+        (TargetTag, rotationSpeed, wantHitTheTarget, moveSpeed, maxDistance, main_Rotor_Object, tail_Rotor_Object, isEnemyHeli,
+            distanceToShoot, missileTemplate, missileLaunchingPoint, explosionOnDestroy) = built;
+        currentTarget = default;
+        rotor_Rotation = 0f;
+        tail_Rotor_Rotation = 0f;
+    }
 
     protected override void Start()
     {
-        currentTarget = Scene.FindWithTag(TargetTag)?.Transform;
+        currentTarget = Scene.FindWithTag(TargetTag).Handle();
         InvokeRepeating(nameof(missileLauncher), 10f, 20f);
     }
 

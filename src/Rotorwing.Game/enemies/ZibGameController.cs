@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Rotorwing.Engine.Content;
 using Rotorwing.Engine.SceneGraph;
-using Rotorwing.Engine.Sequences;
 using Rotorwing.Engine.UI;
 using Rotorwing.Game.Shell;
 
@@ -16,6 +14,9 @@ namespace TelvoHeliproject;
 public class ZibGameController : Behaviour
 {
     public const string StatusLabelName = "textEnemiesNumber";
+
+    /// <summary>The delayed call that counts the enemies a second after a death.</summary>
+    public const string DeathCountCall = nameof(CountAfterDeath);
 
     public SceneObject? heliCube;
 
@@ -31,9 +32,20 @@ public class ZibGameController : Behaviour
 
     public Template? enemyHeliTemplateReal;
 
+    /// <summary>
+    /// Whether the enemy helicopters come from their template's pool, so that bringing one back allocates nothing.
+    /// Off for the computer-flown one, whose flight and pilot keep state a reused copy would not yet shed.
+    /// </summary>
+    public bool poolEnemyHeli = true;
+
     public bool instantiateHeliEnemyAtStart = true;
 
     private int instantiateHeli;
+
+    // Deaths reported and not yet counted, oldest first, and the list the count is made in.
+    private readonly Queue<string> reportedDeaths = new();
+    private readonly List<SceneObject> enemies = [];
+    private readonly StatusLines statusLines = new();
 
     public SceneObject? KeyListPanel;
 
@@ -62,36 +74,71 @@ public class ZibGameController : Behaviour
             SpawnEnemyHeli();
             instantiateHeli = 1;
         }
+
+        PrepareStatusLines();
     }
 
-    /// <summary>An enemy reports its death; each report runs its own count a second later.</summary>
-    public void gotEnemyDie(string name) => StartSequence(EnemyDied(name));
+    /// <summary>An enemy reports its death; each report runs its own count a second later, in the order they came.</summary>
+    public void gotEnemyDie(string name)
+    {
+        reportedDeaths.Enqueue(name);
+        Invoke(DeathCountCall, 1f);
+    }
 
     public void gotGoMainMenuButton(SceneObject button) => MissionButtons.GoMainMenu(this);
 
     public void gotButtonShowCommandList(SceneObject button) => MissionButtons.ToggleKeyList(KeyListPanel);
 
-    private IEnumerator EnemyDied(string name)
+    /// <summary>The count for the oldest death reported; by then the dying unit has gone from the scene.</summary>
+    private void CountAfterDeath()
     {
-        // By then the dying unit has gone from the scene.
-        yield return Wait.Seconds(1f);
-        SceneObject[] enemies = Scene.FindAllWithTag(GameTags.Enemy);
+        string name = reportedDeaths.Dequeue();
+        Scene.FindAllWithTag(GameTags.Enemy, enemies);
         if (textEnemiesNumber is not null)
         {
-            textEnemiesNumber.Text = "Destroy : " + name + " Alive Enemy : " + enemies.Length.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            textEnemiesNumber.Text = statusLines.For(name, enemies.Count);
         }
 
-        if (!Array.Exists(enemies, e => e.Name.Contains("Heli", StringComparison.Ordinal)))
+        if (!enemies.Exists(static e => e.Name.Contains("Heli", StringComparison.Ordinal)))
         {
             SpawnEnemyHeli();
         }
+
+        enemies.Clear();
+    }
+
+    /// <summary>The status lines of every enemy there is now and of the helicopters to come, for every count.</summary>
+    private void PrepareStatusLines()
+    {
+        Scene.FindAllWithTag(GameTags.Enemy, enemies);
+        var names = new List<string>(enemies.Count + 1);
+        foreach (SceneObject enemy in enemies)
+        {
+            names.Add(enemy.Name);
+        }
+
+        if (enemyHeliTemplateApacheCube is { } heli)
+        {
+            names.Add(heli.Name + "(Clone)");
+        }
+
+        statusLines.Prepare(names, enemies.Count + 1);
+        enemies.Clear();
     }
 
     private void SpawnEnemyHeli()
     {
         if (enemyHeliTemplateApacheCube is not null)
         {
-            Scene.Spawn(enemyHeliTemplateApacheCube, enemyHeliSpawnPoint?.Position ?? Vector3.Zero, Quaternion.Identity);
+            Vector3 at = enemyHeliSpawnPoint?.Position ?? Vector3.Zero;
+            if (poolEnemyHeli)
+            {
+                Scene.SpawnPooled(enemyHeliTemplateApacheCube, at, Quaternion.Identity);
+            }
+            else
+            {
+                Scene.Spawn(enemyHeliTemplateApacheCube, at, Quaternion.Identity);
+            }
         }
     }
 }

@@ -38,6 +38,7 @@ public static class DemoHeliScene
         HudBuilder.FlightHud(scene);
         MissionBuilder.StatusLine(scene, "Destroy the enemy tanks, helicopters and planes");
         Shell.Hud.HelicopterSceneShell.Add(scene);
+        CombatWarmUp.Prepare(scene);
         yield return 1f;
     }
 }

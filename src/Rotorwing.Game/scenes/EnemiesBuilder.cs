@@ -80,6 +80,11 @@ public static class EnemiesBuilder
         controller.enemyHeliTemplateApacheCube = EnemyHeli("EnemyHeliApacheCube", EnemyModels.EnemyCubeHeliBody(), boxyRotor: true, rocket, explosion);
         controller.enemyHeliTemplateReal = EnemyHeli("EnemyHeliReal", EnemyModels.EnemyRealHeliBody(), boxyRotor: false, rocket, explosion);
         Ai.AiOpponent.ReplaceChaser(scene, controller);
+        if (controller.poolEnemyHeli && controller.enemyHeliTemplateApacheCube is { } chaser)
+        {
+            // One at a time: the next comes once the last has fallen.
+            scene.WarmPool(chaser, 1);
+        }
     }
 
     private static void Depot(Scene scene, string name, Vector3 position)

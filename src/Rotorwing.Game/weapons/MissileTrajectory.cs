@@ -2,7 +2,6 @@ using System.Numerics;
 using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Messaging;
 using Rotorwing.Engine.Physics;
-using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 
 namespace TelvoHeliproject;
@@ -51,12 +50,14 @@ public class MissileTrajectory : Behaviour, IContactHandler, IProjectileStrike, 
 
     private RigidBody? body;
 
+    // The damage as it is sent, boxed once for the rocket's every hit.
+    private BoxedArgument<float> damageArgument;
+
     // The helicopters this match rocket has already hurt, by their root object.
     private readonly HashSet<SceneObject> hurt = [];
 
-    // The settings the template gave a pooled rocket, and the trail it drew; launchers change the settings per launch.
+    // The settings the template gave a pooled rocket; launchers change the settings per launch. Its trail clears itself.
     private Settings built;
-    private ParticleSystem[] trails = [];
 
     private readonly record struct Settings(
         Template? Explosion, float Damage, float SpeedFactor, float AutodestroySec, Template? Smoke, Template? BigExplosion,
@@ -66,7 +67,6 @@ public class MissileTrajectory : Behaviour, IContactHandler, IProjectileStrike, 
     {
         built = new Settings(explosion, damage, speedFactor, autodestroySec, smoke, bigExplosion, objectDestructibleTag,
             isMultiplayer, ownerName, is2DGame, isHeatSeeking, hurtsNothing);
-        trails = SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
     }
 
     /// <summary>A rocket taken again from its pool is the template's: its settings, nobody hurt yet, no smoke of its last flight.</summary>
@@ -75,7 +75,6 @@ public class MissileTrajectory : Behaviour, IContactHandler, IProjectileStrike, 
         (explosion, damage, speedFactor, autodestroySec, smoke, bigExplosion, objectDestructibleTag,
             isMultiplayer, ownerName, is2DGame, isHeatSeeking, hurtsNothing) = built;
         hurt.Clear();
-        PooledEffects.Clear(trails);
     }
 
     protected override void Awake() => body = GetComponent<RigidBody>();
@@ -123,7 +122,7 @@ public class MissileTrajectory : Behaviour, IContactHandler, IProjectileStrike, 
             return;
         }
 
-        struckCollider.SendMessageUpwards("ApplyDamage", damage, SendOptions.DontRequireReceiver);
+        struckCollider.SendMessageUpwards("ApplyDamage", damageArgument.Of(damage), SendOptions.DontRequireReceiver);
         if (destructible)
         {
             Wreck(struckObject, is2DGame ? struckCollider : null);

@@ -130,8 +130,9 @@ public partial class ZibHeliMissileLauncer : Behaviour
         }
         else if (flight.isMultiplayer)
         {
-            Log.Write($"Launching {missileToInstatiate!.Name} for every client");
-            bool isHeatSeeking = missileToInstatiate.Name == heatSeekingMissileTemplate?.Name;
+            Template missile = missileToInstatiate!;
+            Log.Write($"Launching {missile.Name} for every client");
+            bool isHeatSeeking = missile.Name == heatSeekingMissileTemplate?.Name;
             if (view is null)
             {
                 Log.Write("Remote call RPCGunFire dropped: the helicopter has no networked view.");

@@ -19,7 +19,16 @@ public class ZibObjectiveFinder : Behaviour, IContactHandler, IProjectileStrike
     /// <summary>When set, the target is looked up by this tag at the start.</summary>
     public string? targetTag;
 
-    public Transform? target;
+    /// <summary>
+    /// What the launcher aimed the missile at, held as the life it had then: a target that dies reads as null from
+    /// then on, even when its copy comes back from a pool as a new enemy, so the missile never goes after that one.
+    /// </summary>
+    public Transform? target
+    {
+        get => aimedAt.Transform;
+        set => aimedAt = value.Handle();
+    }
+
     public float lifeTime = 10f;
 
     /// <summary>Metres per second.</summary>
@@ -33,24 +42,23 @@ public class ZibObjectiveFinder : Behaviour, IContactHandler, IProjectileStrike
     /// <summary>Within this distance of its target the missile stops turning.</summary>
     public const float StopTurningDistance = 2f;
 
-    private Transform? currentTarget;
+    private ObjectHandle aimedAt;
+    private ObjectHandle followed;
     private bool exploded;
+    private Rotorwing.Engine.Messaging.BoxedArgument<float> damageArgument;
 
-    /// <summary>The target actually followed.</summary>
-    public Transform? CurrentTarget => currentTarget;
+    /// <summary>The target actually followed, while the life it was followed in lasts.</summary>
+    public Transform? CurrentTarget => followed.Transform;
 
     protected override void Start()
     {
         Invoke(nameof(lifeEnds), lifeTime);
         if (!string.IsNullOrEmpty(targetTag))
         {
-            target = Scene.FindWithTag(targetTag)?.Transform;
-            currentTarget = target;
+            aimedAt = Scene.FindWithTag(targetTag).Handle();
         }
-        else if (target is not null)
-        {
-            currentTarget = target;
-        }
+
+        followed = aimedAt;
     }
 
     protected override void FixedUpdate()
@@ -62,7 +70,7 @@ public class ZibObjectiveFinder : Behaviour, IContactHandler, IProjectileStrike
 
         float dt = Time.DeltaTime;
         Vector3 position = Transform.Position;
-        if (currentTarget.Exists() && Vector3.Distance(currentTarget!.Position, position) > StopTurningDistance)
+        if (followed.Transform is { } currentTarget && Vector3.Distance(currentTarget.Position, position) > StopTurningDistance)
         {
             Quaternion toTarget = Rotation.LookRotation(currentTarget.Position - position);
             Transform.Rotation = Rotation.Slerp(Transform.Rotation, toTarget, rotationSpeed * dt);
@@ -112,7 +120,7 @@ public class ZibObjectiveFinder : Behaviour, IContactHandler, IProjectileStrike
         exploded = true;
         Scene.SpawnEffect(explosionOnHit, Transform.Position);
         Scene.SpawnEffect(explosionSound, Transform.Position);
-        struck.SceneObject.SendMessage("ApplyDamage", damageOnHit, Rotorwing.Engine.Messaging.SendOptions.DontRequireReceiver);
+        struck.SceneObject.SendMessage("ApplyDamage", damageArgument.Of(damageOnHit), Rotorwing.Engine.Messaging.SendOptions.DontRequireReceiver);
         // Out of the physics at once, so the rest of this frame's steps report no second contact.
         foreach (Collider own in SceneObject.GetComponentsInChildren<Collider>())
         {

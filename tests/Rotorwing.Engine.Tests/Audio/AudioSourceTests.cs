@@ -108,4 +108,43 @@ public class AudioSourceTests
         Assert.Equal(0.25f, voice.Gain, 3);
         Assert.Equal(1f, voice.Pan, 3);
     }
+
+    [Fact]
+    public void PlayingAgain_SoundsTheStoppedVoiceAfresh_MainClipAndOneShotsAlike()
+    {
+        (EngineHost host, AudioSource source) = Make(pitch: 2f);
+        var output = new RecordingOutput();
+        host.Audio.Output = output;
+        AudioClip shot = HalfSecond("shot");
+        source.Play();
+        source.PlayOneShot(shot, 0.5f);
+        AudioVoice main = host.Audio.Voices.Single(v => v.Clip == source.Clip);
+        AudioVoice first = host.Audio.Voices.Single(v => v.Clip == shot);
+        host.Audio.Paused = true;
+        host.RunFrames(3, 0.02f);
+        Assert.True(main.IsPaused);
+        host.Audio.Paused = false;
+        host.RunFrames(40, 0.02f);
+        Assert.Empty(host.Audio.Voices);
+        Assert.False(main.IsPlaying);
+
+        source.Pitch = 1f;
+        source.Play();
+        source.PlayOneShot(shot, 0.25f);
+        host.RunFrame(0.02f);
+
+        // The same voices, sounding as new ones would: from the start, at the new pitch and volume, not paused.
+        AudioVoice again = host.Audio.Voices.Single(v => v.Clip == source.Clip);
+        AudioVoice second = host.Audio.Voices.Single(v => v.Clip == shot);
+        Assert.Same(main, again);
+        Assert.Same(first, second);
+        Assert.True(again.IsPlaying);
+        Assert.False(again.IsPaused);
+        Assert.Equal(0.02f, again.Time, 4);
+        Assert.Equal(1f, again.Pitch);
+        Assert.Equal(0.25f, second.VolumeScale);
+        Assert.Equal(0.02f, second.Time, 4);
+        Assert.Equal(["start beep", "start shot", "stop shot", "stop beep", "start beep", "start shot"], output.Calls);
+        Assert.True(source.IsPlaying);
+    }
 }

@@ -17,7 +17,7 @@ public class ContactTests
 
         f.Run(200);
 
-        Contact landed = Assert.Single(f.Get("Crate").GetComponent<PhysicsRecorder>()!.Contacts);
+        ContactRecord landed = Assert.Single(f.Get("Crate").GetComponent<PhysicsRecorder>()!.Contacts);
         Assert.Equal("Ground", landed.OtherCollider.Name);
         Assert.Null(landed.OtherBody);
         Assert.Equal("Ground", landed.OtherObject.Name);
@@ -28,7 +28,7 @@ public class ContactTests
         // Falling 5 m gives about √(2 × 9.81 × 5) ≈ 9.9 m/s.
         Assert.InRange(landed.RelativeSpeed, 9f, 10.5f);
 
-        Contact seenByGround = Assert.Single(f.Get("Ground").GetComponent<PhysicsRecorder>()!.Contacts);
+        ContactRecord seenByGround = Assert.Single(f.Get("Ground").GetComponent<PhysicsRecorder>()!.Contacts);
         Assert.Equal("Crate", seenByGround.OtherObject.Name);
         Assert.Same(f.Get("Crate").GetComponent<RigidBody>(), seenByGround.OtherBody);
         Assert.True(seenByGround.Points[0].Normal.Y < -0.99f);
@@ -57,7 +57,7 @@ public class ContactTests
             furthest = MathF.Max(furthest, f.Get("Shell").Transform.Position.Z);
         }
 
-        Contact hit = Assert.Single(f.Get("Shell").GetComponent<PhysicsRecorder>()!.Contacts);
+        ContactRecord hit = Assert.Single(f.Get("Shell").GetComponent<PhysicsRecorder>()!.Contacts);
         Assert.Equal("Wall", hit.OtherCollider.Name);
         Assert.InRange(hit.Points[0].Point.Z, 39.45f, 39.55f);
         Assert.Equal(speed, hit.RelativeSpeed, 0);
@@ -84,7 +84,7 @@ public class ContactTests
         shell.Velocity = new Vector3(0f, 0f, 500f);
         f.Run(3);
 
-        Contact hit = Assert.Single(f.Get("Shell").GetComponent<PhysicsRecorder>()!.Contacts);
+        ContactRecord hit = Assert.Single(f.Get("Shell").GetComponent<PhysicsRecorder>()!.Contacts);
         Assert.Equal("Wall", hit.OtherCollider.Name);
         Assert.True(f.Get("Shell").Transform.Position.Z < 3.9f, $"the shell reached z = {f.Get("Shell").Transform.Position.Z}");
     }
@@ -128,7 +128,7 @@ public class ContactTests
 
         f.Run(100);
 
-        Contact c = Assert.Single(f.Get("Heli").GetComponent<PhysicsRecorder>()!.Contacts);
+        ContactRecord c = Assert.Single(f.Get("Heli").GetComponent<PhysicsRecorder>()!.Contacts);
         Assert.Equal("Skid", c.Collider.Name);
         Assert.Equal("Ground", c.OtherCollider.Name);
         Assert.Empty(f.Get("Heli/Skid").GetComponent<PhysicsRecorder>()!.Contacts);
@@ -171,7 +171,7 @@ public class ContactTests
             f.Run();
         }
 
-        Contact c = Assert.Single(f.Get("Tank").GetComponent<PhysicsRecorder>()!.Contacts);
+        ContactRecord c = Assert.Single(f.Get("Tank").GetComponent<PhysicsRecorder>()!.Contacts);
         Assert.Equal("Ball", c.OtherObject.Name);
         Assert.True(f.Get("Ball").Transform.Position.X > 3.1f);
     }
@@ -213,5 +213,46 @@ public class ContactTests
             Assert.Contains(f.Get("Ball" + i).GetComponent<PhysicsRecorder>()!.Contacts, c => c.OtherObject.Name == "Crate" + i);
             Assert.Equal(2, f.Get("Crate" + i).GetComponent<PhysicsRecorder>()!.Contacts.Count);
         }
+    }
+
+    [Fact]
+    public void OnContactBegin_LaterContactsReuseTheDeliveredObjects_EachCallSeesItsOwnPair()
+    {
+        // Two crates land on the ground at different steps: the second landing is told through the contact objects
+        // the first one used, filled in anew, and no handler's copy taken during its call goes stale.
+        var f = PhysicsFixture.Build(scene =>
+        {
+            PhysicsFixture.Ground(scene).AddComponent<ContactInstances>();
+            PhysicsFixture.Box(scene, "Low", new Vector3(0f, 1.5f, 0f), Vector3.One, mass: 1f).AddComponent<ContactInstances>();
+            PhysicsFixture.Box(scene, "High", new Vector3(5f, 8.5f, 0f), new Vector3(2f, 1f, 2f), mass: 1f).AddComponent<ContactInstances>();
+        });
+
+        f.Run(200);
+
+        ContactInstances low = f.Get("Low").GetComponent<ContactInstances>()!;
+        ContactInstances high = f.Get("High").GetComponent<ContactInstances>()!;
+        (Contact lowContact, ContactRecord lowSeen) = Assert.Single(low.Seen);
+        (Contact highContact, ContactRecord highSeen) = Assert.Single(high.Seen);
+        // Four calls (each landing seen from both sides) through the same two objects.
+        List<(Contact Instance, ContactRecord Copy)> ground = f.Get("Ground").GetComponent<ContactInstances>()!.Seen;
+        Assert.Equal(2, ground.Count);
+        Assert.Equal(2, ground.Select(s => s.Instance).Append(lowContact).Append(highContact).Distinct().Count());
+        Assert.Equal(("Low", "Ground"), (lowSeen.Collider.Name, lowSeen.OtherObject.Name));
+        Assert.Equal(("High", "Ground"), (highSeen.Collider.Name, highSeen.OtherObject.Name));
+        Assert.InRange(lowSeen.Points[0].Point.X, -0.6f, 0.6f);
+        Assert.InRange(highSeen.Points[0].Point.X, 3.9f, 6.1f);
+        // √(2 × 9.81 × 1) ≈ 4.4 m/s and √(2 × 9.81 × 8) ≈ 12.5 m/s.
+        Assert.InRange(lowSeen.RelativeSpeed, 3.8f, 5f);
+        Assert.InRange(highSeen.RelativeSpeed, 11.5f, 13f);
+        // Once delivered, a waiting contact holds on to no collider.
+        Assert.Null(highContact.Collider);
+    }
+
+    /// <summary>Keeps each contact object it was handed beside a copy of what it said during the call.</summary>
+    private sealed class ContactInstances : Behaviour, IContactHandler
+    {
+        public List<(Contact Instance, ContactRecord Copy)> Seen { get; } = [];
+
+        public void OnContactBegin(Contact contact) => Seen.Add((contact, ContactRecord.Of(contact)));
     }
 }

@@ -77,14 +77,22 @@ internal sealed class PhysicsFixture
     }
 }
 
+/// <summary>What a contact said during its handler's call, copied: the world fills the same contact in again later.</summary>
+internal sealed record ContactRecord(Collider Collider, Collider OtherCollider, RigidBody? OtherBody, SceneObject OtherObject, IReadOnlyList<ContactPoint> Points, Vector3 RelativeVelocity)
+{
+    public float RelativeSpeed => RelativeVelocity.Length();
+
+    public static ContactRecord Of(Contact c) => new(c.Collider, c.OtherCollider, c.OtherBody, c.OtherObject, [.. c.Points], c.RelativeVelocity);
+}
+
 /// <summary>Records every contact and trigger report its object receives, in order.</summary>
 internal sealed class PhysicsRecorder : Behaviour, IContactHandler, ITriggerHandler
 {
-    public List<Contact> Contacts { get; } = [];
+    public List<ContactRecord> Contacts { get; } = [];
 
     public List<string> TriggerEvents { get; } = [];
 
-    public void OnContactBegin(Contact contact) => Contacts.Add(contact);
+    public void OnContactBegin(Contact contact) => Contacts.Add(ContactRecord.Of(contact));
 
     public void OnTriggerEnter(Collider other) => TriggerEvents.Add("enter " + other.Name);
 

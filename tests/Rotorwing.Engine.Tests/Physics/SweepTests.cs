@@ -56,7 +56,7 @@ public class SweepTests
         // Swept only in the last few steps before the hit, once the wall is within three steps' travel.
         int sweptBeforeTheHit = 0;
         float furthest = float.MinValue;
-        List<Contact> contacts = f.Get("Shell").GetComponent<PhysicsRecorder>()!.Contacts;
+        List<ContactRecord> contacts = f.Get("Shell").GetComponent<PhysicsRecorder>()!.Contacts;
         for (int i = 0; i < 40; i++)
         {
             f.Run();
@@ -68,7 +68,7 @@ public class SweepTests
             furthest = MathF.Max(furthest, f.Get("Shell").Transform.Position.Z);
         }
 
-        Contact hit = Assert.Single(contacts);
+        ContactRecord hit = Assert.Single(contacts);
         Assert.Equal("Wall", hit.OtherCollider.Name);
         Assert.True(furthest < 159.9f, $"the shell reached z = {furthest}");
         Assert.InRange(sweptBeforeTheHit, 1, 4);
@@ -174,7 +174,7 @@ public class SweepTests
             furthest = MathF.Max(furthest, f.Get("Shell").Transform.Position.Z);
         }
 
-        Contact hit = Assert.Single(f.Get("Shell").GetComponent<PhysicsRecorder>()!.Contacts);
+        ContactRecord hit = Assert.Single(f.Get("Shell").GetComponent<PhysicsRecorder>()!.Contacts);
         Assert.Equal("Wall", hit.OtherCollider.Name);
         Assert.True(furthest < wallZ - 0.1f, $"the shell reached z = {furthest}, the wall stands at {wallZ}");
     }

@@ -3,7 +3,6 @@ using Rotorwing.Engine.Audio;
 using Rotorwing.Engine.Content;
 using Rotorwing.Engine.Maths;
 using Rotorwing.Engine.Physics;
-using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Shell;
 using telvo.utility;
@@ -70,11 +69,7 @@ public partial class BulletController : Behaviour, IContactHandler, IReusable
     // not burst it again before the destruction takes effect.
     private bool spent;
 
-    // The trail's particles, found once: a shell taken from the pool must not show the trail of its last flight.
-    private ParticleSystem[] particles = [];
-
-    void IReusable.OnBuiltForPool() => particles = SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
-
+    // The trail's particles clear themselves: a shell taken from the pool shows no trail of its last flight.
     void IReusable.OnReuse()
     {
         shootType = ShootType.direct;
@@ -85,7 +80,6 @@ public partial class BulletController : Behaviour, IContactHandler, IReusable
         targetToHit = null;
         explodeLite = false;
         spent = false;
-        PooledEffects.Clear(particles);
     }
 
     protected override void Start()

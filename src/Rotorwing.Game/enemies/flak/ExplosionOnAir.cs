@@ -1,7 +1,6 @@
 using System.Numerics;
 using Rotorwing.Engine.Messaging;
 using Rotorwing.Engine.Physics;
-using Rotorwing.Engine.Rendering;
 using Rotorwing.Engine.SceneGraph;
 using Rotorwing.Game.Shell;
 using telvo.utility;
@@ -31,11 +30,7 @@ public class ExplosionOnAir : Behaviour, IReusable
 
     private readonly List<Collider> found = [];
 
-    // The burst's fire and smoke, found once: a burst taken from the pool starts with none of its last ones.
-    private ParticleSystem[] particles = [];
-
-    void IReusable.OnBuiltForPool() => particles = SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
-
+    // The burst's fire and smoke clear themselves: a burst taken from the pool starts with none of its last ones.
     void IReusable.OnReuse()
     {
         radiusImpact = 100f;
@@ -44,7 +39,6 @@ public class ExplosionOnAir : Behaviour, IReusable
         customControlled = false;
         customNameToFind = "flak";
         autodestroyInSeconds = 20f;
-        PooledEffects.Clear(particles);
     }
 
     protected override void Start()
