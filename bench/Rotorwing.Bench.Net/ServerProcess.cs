@@ -70,9 +70,8 @@ internal sealed partial class ServerProcess : IDisposable
 
     /// <summary>
     /// The limits a load run opens up: every bot comes from 127.0.0.1, and thousands connect in the same second. The
-    /// handshake limits too, so that no side's bots are seated through refusals and retries: a refused bot knocks
-    /// again on its lane's next pass, so the order a server's peers end up in (the order its send thread serves them
-    /// in) follows the bots' lanes for servers reached straight away and not for a region's, reached through a hop.
+    /// handshake limits too, so that no side's bots are seated through refusals and retries, which fell hardest on a
+    /// region's, as they connect twice.
     /// </summary>
     private static readonly string[] OpenedLimits =
     [
