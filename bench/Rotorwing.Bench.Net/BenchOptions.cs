@@ -20,6 +20,12 @@ internal sealed record BenchOptions
         Description = "also run the raw library relay the same way, and print both with their ratio; with --servers N, instead N servers that share no directory, each holding its share of the same rooms and bots (the machine as loaded as by the region), and one server alone with one share, beside each server of the region",
     };
     private static readonly Option<int> RepeatOption = CommandLineRules.Ranged(Number<int>("--repeat", "with --servers N --baseline: rounds of the region, the independent servers and the one alone, interleaved, and the range of each figure over them", 1), 1, 20);
+    private static readonly Option<double?> SeatSpreadOption = new Option<double?>("--seat-spread")
+    {
+        HelpName = "SECONDS",
+        Description = "seconds over which the bots connect, each at its own moment drawn from its number (room creators first); by default 2 with --servers N, else 0",
+        Validators = { r => { if (r.GetValueOrDefault<double?>() is < 0 or > 60 or double.NaN) { r.AddError("--seat-spread takes a number from 0 to 60."); } } },
+    };
     private static readonly Option<string?> ProbeOption = new Option<string?>("--probe")
     {
         HelpName = "attack",
@@ -95,6 +101,9 @@ internal sealed record BenchOptions
 
     public int HopWithin { get; init; }
 
+    /// <summary>Seconds over which the bots connect, each at its own moment (<see cref="Bot"/>).</summary>
+    public double SeatSpread { get; init; }
+
     public int Repeat { get; init; } = 1;
 
     public bool PollEveryPass { get; init; }
@@ -105,9 +114,16 @@ internal sealed record BenchOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>
+    /// A region run's bots connect over this many seconds: connected all at once, a server reached straight away takes a
+    /// room's players one after the other into its list of peers (the order its send thread serves them in), and a
+    /// region's server, reached through a hop, does not, which changes how the bots' threads are woken.
+    /// </summary>
+    private const double RegionSeatSpread = 2;
+
     public static RootCommand Command { get; } = new("Load tool of the room service: bots in rooms streaming through a relay process on loopback.")
     {
-        RoomsOption, PlayersOption, RateOption, SecondsOption, WarmupOption, ThreadsOption, SampleOption, ServersOption, BotProcessesOption, BaselineOption, RepeatOption, ProbeOption,
+        RoomsOption, PlayersOption, RateOption, SecondsOption, WarmupOption, ThreadsOption, SampleOption, ServersOption, BotProcessesOption, BaselineOption, RepeatOption, SeatSpreadOption, ProbeOption,
         ServeRawRelayOption, ServeBotsOption, FirstRoomOption, PinRoomsOption, PollEveryPassOption, StartAtRoomOption, NoAloneOption, SoloRedisOption, MixedOption, HopWithinOption,
     };
 
@@ -137,6 +153,7 @@ internal sealed record BenchOptions
             SoloRedis = result.GetValue(SoloRedisOption),
             Mixed = result.GetValue(MixedOption),
             HopWithin = result.GetValue(HopWithinOption),
+            SeatSpread = result.GetValue(SeatSpreadOption) ?? (result.GetValue(ServersOption) > 1 ? RegionSeatSpread : 0),
             PollEveryPass = result.GetValue(PollEveryPassOption),
             Probe = result.GetValue(ProbeOption),
             ServeRawRelayPort = result.GetValue(ServeRawRelayOption),

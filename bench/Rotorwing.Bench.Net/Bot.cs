@@ -29,6 +29,10 @@ internal sealed class Bot : IViewMessageHandler, ILaneClient
     private readonly long phase;
     private long nextSend;
     private bool spawned;
+    private readonly long seatDelay;
+
+    /// <summary>When the bot connects, in stopwatch ticks; 0 once it has.</summary>
+    private long seatAt = -1;
 
     public Bot(RegionTable regions, string room, bool creator, double rateHz, LatencyRecorder recorder, int index)
         : this(regions, room, creator, rateHz, [recorder], [.. Enumerable.Range(0, BotWindow.HopClasses).Select(_ => new LatencyRecorder())], index)
@@ -37,8 +41,13 @@ internal sealed class Bot : IViewMessageHandler, ILaneClient
 
     /// <param name="recorders">One recorder for each server of the region, in region-table order (or one for them all).</param>
     /// <param name="hopRecorders">One recorder for each hop class (<see cref="BotWindow.HopClass"/>).</param>
-    public Bot(RegionTable regions, string room, bool creator, double rateHz, LatencyRecorder[] recorders, LatencyRecorder[] hopRecorders, int index)
+    /// <param name="seatSpreadSeconds">
+    /// The bot connects at its own moment of this many seconds from its start, drawn from its number: creators in the
+    /// first half, the others in the second, so a room is there when its players come. At once when 0.
+    /// </param>
+    public Bot(RegionTable regions, string room, bool creator, double rateHz, LatencyRecorder[] recorders, LatencyRecorder[] hopRecorders, int index, double seatSpreadSeconds = 0)
     {
+        seatDelay = (long)(Stopwatch.Frequency * seatSpreadSeconds * ((creator ? 0 : 0.5) + (0.5 * PhaseFraction(index ^ SeatSalt))));
         transport = new LiteNetClientTransport(manualMode: true);
         client = new RoomClient(transport, regions) { Views = this };
         client.SetPlayerName($"bot{index}");
@@ -55,6 +64,9 @@ internal sealed class Bot : IViewMessageHandler, ILaneClient
     }
 
     private const long HoppedBit = 1L << 62;
+
+    /// <summary>Mixed into the bot's number for its moment to connect, so that moment does not follow its send phase.</summary>
+    private const int SeatSalt = 0x5EA7;
 
     public bool Streaming => spawned;
 
@@ -75,6 +87,16 @@ internal sealed class Bot : IViewMessageHandler, ILaneClient
 
     public void Start()
     {
+        seatAt = Stopwatch.GetTimestamp() + seatDelay;
+        if (seatDelay == 0)
+        {
+            TakeSeat();
+        }
+    }
+
+    private void TakeSeat()
+    {
+        seatAt = 0;
         seat.Connect();
         firstPort = client.CurrentEndpoint?.Port ?? 0;
     }
@@ -82,6 +104,16 @@ internal sealed class Bot : IViewMessageHandler, ILaneClient
     /// <summary>One turn of this bot: receive, join when it can, send when due.</summary>
     public void Tick(Func<bool> roomReady)
     {
+        if (seatAt != 0)
+        {
+            if (Stopwatch.GetTimestamp() < seatAt)
+            {
+                return;
+            }
+
+            TakeSeat();
+        }
+
         client.Service();
         if (!seat.Take(mayKnockAgain: !spawned, roomReady))
         {

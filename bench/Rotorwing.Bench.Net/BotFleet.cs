@@ -30,7 +30,7 @@ internal sealed class BotFleet : IBotRun
             int room = i / options.PlayersPerRoom;
             int index = (firstRoom * options.PlayersPerRoom) + i;
             int lane = i % threadCount;
-            Bots[i] = new Bot(regions, $"bench-{firstRoom + room}", i % options.PlayersPerRoom == 0, options.RateHz, Recorders[lane], HopRecorders[lane], index);
+            Bots[i] = new Bot(regions, $"bench-{firstRoom + room}", i % options.PlayersPerRoom == 0, options.RateHz, Recorders[lane], HopRecorders[lane], index, options.SeatSpread);
             int first = (options.PinRooms ? firstRoom + room : index) % serverCount;
             if (options.PinRooms && first < options.HopWithin)
             {

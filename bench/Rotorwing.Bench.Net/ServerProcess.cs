@@ -68,18 +68,28 @@ internal sealed partial class ServerProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>
+    /// The limits a load run opens up: every bot comes from 127.0.0.1, and thousands connect in the same second. The
+    /// handshake limits too, so that no side's bots are seated through refusals and retries, which fell hardest on a
+    /// region's, as they connect twice.
+    /// </summary>
+    private static readonly string[] OpenedLimits =
+    [
+        "--max-connections-per-address", "4096", "--max-rooms-per-address", "1000", "--max-pending-per-address", "4096", "--max-pending", "4096",
+    ];
+
     /// <summary>The dedicated server serving one region, with the per-address limits opened up: every bot comes from 127.0.0.1.</summary>
     public static ServerProcess RoomServer(string region) => new("rotorwing-server.dll", port =>
     [
         "--regions", $"{region}=127.0.0.1:{port}", "--stats-interval", "1",
-        "--max-connections-per-address", "4096", "--max-rooms-per-address", "1000",
+        .. OpenedLimits,
     ]);
 
     /// <summary>One of several servers of a region sharing the directory in the Redis at <paramref name="redisPort"/>, the limits opened up as above.</summary>
     public static ServerProcess RegionMember(string region, int redisPort, string secret) => new("rotorwing-server.dll", port =>
     [
         "--regions", $"{region}=127.0.0.1:{port}", "--stats-interval", "1",
-        "--max-connections-per-address", "4096", "--max-rooms-per-address", "1000",
+        .. OpenedLimits,
         "--directory", $"redis://127.0.0.1:{redisPort}", "--heartbeat-ttl", "3",
     ], new Dictionary<string, string> { ["ROTORWING_TICKET_SECRET"] = secret });
 

@@ -32,23 +32,17 @@ internal sealed partial record ServerCommandLine(RegionTable Regions, ServerOpti
         new Option<double>("--stats-interval") { HelpName = "SECONDS", Description = "seconds between two lines of live figures", DefaultValueFactory = _ => 5 },
         0.1, 3600);
 
-    private static readonly Option<int> ConnectionsPerAddressOption = CommandLineRules.Ranged(
-        new Option<int>("--max-connections-per-address")
-        {
-            HelpName = "N",
-            Description = "players one IP address may have connected at once",
-            DefaultValueFactory = _ => new ServerOptions().MaxConnectionsPerAddress,
-        },
-        1, 65535);
+    private static readonly Option<int> ConnectionsPerAddressOption =
+        Limit("--max-connections-per-address", "players one IP address may have connected at once", new ServerOptions().MaxConnectionsPerAddress);
 
-    private static readonly Option<int> RoomsPerAddressOption = CommandLineRules.Ranged(
-        new Option<int>("--max-rooms-per-address")
-        {
-            HelpName = "N",
-            Description = "live rooms the players of one IP address may have created",
-            DefaultValueFactory = _ => new ServerOptions().MaxRoomsPerAddress,
-        },
-        1, 65535);
+    private static readonly Option<int> RoomsPerAddressOption =
+        Limit("--max-rooms-per-address", "live rooms the players of one IP address may have created", new ServerOptions().MaxRoomsPerAddress);
+
+    private static readonly Option<int> PendingPerAddressOption =
+        Limit("--max-pending-per-address", "connections one IP address may have waiting on the handshake at once", new ServerOptions().MaxPendingPerAddress);
+
+    private static readonly Option<int> PendingOption =
+        Limit("--max-pending", "connections waiting on the handshake at once, from every address", new ServerOptions().MaxPendingConnections);
 
     public const string Footer = "Without --regions or --config all five regions are served on 127.0.0.1:27101..27105.";
 
@@ -89,6 +83,8 @@ internal sealed partial record ServerCommandLine(RegionTable Regions, ServerOpti
             GameVersion = result.GetValue(GameVersionOption)!,
             MaxConnectionsPerAddress = result.GetValue(ConnectionsPerAddressOption),
             MaxRoomsPerAddress = result.GetValue(RoomsPerAddressOption),
+            MaxPendingPerAddress = result.GetValue(PendingPerAddressOption),
+            MaxPendingConnections = result.GetValue(PendingOption),
         };
         if (options.Problems().FirstOrDefault() is { } problem)
         {
@@ -104,6 +100,10 @@ internal sealed partial record ServerCommandLine(RegionTable Regions, ServerOpti
     /// <summary>The help text, as --help prints it.</summary>
     public static string Usage() => CommandLineRules.HelpText(Command) + Environment.NewLine + Footer;
 
+    /// <summary>A limit of the server's, a count from 1 to 65535 with the shipped value as its default.</summary>
+    private static Option<int> Limit(string name, string description, int shipped) =>
+        CommandLineRules.Ranged(new Option<int>(name) { HelpName = "N", Description = description, DefaultValueFactory = _ => shipped }, 1, 65535);
+
     private static RootCommand Build()
     {
         var command = new RootCommand("The Rotorwing room server: serves regions, lobbies and rooms over UDP.")
@@ -114,6 +114,8 @@ internal sealed partial record ServerCommandLine(RegionTable Regions, ServerOpti
             StatsIntervalOption,
             ConnectionsPerAddressOption,
             RoomsPerAddressOption,
+            PendingPerAddressOption,
+            PendingOption,
             DirectoryOption,
             PublicHostOption,
             TicketSecretFileOption,

@@ -107,6 +107,7 @@ public sealed partial class RoomServer
         int load = placements.Count(p => p.Server == serverId);
         if (serverId == link.Directory.ServerId)
         {
+            load += creatingHere.Count;
             foreach (Room room in roomOrder)
             {
                 load += room.Players.Count;
@@ -199,9 +200,10 @@ public sealed partial class RoomServer
     /// <summary>
     /// Runs <paramref name="finish"/> with the directory's answer on this server's thread — at once when it is
     /// there already, else on a later poll, holding the client's packets until then (its failure value when the
-    /// directory failed). Nothing is finished for a client that has gone meanwhile.
+    /// directory failed). Nothing is finished for a client that has gone meanwhile: <paramref name="abandoned"/>
+    /// gets the answer instead, to undo what was started for it.
     /// </summary>
-    private void AwaitDirectory<T>(ClientConnection client, Task<T> answer, T failed, Action<T> finish)
+    private void AwaitDirectory<T>(ClientConnection client, Task<T> answer, T failed, Action<T> finish, Action<T>? abandoned = null)
     {
         if (answer.IsCompleted)
         {
@@ -212,14 +214,16 @@ public sealed partial class RoomServer
         client.Held ??= new Queue<(byte[], Delivery)>();
         answer.ContinueWith(done => directoryAnswers.Enqueue(() =>
         {
+            T result = done.IsCompletedSuccessfully ? done.Result : failed;
             if (!connections.TryGetValue(client.Id, out ClientConnection? still) || still != client)
             {
+                abandoned?.Invoke(result);
                 return;
             }
 
             Queue<(byte[], Delivery)>? held = client.Held;
             client.Held = null;
-            finish(done.IsCompletedSuccessfully ? done.Result : failed);
+            finish(result);
             ReleaseHeld(client, held);
         }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }

@@ -9,6 +9,9 @@ public sealed partial class RoomServer
     private readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
     private readonly List<Room> roomOrder = [];
 
+    /// <summary>Rooms being made here whose name claim the directory has not answered yet.</summary>
+    private readonly HashSet<string> creatingHere = new(StringComparer.Ordinal);
+
     private bool Handle(ClientConnection client, CreateRoom message)
     {
         bool named = TextRules.TryCleanName(message.Name, NetLimits.RoomName, out string name);
@@ -40,7 +43,22 @@ public sealed partial class RoomServer
             return true;
         }
 
-        AwaitDirectory(client, link.Directory.ClaimAsync(name), NameClaim.Unavailable, claim => FinishCreate(client, room, claim));
+        // Until its claim is answered the room counts here, so the creates of a burst that arrive meanwhile are placed as if it were made.
+        creatingHere.Add(name);
+        AwaitDirectory(client, link.Directory.ClaimAsync(name), NameClaim.Unavailable,
+            claim =>
+            {
+                creatingHere.Remove(name);
+                FinishCreate(client, room, claim);
+            },
+            abandoned: claim =>
+            {
+                creatingHere.Remove(name);
+                if (claim == NameClaim.Claimed && !rooms.ContainsKey(name))
+                {
+                    link.Directory.Withdraw(name);
+                }
+            });
         return true;
     }
 

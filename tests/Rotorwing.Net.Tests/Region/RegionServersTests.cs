@@ -85,6 +85,66 @@ public class RegionServersTests
         Assert.All(region.Servers, s => Assert.Equal(rooms / servers, s.RoomCount));
     }
 
+    [Theory]
+    [InlineData(2, 8)]
+    [InlineData(3, 9)]
+    public void CreateRoom_BurstFasterThanTheDirectoryAnswers_RoomsSpreadEvenly(int servers, int rooms)
+    {
+        var directories = new List<SlowClaimsDirectory>();
+        using var region = new RegionHarness(servers, directory: member =>
+        {
+            var slow = new SlowClaimsDirectory(member);
+            directories.Add(slow);
+            return slow;
+        });
+        List<TestPeer> creators = [.. Enumerable.Range(0, rooms).Select(i => region.Connected($"Creator{i}", server: 0))];
+
+        for (int i = 0; i < rooms; i++)
+        {
+            Assert.True(creators[i].Client.CreateRoom($"Room{i}", new RoomOptions()));
+        }
+
+        // Every create reaches the first server before the directory has answered any of its claims.
+        Assert.True(region.RunUntil(() => directories[0].Waiting > 0));
+        region.Step();
+        Assert.True(region.RunUntil(() =>
+        {
+            directories.ForEach(d => d.AnswerClaims());
+            return creators.All(c => c.Client.InRoom);
+        }));
+        Assert.All(region.Servers, s => Assert.Equal(rooms / servers, s.RoomCount));
+    }
+
+    [Fact]
+    public void CreateRoom_CreatorGoneBeforeTheClaimIsAnswered_NameIsFreeForTheRegion()
+    {
+        var directories = new List<SlowClaimsDirectory>();
+        using var region = new RegionHarness(2, directory: member =>
+        {
+            var slow = new SlowClaimsDirectory(member);
+            directories.Add(slow);
+            return slow;
+        });
+        TestPeer quitter = region.Connected("Quitter", server: 0);
+        Assert.True(quitter.Client.CreateRoom("Ridge", new RoomOptions()));
+        Assert.True(region.RunUntil(() => directories[0].Waiting == 1));
+
+        quitter.Client.Disconnect();
+        Assert.True(region.RunUntil(() => region.Servers[0].ConnectionCount == 0));
+        directories[0].AnswerClaims();
+        region.Step();
+        TestPeer next = region.Connected("Next", server: 1);
+        Assert.True(next.Client.CreateRoom("Ridge", new RoomOptions()));
+
+        Assert.True(region.RunUntil(() =>
+        {
+            directories.ForEach(d => d.AnswerClaims());
+            return next.Client.InRoom;
+        }), string.Join("\n", next.Events));
+        Assert.Equal(1, region.Servers[1].RoomCount);
+        Assert.Equal(0, region.Servers[0].RoomCount);
+    }
+
     [Fact]
     public void CreateRoom_NameLiveOnAnotherServer_IsRefusedAsTaken()
     {

@@ -17,7 +17,8 @@ public sealed class RegionHarness : IDisposable
     private readonly List<TestPeer> peers = [];
     private readonly HashSet<int> stopped = [];
 
-    public RegionHarness(int servers, TimeProvider? time = null)
+    /// <param name="directory">Wraps each server's membership of the shared directory (a store that answers late); as it is by default.</param>
+    public RegionHarness(int servers, TimeProvider? time = null, Func<IRoomDirectory, IRoomDirectory>? directory = null)
     {
         store = new InMemoryDirectoryStore(time);
         Tickets = new TicketSigner(new byte[32], time: time);
@@ -25,7 +26,8 @@ public sealed class RegionHarness : IDisposable
         {
             InMemoryServerTransport transport = Network.CreateServer();
             var log = new List<string>();
-            var server = new RoomServer(Region, transport, new ServerOptions(), Clock, log.Add, new RegionLink(store.CreateMember(), Tickets, transport.Host));
+            IRoomDirectory member = directory is null ? store.CreateMember() : directory(store.CreateMember());
+            var server = new RoomServer(Region, transport, new ServerOptions(), Clock, log.Add, new RegionLink(member, Tickets, transport.Host));
             server.Start();
             Servers.Add(server);
             Logs.Add(log);
