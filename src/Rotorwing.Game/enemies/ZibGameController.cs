@@ -43,7 +43,7 @@ public class ZibGameController : Behaviour
     private int instantiateHeli;
 
     // Deaths reported and not yet counted, oldest first, and the list the count is made in.
-    private readonly Queue<string> reportedDeaths = new();
+    private readonly Queue<string> reportedDeaths = new(8);
     private readonly List<SceneObject> enemies = [];
     private readonly StatusLines statusLines = new();
 
