@@ -21,7 +21,7 @@ internal sealed class DelayedCallScheduler(Scene scene)
     private readonly List<Entry> entries = [];
 
     // Entries of finished and cancelled calls, filled in again for later ones: nothing outside the list holds one.
-    private readonly Stack<Entry> spare = Made(16);
+    private readonly Stack<Entry> spare = Made(64);
     private bool running;
 
     public void Schedule(Behaviour behaviour, string methodName, float delay, float rate)

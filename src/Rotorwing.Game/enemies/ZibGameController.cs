@@ -99,12 +99,25 @@ public class ZibGameController : Behaviour
             textEnemiesNumber.Text = statusLines.For(name, enemies.Count);
         }
 
-        if (!enemies.Exists(static e => e.Name.Contains("Heli", StringComparison.Ordinal)))
+        if (!AnyHeli(enemies))
         {
             SpawnEnemyHeli();
         }
 
         enemies.Clear();
+    }
+
+    private static bool AnyHeli(List<SceneObject> enemies)
+    {
+        foreach (SceneObject enemy in enemies)
+        {
+            if (enemy.Name.Contains("Heli", StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The status lines of every enemy there is now and of the helicopters to come, for every count.</summary>
