@@ -222,32 +222,6 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     }
 
     /// <summary>
-    /// Makes the simulation body and the shapes of a body not yet enabled, and keeps them as a disabled body keeps
-    /// its own: its first enable then takes them instead of making them.
-    /// </summary>
-    internal void Prebuild(RigidBody body)
-    {
-        if (world.IsDisposed || body.jitter is not null || body.parked is not null || !body.IsActiveAndEnabled)
-        {
-            return;
-        }
-
-        EnsureBody(body);
-        joiningColliders.Clear();
-        body.SceneObject.GetComponentsInChildren(joiningColliders);
-        foreach (Collider collider in joiningColliders)
-        {
-            if (collider.world is null && collider.IsActiveAndEnabled && FindBody(collider) == body)
-            {
-                Attach(collider);
-            }
-        }
-
-        joiningColliders.Clear();
-        RemoveBody(body);
-    }
-
-    /// <summary>
     /// Keeps a simulation body without shapes out of everyone's way: still, weightless, untagged so the world's own
     /// passes skip it, and awake for good. Awake, because the library wakes a sleeping body only at the start of a
     /// step, too late for that step; a copy taken again would then sit out its first step, which a fresh body does not.

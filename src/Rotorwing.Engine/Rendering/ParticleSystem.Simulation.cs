@@ -178,21 +178,16 @@ public sealed partial class ParticleSystem
     private float Next()
     {
         // Seeded on first use, so a seed set after the component was added still counts.
-        random ??= NewRandom();
+        random ??= new RandomSource(RandomSeed != 0 ? RandomSeed : Random.Range(1, int.MaxValue));
         return random.Value;
     }
 
-    private RandomSource NewRandom() => new(RandomSeed != 0 ? RandomSeed : Random.Range(1, int.MaxValue));
-
     /// <summary>
-    /// A copy built to wait in its pool makes its particle store and its random numbers now, at the scene's load,
-    /// rather than at its first emission.
+    /// A copy built to wait in its pool makes its particle store now, at the scene's load, rather than at its first
+    /// emission. Its random numbers still start there: an unseeded system draws its seed from the game's random
+    /// numbers, and drawing it earlier would change every draw the game makes after.
     /// </summary>
-    void IReusable.OnWarmed()
-    {
-        EnsurePool();
-        random ??= NewRandom();
-    }
+    void IReusable.OnWarmed() => EnsurePool();
 
     /// <summary>A system taken again from its pool shows no particle of its last life.</summary>
     void IReusable.OnReuse() => Clear();
