@@ -53,10 +53,7 @@ public sealed class TemplatePool
     /// <summary>
     /// Builds copies until the pool has made <paramref name="count"/> of them; the new ones wait for their first life
     /// without having woken, with what their components make ahead (see <see cref="IReusable.OnWarmed"/>). A scene
-    /// warms the pools it will draw on while it loads, so that its first volley does not build its rockets. Their
-    /// physics bodies are made at their first enable, as a new copy's are: made ahead, they would be numbered before
-    /// everything the scene makes later, and the physics, which orders its work by those numbers, would play out
-    /// differently.
+    /// warms the pools it will draw on while it loads, so that its first volley does not build its rockets.
     /// </summary>
     public void Warm(int count)
     {
