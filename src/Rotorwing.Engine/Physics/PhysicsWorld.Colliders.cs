@@ -44,9 +44,10 @@ public sealed partial class PhysicsWorld
         Attach(collider);
     }
 
-    private void Attach(Collider collider)
+    private void Attach(Collider collider) => Attach(collider, FindBody(collider));
+
+    private void Attach(Collider collider, RigidBody? body)
     {
-        RigidBody? body = FindBody(collider);
         Vector3 scale = collider.Transform.LossyScale;
 
         JBody host;

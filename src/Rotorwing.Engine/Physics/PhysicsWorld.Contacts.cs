@@ -37,12 +37,26 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private readonly Stack<TrackedPair> sparePairs = new(PairsAtOnce);
+    private readonly Stack<TrackedPair> sparePairs = Made(static () => new TrackedPair());
 
     private readonly record struct ColliderPair(Collider A, Collider B);
 
     // The books are made big enough for a busy fight at the start, so a fight's first big moment does not grow them.
     private const int PairsAtOnce = 256;
+
+    /// <summary>Pairs and contacts made with the world, so the first ones of a fight need not be.</summary>
+    private const int SpareAtStart = 32;
+
+    private static Stack<T> Made<T>(Func<T> make)
+    {
+        var spare = new Stack<T>(PairsAtOnce);
+        for (int i = 0; i < SpareAtStart; i++)
+        {
+            spare.Push(make());
+        }
+
+        return spare;
+    }
 
     private readonly Dictionary<Arbiter, TrackedPair> tracked = new(PairsAtOnce);
     private readonly List<(Arbiter Arbiter, TrackedPair Pair)> unreported = new(PairsAtOnce);
@@ -61,7 +75,7 @@ public sealed partial class PhysicsWorld
     private List<(Contact A, Contact B, ArbiterKey Key)> deliveringContacts = new(PairsAtOnce);
 
     /// <summary>Contacts handed back after their delivery, filled in again for later reports (see <see cref="Contact"/>).</summary>
-    private readonly Stack<Contact> spareContacts = new(PairsAtOnce);
+    private readonly Stack<Contact> spareContacts = Made(static () => new Contact());
 
     /// <summary>
     /// Orders a step's reports by the pair's shapes. The library begins contacts in the order of its pair table,

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        PrebuildWaiting();
         RehomeOrphans();
         SyncColliderPoses();
         PrepareBodies(fixedDeltaTime);

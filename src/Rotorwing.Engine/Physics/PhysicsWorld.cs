@@ -23,6 +23,9 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     private readonly List<Collider> colliders = [];
     private readonly List<Collider> orphans = [];
 
+    /// <summary>Bodies of copies warmed in their pools, waiting for their simulation bodies (see <see cref="PrebuildWaiting"/>).</summary>
+    private readonly List<RigidBody> prebuilds = [];
+
     /// <summary>How long a new simulation body must be still before it sleeps; a kept body gets it back with its next life.</summary>
     private TimeSpan freshDeactivationTime = TimeSpan.FromSeconds(1);
 
@@ -222,29 +225,64 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
     }
 
     /// <summary>
-    /// Makes the simulation body and the shapes of a body not yet enabled, and keeps them as a disabled body keeps
-    /// its own: its first enable then takes them instead of making them.
+    /// Asks for the simulation body and shapes of a pooled copy's body built to wait in its pool, made once the scene
+    /// has started (see <see cref="PrebuildWaiting"/>) and kept for its first life.
     /// </summary>
-    internal void Prebuild(RigidBody body)
+    internal void QueuePrebuild(RigidBody body) => prebuilds.Add(body);
+
+    /// <summary>
+    /// Makes the simulation bodies and shapes asked for, last asked first, and keeps them as a disabled body keeps its
+    /// own. Made at the first step rather than at the load, they are numbered after everything the scene's load and
+    /// its first starts make, as new copies made in the fight would be, and a pool hands out its last-made copy
+    /// first, so the one taken first has the lowest number: the physics, which orders its work by those numbers,
+    /// plays out as it does with copies made when needed.
+    /// </summary>
+    private void PrebuildWaiting()
     {
-        if (world.IsDisposed || body.jitter is not null || body.parked is not null || !body.IsActiveAndEnabled)
+        if (prebuilds.Count == 0)
         {
             return;
         }
 
-        EnsureBody(body);
-        joiningColliders.Clear();
-        body.SceneObject.GetComponentsInChildren(joiningColliders);
-        foreach (Collider collider in joiningColliders)
+        for (int i = prebuilds.Count - 1; i >= 0; i--)
         {
-            if (collider.world is null && collider.IsActiveAndEnabled && FindBody(collider) == body)
+            RigidBody body = prebuilds[i];
+            // A waiting copy counts as gone from the scene; only a destroyed body is passed over.
+            if (body.destroyed || body.jitter is not null || body.parked is not null || !body.Enabled)
             {
-                Attach(collider);
+                continue;
+            }
+
+            EnsureBody(body);
+            joiningColliders.Clear();
+            body.SceneObject.GetComponentsInChildren(joiningColliders, includeInactive: true);
+            foreach (Collider collider in joiningColliders)
+            {
+                if (collider.world is null && collider.Enabled && collider.CanBelongToBody && OwnBody(collider) == body)
+                {
+                    Attach(collider, body);
+                }
+            }
+
+            joiningColliders.Clear();
+            RemoveBody(body);
+        }
+
+        prebuilds.Clear();
+    }
+
+    /// <summary>The rigid body on the collider's object or its nearest ancestor, active or not.</summary>
+    private static RigidBody? OwnBody(Collider collider)
+    {
+        for (SceneObject? o = collider.SceneObject; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<RigidBody>() is { } body)
+            {
+                return body;
             }
         }
 
-        joiningColliders.Clear();
-        RemoveBody(body);
+        return null;
     }
 
     /// <summary>

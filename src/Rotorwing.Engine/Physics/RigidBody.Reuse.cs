@@ -10,8 +10,8 @@ public sealed partial class RigidBody : IReusable
     /// <summary>Remembers the settings the template gave the body.</summary>
     void IReusable.OnBuiltForPool() => built = (mass, drag, angularDrag, useGravity, isKinematic, continuousCollision, constraints);
 
-    /// <summary>Makes the simulation body and the shapes of a copy built to wait in its pool, kept for its first life.</summary>
-    void IReusable.OnWarmed() => PhysicsWorld.Of(Scene).Prebuild(this);
+    /// <summary>A copy built to wait in its pool has its simulation body and shapes made for its first life, at the world's next step.</summary>
+    void IReusable.OnWarmed() => PhysicsWorld.Of(Scene).QueuePrebuild(this);
 
     /// <summary>Back to the template's settings, at rest, with no force or move waiting (the body is out of the world while its copy waits).</summary>
     void IReusable.OnReuse()

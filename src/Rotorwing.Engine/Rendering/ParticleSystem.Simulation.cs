@@ -178,20 +178,32 @@ public sealed partial class ParticleSystem
     private float Next()
     {
         // Seeded on first use, so a seed set after the component was added still counts.
-        random ??= NewRandom();
-        return random.Value;
+        if (!seeded)
+        {
+            seeded = true;
+            int seed = RandomSeed != 0 ? RandomSeed : Random.Range(1, int.MaxValue);
+            if (random is null)
+            {
+                random = new RandomSource(seed);
+            }
+            else
+            {
+                random.Reseed(seed);
+            }
+        }
+
+        return random!.Value;
     }
 
-    private RandomSource NewRandom() => new(RandomSeed != 0 ? RandomSeed : Random.Range(1, int.MaxValue));
-
     /// <summary>
-    /// A copy built to wait in its pool makes its particle store and its random numbers now, at the scene's load,
-    /// rather than at its first emission.
+    /// A copy built to wait in its pool makes its particle store and its random source now, at the scene's load,
+    /// rather than at its first emission. The source is seeded there still: an unseeded system draws its seed from the
+    /// game's random numbers, and drawing it earlier would change every draw the game makes after.
     /// </summary>
     void IReusable.OnWarmed()
     {
         EnsurePool();
-        random ??= NewRandom();
+        random ??= new RandomSource(RandomSeed);
     }
 
     /// <summary>A system taken again from its pool shows no particle of its last life.</summary>

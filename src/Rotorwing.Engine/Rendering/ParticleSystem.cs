@@ -98,6 +98,9 @@ public sealed partial class ParticleSystem : Behaviour, IReusable
     private bool playing;
     private RandomSource? random;
 
+    // Whether the random numbers have had their seed; a warmed system has its source made but not yet seeded.
+    private bool seeded;
+
     /// <summary>Live particles.</summary>
     public int ParticleCount => count;
 
@@ -174,6 +177,7 @@ public sealed partial class ParticleSystem : Behaviour, IReusable
     {
         RandomSeed = seed;
         random = new RandomSource(seed);
+        seeded = true;
     }
 
     /// <summary>Emits particles at once, whether or not the system is playing; extra ones past the pool size are dropped.</summary>

@@ -52,8 +52,8 @@ public sealed class TemplatePool
 
     /// <summary>
     /// Builds copies until the pool has made <paramref name="count"/> of them; the new ones wait for their first life
-    /// without having woken, their physics bodies and shapes made already. A scene warms the pools it will draw on
-    /// while it loads, so that its first volley costs no more than its hundredth.
+    /// without having woken, with what their components make ahead (see <see cref="IReusable.OnWarmed"/>). A scene
+    /// warms the pools it will draw on while it loads, so that its first volley does not build its rockets.
     /// </summary>
     public void Warm(int count)
     {

@@ -21,7 +21,7 @@ internal sealed class DelayedCallScheduler(Scene scene)
     private readonly List<Entry> entries = [];
 
     // Entries of finished and cancelled calls, filled in again for later ones: nothing outside the list holds one.
-    private readonly Stack<Entry> spare = new();
+    private readonly Stack<Entry> spare = Made(64);
     private bool running;
 
     public void Schedule(Behaviour behaviour, string methodName, float delay, float rate)
@@ -70,6 +70,18 @@ internal sealed class DelayedCallScheduler(Scene scene)
     }
 
     public void Clear() => entries.Clear();
+
+    // A few made with the scene, so its first calls need not make theirs.
+    private static Stack<Entry> Made(int count)
+    {
+        var made = new Stack<Entry>(count);
+        for (int i = 0; i < count; i++)
+        {
+            made.Push(new Entry());
+        }
+
+        return made;
+    }
 
     /// <summary>Drops the cancelled and finished entries, keeping the order of the rest, and keeps them for reuse.</summary>
     private void RemoveCancelled()

@@ -43,7 +43,7 @@ public class ZibGameController : Behaviour
     private int instantiateHeli;
 
     // Deaths reported and not yet counted, oldest first, and the list the count is made in.
-    private readonly Queue<string> reportedDeaths = new();
+    private readonly Queue<string> reportedDeaths = new(8);
     private readonly List<SceneObject> enemies = [];
     private readonly StatusLines statusLines = new();
 
@@ -99,12 +99,25 @@ public class ZibGameController : Behaviour
             textEnemiesNumber.Text = statusLines.For(name, enemies.Count);
         }
 
-        if (!enemies.Exists(static e => e.Name.Contains("Heli", StringComparison.Ordinal)))
+        if (!AnyHeli(enemies))
         {
             SpawnEnemyHeli();
         }
 
         enemies.Clear();
+    }
+
+    private static bool AnyHeli(List<SceneObject> enemies)
+    {
+        foreach (SceneObject enemy in enemies)
+        {
+            if (enemy.Name.Contains("Heli", StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The status lines of every enemy there is now and of the helicopters to come, for every count.</summary>

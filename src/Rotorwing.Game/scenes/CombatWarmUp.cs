@@ -6,8 +6,8 @@ using TelvoHeliproject;
 namespace Rotorwing.Game.Scenes;
 
 /// <summary>
-/// What a fight draws on, made ready while its scene loads so that the first volley and the first kill cost no
-/// more than the hundredth: the pools of its projectiles and effects, and the handlers of the messages a hit and a
+/// What a fight draws on, made ready while its scene loads so that the first volley builds no copies and the first
+/// kill compiles no handlers: the pools of its projectiles and effects, and the handlers of the messages a hit and a
 /// death send. The pool counts cover what a fight in the helicopter scene has alive at once, the player's own fire
 /// included, with room to spare: its tanks, planes and enemy helicopter keep at most 7 rockets, 31 explosions (a
 /// rocket against a wall bursts at every touch), 2 big ones and 2 smoke columns alive. A pool that runs short

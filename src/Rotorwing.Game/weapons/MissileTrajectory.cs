@@ -67,6 +67,7 @@ public class MissileTrajectory : Behaviour, IContactHandler, IProjectileStrike, 
     {
         built = new Settings(explosion, damage, speedFactor, autodestroySec, smoke, bigExplosion, objectDestructibleTag,
             isMultiplayer, ownerName, is2DGame, isHeatSeeking, hurtsNothing);
+        damageArgument.Of(damage);
     }
 
     /// <summary>A rocket taken again from its pool is the template's: its settings, nobody hurt yet, no smoke of its last flight.</summary>

@@ -244,7 +244,7 @@ public class TemplatePoolTests
     }
 
     [Fact]
-    public void Warm_BuildsCopiesThatWaitUnwoken_AndTheFirstLifeTakesTheBodiesMadeAhead()
+    public void Warm_BuildsCopiesThatWaitUnwoken_AndWakeAsNewInTheirFirstLife()
     {
         var test = new TestHost(Ground);
         Template template = FallingBall();
@@ -260,7 +260,7 @@ public class TemplatePoolTests
         SceneObject ball = test.Scene.SpawnPooled(template, new Vector3(0f, 3f, 0f), Quaternion.Identity);
         Fuse fuse = ball.GetComponent<Fuse>()!;
         RigidBody body = ball.GetComponent<RigidBody>()!;
-        // It woke once, now, as a fresh copy does; its body was made ahead.
+        // It woke once, now, as a fresh copy does, its body made at this first enable.
         Assert.Equal(["Awake", "OnEnable"], fuse.Journal);
         Assert.NotNull(body.jitter);
         Assert.Null(body.parked);
