@@ -107,7 +107,7 @@ public static class SceneDump
     private static bool IsSimple(Type type) =>
         type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal)
         || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion)
-        || type == typeof(Color) || type == typeof(Rect)
+        || type == typeof(Color) || type == typeof(Rect) || type == typeof(ObjectHandle)
         || typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type)
         || (type.IsClass && type.GetProperty("Name", typeof(string)) is not null && !typeof(System.Collections.IEnumerable).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type));
 
@@ -165,6 +165,9 @@ public static class SceneDump
                 break;
             case Component c:
                 json.WriteString(name, c.IsGone ? null : c.SceneObject.Name);
+                break;
+            case ObjectHandle h:
+                json.WriteString(name, h.Object?.Name);
                 break;
             case IConvertible number:
                 json.WriteNumber(name, number.ToDouble(System.Globalization.CultureInfo.InvariantCulture));

@@ -23,6 +23,8 @@ public class SceneDumpTests
         public Mode mode = Mode.Attacking;
         public Vector3 offset = new(1f, 2f, 3f);
         public SceneObject? target;
+        public ObjectHandle chased;
+        public ObjectHandle lost;
         public Camera? view = null;
         public List<int> notSimple = [1];
 
@@ -40,6 +42,10 @@ public class SceneDumpTests
         heli.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
         Sample sample = heli.AddComponent<Sample>();
         sample.target = parent;
+        sample.chased = parent.Handle();
+        SceneObject wreck = scene.Create("Wreck");
+        sample.lost = wreck.Handle();
+        scene.Destroy(wreck);
         sample.Enabled = false;
         host.RunFrames(2);
 
@@ -66,6 +72,8 @@ public class SceneDumpTests
         Assert.Equal("Attacking", fields.GetProperty("mode").GetString());
         Assert.Equal([1f, 2f, 3f], fields.GetProperty("offset").EnumerateArray().Select(v => v.GetSingle()));
         Assert.Equal("Base", fields.GetProperty("target").GetString());
+        Assert.Equal("Base", fields.GetProperty("chased").GetString());
+        Assert.Equal(JsonValueKind.Null, fields.GetProperty("lost").ValueKind);
         Assert.Equal(JsonValueKind.Null, fields.GetProperty("view").ValueKind);
         Assert.True(fields.GetProperty("Armed").GetBoolean());
         Assert.False(fields.TryGetProperty("notSimple", out _));
