@@ -1,0 +1,121 @@
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Rotorwing.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Contacts a waiting copy's body or a static body is made ready for: its books hold that many before they grow.</summary>
+    private const int WarmContactsPerBody = 4;
+
+    /// <summary>The same for a terrain or mesh, which touches a body with several of its triangles at once.</summary>
+    private const int WarmContactsPerSurface = 32;
+
+    /// <summary>
+    /// Contacts the library's table of them has room for from the start. It is split into parts by the pair's number, and
+    /// a part that grows (or gets its first contact) costs memory: the room is made for this many, spread over the parts.
+    /// </summary>
+    private const int ContactTableRoom = 1024;
+
+    /// <summary>Pair numbers of the warming contacts, far beyond any shape number the library hands out in a run.</summary>
+    private const ulong WarmKeyBase = 1UL << 62;
+
+    private readonly List<Arbiter> warmContacts = [];
+    private readonly List<JBody> warmBodies = [];
+    private JBody? warmer;
+    private bool booksWarmed;
+
+    /// <summary>
+    /// Before the world's first step: the library keeps a body's contacts in books of its own that start empty and grow
+    /// with the first contacts, so a pooled rocket's first hit, or the first hit on a house, would cost memory in the
+    /// fight. Each waiting copy's body and each static body gets a few contacts without a single point with a still,
+    /// shapeless body of this world's own, so the first step files them all (the library files new contacts only in a
+    /// step). A contact without a point pushes nothing, and none of them touches a body that is simulated, so the step
+    /// plays out as it would without them; <see cref="EndWarmingBooks"/> takes them out again after it.
+    /// </summary>
+    private void BeginWarmingBooks()
+    {
+        bool statics = !booksWarmed;
+        if (!statics && warmBodies.Count == 0)
+        {
+            return;
+        }
+
+        booksWarmed = true;
+        warmer = world.CreateRigidBody();
+        warmer.AffectedByGravity = false;
+        warmer.DeactivationTime = TimeSpan.MaxValue;
+        warmer.Position = new JVector(0f, -1e6f, 0f);
+        ulong key = WarmKeyBase;
+        if (statics)
+        {
+            // Made and taken out again before the step, these reach none of the books the step files.
+            for (int i = 0; i < ContactTableRoom; i++)
+            {
+                Warm(warmer, ref key);
+            }
+
+            foreach (Arbiter arbiter in warmContacts)
+            {
+                world.Remove(arbiter);
+            }
+
+            warmContacts.Clear();
+        }
+
+        foreach (JBody jb in warmBodies)
+        {
+            // The library's list of swept bodies, too, grown at once for every copy that may be swept in the same step.
+            jb.EnableCcd = true;
+            for (int i = 0; i < WarmContactsPerBody; i++)
+            {
+                Warm(jb, ref key);
+            }
+        }
+
+        foreach (JBody jb in warmBodies)
+        {
+            jb.EnableCcd = false;
+        }
+
+        foreach (Collider collider in colliders)
+        {
+            if (statics && collider.ownsHost && collider.host is { } host)
+            {
+                int count = collider.IsConvex ? WarmContactsPerBody : WarmContactsPerSurface;
+                for (int i = 0; i < count; i++)
+                {
+                    Warm(host, ref key);
+                }
+            }
+        }
+
+        warmBodies.Clear();
+    }
+
+    private void Warm(JBody jb, ref ulong key)
+    {
+        world.GetOrCreateArbiter(key, key, jb, warmer!, out Arbiter arbiter);
+        key++;
+        warmContacts.Add(arbiter);
+    }
+
+    /// <summary>Takes the warming contacts and their still body out after the first step; the books keep their size.</summary>
+    private void EndWarmingBooks()
+    {
+        if (warmer is null)
+        {
+            return;
+        }
+
+        foreach (Arbiter arbiter in warmContacts)
+        {
+            world.Remove(arbiter);
+        }
+
+        warmContacts.Clear();
+        world.Remove(warmer);
+        warmer = null;
+    }
+}
