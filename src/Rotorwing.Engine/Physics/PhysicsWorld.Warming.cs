@@ -1,3 +1,5 @@
+using Jitter2.Collision;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -17,6 +19,12 @@ public sealed partial class PhysicsWorld
     /// a part that grows (or gets its first contact) costs memory: the room is made for this many, spread over the parts.
     /// </summary>
     private const int ContactTableRoom = 1024;
+
+    /// <summary>
+    /// Places the broad phase keeps at hand for new shapes. A shape moved or taken out frees its place in the tree and a
+    /// new one takes a freed place; the list of freed places grows the first time many are free at once.
+    /// </summary>
+    private const int TreeRoom = 128;
 
     /// <summary>Pair numbers of the warming contacts, far beyond any shape number the library hands out in a run.</summary>
     private const ulong WarmKeyBase = 1UL << 62;
@@ -62,6 +70,7 @@ public sealed partial class PhysicsWorld
             }
 
             warmContacts.Clear();
+            WarmTreeRoom();
         }
 
         foreach (JBody jb in warmBodies)
@@ -92,6 +101,35 @@ public sealed partial class PhysicsWorld
         }
 
         warmBodies.Clear();
+    }
+
+    /// <summary>Puts boxes far out in the broad phase and takes them out at once, before the step: their places stay free.</summary>
+    private void WarmTreeRoom()
+    {
+        var room = new RoomBox[TreeRoom];
+        for (int i = 0; i < room.Length; i++)
+        {
+            // Apart from one another and from anything in a scene, so no pair is ever formed with them.
+            room[i] = new RoomBox(new JVector(1e6f + i * 10f, -1e6f, 1e6f));
+            world.DynamicTree.AddProxy(room[i], active: false);
+        }
+
+        foreach (RoomBox box in room)
+        {
+            world.DynamicTree.RemoveProxy(box);
+        }
+    }
+
+    /// <summary>A one-metre box that only holds a place in the broad phase for a moment.</summary>
+    private sealed class RoomBox(JVector at) : IDynamicTreeProxy
+    {
+        public int NodePtr { get; set; }
+
+        public JVector Velocity => JVector.Zero;
+
+        public JBoundingBox WorldBoundingBox { get; } = new(at, at + JVector.One);
+
+        int IPartitionedSetIndex.SetIndex { get; set; } = -1;
     }
 
     private void Warm(JBody jb, ref ulong key)
