@@ -11,6 +11,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Contacts a waiting copy's body or a static body is made ready for: its books hold that many before they grow.</summary>
     private const int WarmContactsPerBody = 4;
 
+    /// <summary>The same for a body already in the scene at the first step: a vehicle may touch many things at once.</summary>
+    private const int WarmContactsPerLiveBody = 8;
+
     /// <summary>The same for a terrain or mesh, which touches a body with several of its triangles at once.</summary>
     private const int WarmContactsPerSurface = 32;
 
@@ -37,10 +40,10 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Before the world's first step: the library keeps a body's contacts in books of its own that start empty and grow
     /// with the first contacts, so a pooled rocket's first hit, or the first hit on a house, would cost memory in the
-    /// fight. Each waiting copy's body and each static body gets a few contacts without a single point with a still,
-    /// shapeless body of this world's own, so the first step files them all (the library files new contacts only in a
-    /// step). A contact without a point pushes nothing, and none of them touches a body that is simulated, so the step
-    /// plays out as it would without them; <see cref="EndWarmingBooks"/> takes them out again after it.
+    /// fight. Each waiting copy's body, each body of the scene's load and each static body gets a few contacts without a
+    /// single point with a still, shapeless body of this world's own, so the step files them all (the library files new
+    /// contacts only in a step). A contact without a point pushes nothing and couples no two bodies, so the step plays
+    /// out as it would without them; <see cref="EndWarmingBooks"/> takes them out again after it.
     /// </summary>
     private void BeginWarmingBooks()
     {
@@ -86,6 +89,21 @@ public sealed partial class PhysicsWorld
         foreach (JBody jb in warmBodies)
         {
             jb.EnableCcd = false;
+        }
+
+        if (statics)
+        {
+            // The bodies of the scene's load, too: all of them new and awake in the world's first step.
+            foreach (RigidBody body in bodies)
+            {
+                if (body.jitter is { IsActive: true } live && live.MotionType != MotionType.Static)
+                {
+                    for (int i = 0; i < WarmContactsPerLiveBody; i++)
+                    {
+                        Warm(live, ref key);
+                    }
+                }
+            }
         }
 
         foreach (Collider collider in colliders)
