@@ -31,7 +31,9 @@ public sealed partial class PhysicsWorld
         // Every scene has a world, most menus have nothing in it: an empty world is not stepped.
         if (bodies.Count > 0 || colliders.Count > 0)
         {
+            BeginWarmingBooks();
             world.Step(fixedDeltaTime, MultiThreaded);
+            EndWarmingBooks();
         }
 
         WriteBackPoses();

@@ -266,6 +266,10 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
 
             joiningColliders.Clear();
             RemoveBody(body);
+            if (body.parked is { } kept)
+            {
+                warmBodies.Add(kept);
+            }
         }
 
         prebuilds.Clear();
