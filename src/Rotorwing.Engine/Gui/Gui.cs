@@ -23,7 +23,7 @@ public sealed partial class Gui
 {
     private readonly EngineHost host;
     private readonly List<Segment> segments = [];
-    private readonly Stack<Segment> pool = new();
+    private readonly Spares<Segment> pool = new(static () => new Segment());
     private Segment? current;
     private Behaviour? owner;
     private int nextIndex;
@@ -135,7 +135,7 @@ public sealed partial class Gui
         foreach (Segment s in segments)
         {
             s.Commands.Clear();
-            pool.Push(s);
+            pool.Return(s);
         }
 
         segments.Clear();
@@ -228,7 +228,7 @@ public sealed partial class Gui
         {
             if (current is null)
             {
-                current = pool.Count > 0 ? pool.Pop() : new Segment();
+                current = pool.Take();
                 current.Depth = Depth;
                 current.SortOrder = SortOrder;
                 segments.Add(current);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Rotorwing.Engine.Collections;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Rotorwing.Engine.Physics;
@@ -37,7 +38,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private readonly Stack<TrackedPair> sparePairs = Made(static () => new TrackedPair());
+    private readonly Spares<TrackedPair> sparePairs = new(static () => new TrackedPair(), SpareAtStart, PairsAtOnce);
 
     private readonly record struct ColliderPair(Collider A, Collider B);
 
@@ -46,17 +47,6 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Pairs and contacts made with the world, so the first ones of a fight need not be.</summary>
     private const int SpareAtStart = 32;
-
-    private static Stack<T> Made<T>(Func<T> make)
-    {
-        var spare = new Stack<T>(PairsAtOnce);
-        for (int i = 0; i < SpareAtStart; i++)
-        {
-            spare.Push(make());
-        }
-
-        return spare;
-    }
 
     private readonly Dictionary<Arbiter, TrackedPair> tracked = new(PairsAtOnce);
     private readonly List<(Arbiter Arbiter, TrackedPair Pair)> unreported = new(PairsAtOnce);
@@ -75,7 +65,7 @@ public sealed partial class PhysicsWorld
     private List<(Contact A, Contact B, ArbiterKey Key)> deliveringContacts = new(PairsAtOnce);
 
     /// <summary>Contacts handed back after their delivery, filled in again for later reports (see <see cref="Contact"/>).</summary>
-    private readonly Stack<Contact> spareContacts = Made(static () => new Contact());
+    private readonly Spares<Contact> spareContacts = new(static () => new Contact(), SpareAtStart, PairsAtOnce);
 
     /// <summary>
     /// Orders a step's reports by the pair's shapes. The library begins contacts in the order of its pair table,
@@ -110,7 +100,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        TrackedPair pair = (sparePairs.Count > 0 ? sparePairs.Pop() : new TrackedPair()).Begin(a, b);
+        TrackedPair pair = sparePairs.Take().Begin(a, b);
         tracked.Add(arbiter, pair);
         unreported.Add((arbiter, pair));
     }
@@ -126,7 +116,7 @@ public sealed partial class PhysicsWorld
         if (pair.Reported)
         {
             Untouch(pair);
-            sparePairs.Push(pair);
+            sparePairs.Return(pair);
         }
         else if (IsTouching(arbiter, out ContactPoint first))
         {
@@ -148,7 +138,7 @@ public sealed partial class PhysicsWorld
             {
                 // Out of the tracked table already: nothing refers to it any more.
                 unreported.RemoveAt(i);
-                sparePairs.Push(pair);
+                sparePairs.Return(pair);
                 continue;
             }
 
@@ -261,8 +251,8 @@ public sealed partial class PhysicsWorld
         Vector3 pointOnSecond = pointOnFirst + fromSecond.Normal * fromSecond.Separation;
         Vector3 v1 = StepStartVelocity(arbiter.Body1);
         Vector3 v2 = StepStartVelocity(arbiter.Body2);
-        Contact forFirst = SpareContact().Fill(first.Owner, second.Owner, new ContactPoint(pointOnSecond, -fromSecond.Normal, fromSecond.Separation), v1 - v2);
-        Contact forSecond = SpareContact().Fill(second.Owner, first.Owner, new ContactPoint(pointOnFirst, fromSecond.Normal, fromSecond.Separation), v2 - v1);
+        Contact forFirst = spareContacts.Take().Fill(first.Owner, second.Owner, new ContactPoint(pointOnSecond, -fromSecond.Normal, fromSecond.Separation), v1 - v2);
+        Contact forSecond = spareContacts.Take().Fill(second.Owner, first.Owner, new ContactPoint(pointOnFirst, fromSecond.Normal, fromSecond.Separation), v2 - v1);
         contactReports.Add((forFirst, forSecond, arbiter.Handle.Data.Key));
     }
 
@@ -294,15 +284,13 @@ public sealed partial class PhysicsWorld
             // Every handler has had its call: the contacts may serve later reports.
             for (int i = 0; i < reports.Count; i++)
             {
-                spareContacts.Push(reports[i].A.Clear());
-                spareContacts.Push(reports[i].B.Clear());
+                spareContacts.Return(reports[i].A.Clear());
+                spareContacts.Return(reports[i].B.Clear());
             }
 
             reports.Clear();
         }
     }
-
-    private Contact SpareContact() => spareContacts.Count > 0 ? spareContacts.Pop() : new Contact();
 
     /// <summary>Drops the contact bookkeeping of a collider whose shapes are leaving (removal raises no end event).</summary>
     private void ForgetContactsOf(Collider collider)
@@ -381,7 +369,7 @@ public sealed partial class PhysicsWorld
         {
             Untouch(pair);
             // A pair not yet reported is still in the unreported list, which hands it back when it comes to it.
-            sparePairs.Push(pair);
+            sparePairs.Return(pair);
         }
     }
 }

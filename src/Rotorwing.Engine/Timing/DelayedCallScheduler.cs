@@ -1,3 +1,4 @@
+using Rotorwing.Engine.Collections;
 using Rotorwing.Engine.Messaging;
 using Rotorwing.Engine.SceneGraph;
 
@@ -21,7 +22,7 @@ internal sealed class DelayedCallScheduler(Scene scene)
     private readonly List<Entry> entries = [];
 
     // Entries of finished and cancelled calls, filled in again for later ones: nothing outside the list holds one.
-    private readonly Stack<Entry> spare = Made(64);
+    private readonly Spares<Entry> spare = new(static () => new Entry(), madeAhead: 64);
     private bool running;
 
     public void Schedule(Behaviour behaviour, string methodName, float delay, float rate)
@@ -31,7 +32,7 @@ internal sealed class DelayedCallScheduler(Scene scene)
             return;
         }
 
-        Entry entry = spare.Count > 0 ? spare.Pop() : new Entry();
+        Entry entry = spare.Take();
         entry.Behaviour = behaviour;
         entry.MethodName = methodName;
         entry.Due = scene.Time.Time + MathF.Max(0f, delay);
@@ -71,18 +72,6 @@ internal sealed class DelayedCallScheduler(Scene scene)
 
     public void Clear() => entries.Clear();
 
-    // A few made with the scene, so its first calls need not make theirs.
-    private static Stack<Entry> Made(int count)
-    {
-        var made = new Stack<Entry>(count);
-        for (int i = 0; i < count; i++)
-        {
-            made.Push(new Entry());
-        }
-
-        return made;
-    }
-
     /// <summary>Drops the cancelled and finished entries, keeping the order of the rest, and keeps them for reuse.</summary>
     private void RemoveCancelled()
     {
@@ -93,7 +82,7 @@ internal sealed class DelayedCallScheduler(Scene scene)
             if (entry.Cancelled)
             {
                 entry.Behaviour = null!;
-                spare.Push(entry);
+                spare.Return(entry);
             }
             else
             {
