@@ -8,14 +8,11 @@ namespace Rotorwing.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Contacts a waiting copy's body or a static body is made ready for: its books hold that many before they grow.</summary>
+    /// <summary>Contacts a waiting copy's body is made ready for: its books hold that many before they grow.</summary>
     private const int WarmContactsPerBody = 4;
 
     /// <summary>The same for a body already in the scene at the first step: a vehicle may touch many things at once.</summary>
     private const int WarmContactsPerLiveBody = 8;
-
-    /// <summary>The same for a terrain or mesh, which touches a body with several of its triangles at once.</summary>
-    private const int WarmContactsPerSurface = 32;
 
     /// <summary>
     /// Contacts the library's table of them has room for from the start. It is split into parts by the pair's number, and
@@ -40,10 +37,11 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Before the world's first step: the library keeps a body's contacts in books of its own that start empty and grow
     /// with the first contacts, so a pooled rocket's first hit, or the first hit on a house, would cost memory in the
-    /// fight. Each waiting copy's body, each body of the scene's load and each static body gets a few contacts without a
-    /// single point with a still, shapeless body of this world's own, so the step files them all (the library files new
-    /// contacts only in a step). A contact without a point pushes nothing and couples no two bodies, so the step plays
-    /// out as it would without them; <see cref="EndWarmingBooks"/> takes them out again after it.
+    /// fight. Each waiting copy's body and each body of the scene's load gets a few contacts without a single point with
+    /// a still, shapeless body of this world's own, so the step files them all (the library files new contacts only in
+    /// a step), and the library's islands and contact lists grow with them. A contact without a point pushes nothing and
+    /// couples no two bodies, so the step plays out as it would without them; <see cref="EndWarmingBooks"/> takes them
+    /// out again after it. Static bodies, which join no island, have their books sized directly (see <see cref="MakeStepRoom"/>).
     /// </summary>
     private void BeginWarmingBooks()
     {
@@ -74,6 +72,7 @@ public sealed partial class PhysicsWorld
 
             warmContacts.Clear();
             WarmTreeRoom();
+            MakeStepRoom();
         }
 
         foreach (JBody jb in warmBodies)
@@ -102,18 +101,6 @@ public sealed partial class PhysicsWorld
                     {
                         Warm(live, ref key);
                     }
-                }
-            }
-        }
-
-        foreach (Collider collider in colliders)
-        {
-            if (statics && collider.ownsHost && collider.host is { } host)
-            {
-                int count = collider.IsConvex ? WarmContactsPerBody : WarmContactsPerSurface;
-                for (int i = 0; i < count; i++)
-                {
-                    Warm(host, ref key);
                 }
             }
         }

@@ -68,6 +68,19 @@ public sealed partial class Scene
     /// <summary>Timed destructions waiting, for diagnostics and tests.</summary>
     internal int TimedDestructionCount => timedDestructions.Count;
 
+    /// <summary>
+    /// Every live object may be destroyed in one frame, so the lists of destructions keep the room the list of objects
+    /// has: they grow when it grows, never in a frame that only destroys more than any frame before.
+    /// </summary>
+    private void KeepDestroyRoom()
+    {
+        if (objectsToDestroy.Capacity < objects.Capacity || objectBatch.Capacity < objects.Capacity)
+        {
+            objectsToDestroy.Capacity = Math.Max(objectsToDestroy.Capacity, objects.Capacity);
+            objectBatch.Capacity = Math.Max(objectBatch.Capacity, objects.Capacity);
+        }
+    }
+
     private void AddTimedDestruction(float due, object target, SceneObject owner)
     {
         timedDestructions.Add(new TimedDestruction(due, target, owner));

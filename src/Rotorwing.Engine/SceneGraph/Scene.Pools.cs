@@ -10,6 +10,10 @@ public sealed partial class Scene
     // Copies whose destruction sent them back in this frame's destructions; they join their pools once the scene's
     // lists no longer hold them, so a copy taken again in the same frame is not listed twice.
     private readonly List<PooledCopy> recycled = [];
+    private int pooledCopyCount;
+
+    /// <summary>A pool built a copy: every copy of the scene's pools may come back in one frame, so there is room for all.</summary>
+    internal void NotePooledCopyMade() => recycled.EnsureCapacity(++pooledCopyCount);
 
     /// <summary>The scene's pool of copies of a template, made on first use.</summary>
     public TemplatePool Pool(Template template)
@@ -145,6 +149,7 @@ public sealed partial class Scene
             objects.Add(o);
         }
 
+        KeepDestroyRoom();
         roots.Add(copy.ObjectAt(0));
     }
 

@@ -48,6 +48,7 @@ public sealed partial class Scene
     {
         var sceneObject = new SceneObject(this, name);
         objects.Add(sceneObject);
+        KeepDestroyRoom();
         if (parent is null)
         {
             roots.Add(sceneObject);

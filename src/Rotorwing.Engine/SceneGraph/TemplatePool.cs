@@ -74,6 +74,10 @@ public sealed class TemplatePool
         SceneObject root = scene.Spawn(Template, position, rotation);
         root.pooledCopy = new PooledCopy(this, root);
         CopyCount++;
+        // Room for its return made now, while a copy is being built anyway: going back to the pool, however many
+        // copies go back in one frame, then never grows a list.
+        idle.EnsureCapacity(CopyCount);
+        scene.NotePooledCopyMade();
         return root;
     }
 
