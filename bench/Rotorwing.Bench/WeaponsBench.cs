@@ -29,14 +29,10 @@ internal static class WeaponsBench
         Console.WriteLine("== weapons");
         var host = new EngineHost(HostOptions.ForTests());
         new GameModule().Register(host);
-        host.Log.AddSink(l =>
-        {
-            if (l.StartsWith("Scene loaded", StringComparison.Ordinal) && host.Time.Time > 0f)
-            {
-                Console.WriteLine($"  at {host.Time.Time:F2} s the scene was loaded again, the figures are void: {l}");
-            }
-        });
         host.Scenes.LoadImmediately("DemoHeliScene");
+        // Watched by the scene itself rather than through the log: a log with a reader formats every line the
+        // game writes (a tank's shot, a kill), which would count in the frames measured.
+        Scene scene = host.ActiveScene;
         // Without the enemy helicopter, nothing shoots the player down and reloads the scene in the middle of a
         // measurement: none at the start, and none sent in when a tank dies.
         TelvoHeliproject.ZibGameController mission = host.ActiveScene.FindComponent<TelvoHeliproject.ZibGameController>()!;
@@ -78,6 +74,9 @@ internal static class WeaponsBench
         var idle = new List<double>();
         var firing = new List<double>();
         double idleBytes = 0, firingBytes = 0;
+        // Only a copy the pool had to build costs what a rocket is made of; one taken from the pool reuses its own.
+        TemplatePool rocketPool = host.ActiveScene.Pool(rocket);
+        int newCopies = 0;
         int idleCollections = 0, firingCollections = 0;
         for (int round = 0; round < Rounds; round++)
         {
@@ -93,7 +92,9 @@ internal static class WeaponsBench
             }
 
             collections = GC.CollectionCount(0);
+            int copiesBefore = rocketPool.CopyCount;
             (List<double> firingFrames, double firingB) = Time(host, Frames, TopUp);
+            newCopies += rocketPool.CopyCount - copiesBefore;
             firingCollections += GC.CollectionCount(0) - collections;
             Console.WriteLine($"{"  round " + (round + 1) + ": idle / firing mean, ratio",-58} {idleFrames.Average(),8:F3} / {firingFrames.Average():F3} ms, {firingFrames.Average() / idleFrames.Average():F2} ×");
             idle.AddRange(idleFrames);
@@ -113,17 +114,24 @@ internal static class WeaponsBench
         double spawnsPerFrame = spawned / (double)Frames;
         double bytesPerRocket = BytesPerSpawn(host, rocket);
 
+        if (host.ActiveScene != scene)
+        {
+            Console.WriteLine("  the scene was loaded again during the run, the figures are void");
+        }
+
         Measure.Report($"DemoHeliScene frame, {InFlight} rockets in flight ÷ idle frame", firing.Average() / idle.Average(), "×", 2.0);
         Console.WriteLine($"{"  ratio of the medians (a busy machine's odd frame aside)",-58} {Median(firing) / Median(idle),8:F2} ×");
         Console.WriteLine($"{"  idle frame, mean / median",-58} {idle.Average(),8:F3} / {Median(idle):F3} ms");
         Console.WriteLine($"{"  frame with rockets in flight, mean / median",-58} {firing.Average(),8:F3} / {Median(firing):F3} ms");
         Console.WriteLine($"{"  worst frame, idle / rockets in flight",-58} {idle.Max(),8:F3} / {firing.Max():F3} ms");
         Console.WriteLine($"{"  garbage collections, idle / rockets in flight",-58} {idleCollections,8} / {firingCollections}");
-        Console.WriteLine($"{"  bytes allocated per idle frame",-58} {idleBytes,12:F0} B");
-        Console.WriteLine($"{"  bytes allocated per frame of steady firing",-58} {firingBytes,12:F0} B");
+        Console.WriteLine($"{"  bytes allocated per idle frame",-58} {idleBytes,12:F2} B");
+        Console.WriteLine($"{"  bytes allocated per frame of steady firing",-58} {firingBytes,12:F2} B");
         Console.WriteLine($"{"  rockets fired per frame",-58} {spawnsPerFrame,12:F3}");
         Console.WriteLine($"{"  bytes one new rocket copy is made of (pooled ones reuse theirs)",-58} {bytesPerRocket,12:F0} B");
-        double beyond = firingBytes - idleBytes - spawnsPerFrame * bytesPerRocket;
+        double newCopiesPerFrame = newCopies / (double)(Rounds * Frames);
+        Console.WriteLine($"{"  new rocket copies built per frame of steady firing",-58} {newCopiesPerFrame,12:F3}");
+        double beyond = firingBytes - idleBytes - newCopiesPerFrame * bytesPerRocket;
         Console.WriteLine($"{"  firing beyond idle and the rockets themselves, per frame",-58} {beyond,12:F0} B");
     }
 

@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld
         else
         {
             host = world.CreateRigidBody();
+            MakeBookRoom(host, collider.IsConvex ? StaticBookRoom : SurfaceBookRoom);
             host.Tag = collider;
             host.MotionType = MotionType.Static;
             host.Position = collider.Transform.Position.ToJ();

@@ -1,12 +1,15 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Rotorwing.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Bodies swept in one step the library's sweep lists have room for: a salvo of rockets and then some.</summary>
-    private const int SweptRoom = 64;
+    /// <summary>Bodies swept in one step the library's sweep lists have room for: a hundred rockets in the air and then some.</summary>
+    private const int SweptRoom = 128;
 
     /// <summary>Things one swept body may be found to hit in one step before its list of them grows.</summary>
     private const int HitsPerSweep = 8;
@@ -14,10 +17,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Awake bodies and islands the solver's lookup and its island list have room for.</summary>
     private const int IslandRoom = 1024;
 
+    /// <summary>Contacts begun or ended in one step the library's lists of them have room for.</summary>
+    private const int ContactChangeRoom = 256;
+
     /// <summary>Joints and motors the solver's sorted lists have room for.</summary>
     private const int ConstraintRoom = 64;
 
-    /// <summary>Contacts a static body's book holds before it grows: a salvo's rockets meeting one house in one step.</summary>
+    /// <summary>Contacts a static body's book holds before it grows (see <see cref="MakeBookRoom"/>): a salvo's rockets meeting one house in one step.</summary>
     private const int StaticBookRoom = 16;
 
     /// <summary>The same for a terrain or mesh, which touches a body with several of its triangles at once.</summary>
@@ -34,6 +40,10 @@ public sealed partial class PhysicsWorld
         ("ccdShapes", SweptRoom),
         ("ccdContacts", SweptRoom),
         ("ccdPairs", SweptRoom),
+        ("deferredArbiters", ContactChangeRoom),
+        ("brokenArbiters", ContactChangeRoom),
+        ("dispatchArbiters", ContactChangeRoom),
+        ("retiredArbiters", ContactChangeRoom),
         ("handleToIsland", IslandRoom),
         ("islandRanges", IslandRoom),
         ("sortedContacts", ContactTableRoom),
@@ -44,7 +54,6 @@ public sealed partial class PhysicsWorld
     private const string SweepQueries = "ccdQueries";
     private const string SweepHits = "Hits";
     private const string MovedShapes = "movedProxies";
-    private const string StaticBook = "InternalContacts";
 
     private List<string>? unsizedStepLists;
 
@@ -55,13 +64,12 @@ public sealed partial class PhysicsWorld
     internal IReadOnlyList<string>? UnsizedStepLists => unsizedStepLists;
 
     /// <summary>
-    /// At the first step: the library keeps working lists of its own for a step (the swept bodies, a query and a list
-    /// of hits for each of them, the contacts a sweep finds, the islands it solves) that start empty and grow to the
-    /// fight's peak, so the first salvo with one rocket more in the air than ever before, or the first step with more
-    /// islands, or a salvo's rockets all meeting one house, would cost memory mid-fight. It has no call to size them, so
-    /// they are given room here by their names, the books of contacts of every static body with them.
-    /// Room alone changes nothing a step computes: every list is filled and read as before. A list not found leaves
-    /// only its growth as it was, and is named in <see cref="UnsizedStepLists"/>.
+    /// At the first step: the library keeps working lists of its own for a step (the contacts begun and ended in it, the
+    /// swept bodies, a query and a list of hits for each of them, the contacts a sweep finds, the islands it solves)
+    /// that start empty and grow to the fight's peak, so the first salvo with one rocket more in the air than ever
+    /// before, or the first step with more islands, would cost memory mid-fight. It has no call to size them, so they
+    /// are given room here by their names. Room alone changes nothing a step computes: every list is filled and read as
+    /// before. A list not found leaves only its growth as it was, and is named in <see cref="UnsizedStepLists"/>.
     /// </summary>
     private void MakeStepRoom()
     {
@@ -84,16 +92,42 @@ public sealed partial class PhysicsWorld
             unsizedStepLists.Add(MovedShapes);
         }
 
-        foreach (Collider collider in colliders)
+        if (!booksSizable)
         {
-            if (collider.ownsHost && collider.host is { } host
-                && !Reserve(LibraryField(host, StaticBook), collider.IsConvex ? StaticBookRoom : SurfaceBookRoom))
-            {
-                unsizedStepLists.Add(StaticBook);
-                break;
-            }
+            unsizedStepLists.Add(ContactBookField);
         }
     }
+
+    /// <summary>
+    /// Gives a new simulation body's book of contacts room for <paramref name="room"/> at once, as it is made: the
+    /// library starts it empty and grows it with the body's first contacts, in the middle of the fight. Capacity alone
+    /// changes no order the library files or reads them in. Every new body comes this way, so the book is reached
+    /// through an accessor the runtime binds once rather than through reflection.
+    /// </summary>
+    private static void MakeBookRoom(JBody jb, int room)
+    {
+        if (!booksSizable)
+        {
+            return;
+        }
+
+        try
+        {
+            ContactBookOf(jb).EnsureCapacity(room);
+        }
+        catch (MissingFieldException)
+        {
+            booksSizable = false;
+        }
+    }
+
+    private const string ContactBookField = "InternalContacts";
+
+    /// <summary>False once the library's book of contacts was not found by its name.</summary>
+    private static bool booksSizable = true;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = ContactBookField)]
+    private static extern ref HashSet<Arbiter> ContactBookOf(JBody body);
 
     /// <summary>One query a swept body takes is kept per body swept at once; the library makes them as it first needs them.</summary>
     private bool FillSweepQueries()

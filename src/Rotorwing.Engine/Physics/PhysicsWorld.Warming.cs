@@ -8,7 +8,10 @@ namespace Rotorwing.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Contacts a waiting copy's body is made ready for: its books hold that many before they grow.</summary>
+    /// <summary>
+    /// Contacts a new simulation body's book holds before it grows (made so as the body is made); a waiting copy's body
+    /// also gets as many warming contacts at its first step, for the library's other lists.
+    /// </summary>
     private const int WarmContactsPerBody = 4;
 
     /// <summary>The same for a body already in the scene at the first step: a vehicle may touch many things at once.</summary>

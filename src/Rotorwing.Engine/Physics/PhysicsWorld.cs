@@ -142,6 +142,11 @@ public sealed partial class PhysicsWorld : ISceneSystem, IDisposable
         // A body enabled again takes back the simulation body it kept while disabled (see RemoveBody).
         JBody jb = body.parked is { } kept && body.parkedIn == this ? kept : world.CreateRigidBody();
         bool reused = jb == body.parked;
+        if (!reused)
+        {
+            MakeBookRoom(jb, WarmContactsPerBody);
+        }
+
         body.parked = null;
         body.parkedIn = null;
         jb.Tag = body;

@@ -37,10 +37,12 @@ public class FirstHitMemoryTests
         wall.AddComponent<BoxCollider>().Size = size;
     }
 
-    [Fact]
-    public void WarmedCopy_FirstHitOnAWallNothingTouchedBefore_AllocatesNothing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PooledCopy_FirstHitOnAWallNothingTouchedBefore_AllocatesNothing(bool warmed)
     {
-        (long allocated, float speedAfter) = FreshRuns.Least(Hit, r => r.Allocated);
+        (long allocated, float speedAfter) = FreshRuns.Least(() => Hit(warmed), r => r.Allocated);
         Assert.True(speedAfter < 3f, $"the copy met no wall ({speedAfter} m/s)");
         Assert.Equal(0, allocated);
     }
@@ -57,9 +59,10 @@ public class FirstHitMemoryTests
 
     /// <summary>
     /// A copy never used lands on the ground and rolls into a wall that nothing has touched before: the bytes the
-    /// frames of its landing and its hit allocated, and its speed after the hit.
+    /// frames of its landing and its hit allocated, and its speed after the hit. A copy not warmed is built by its
+    /// spawn, as when a fight needs more rockets than its scene warmed.
     /// </summary>
-    private static (long Allocated, float SpeedAfter) Hit()
+    private static (long Allocated, float SpeedAfter) Hit(bool warmed)
     {
         var test = new TestHost(scene =>
         {
@@ -67,7 +70,11 @@ public class FirstHitMemoryTests
             Wall(scene, new Vector3(0f, 3f, 6f), new Vector3(8f, 6f, 1f));
         });
         Template template = Ball();
-        test.Scene.WarmPool(template, 3);
+        if (warmed)
+        {
+            test.Scene.WarmPool(template, 3);
+        }
+
         test.Frames(2);
         SceneObject ball = test.Scene.SpawnPooled(template, new Vector3(0f, 1.2f, 0f), Quaternion.Identity);
         RigidBody body = ball.GetComponent<RigidBody>()!;
