@@ -38,13 +38,14 @@ public sealed partial class PhysicsWorld
     private bool booksWarmed;
 
     /// <summary>
-    /// Before the world's first step: the library keeps a body's contacts in books of its own that start empty and grow
-    /// with the first contacts, so a pooled rocket's first hit, or the first hit on a house, would cost memory in the
-    /// fight. Each waiting copy's body and each body of the scene's load gets a few contacts without a single point with
-    /// a still, shapeless body of this world's own, so the step files them all (the library files new contacts only in
-    /// a step), and the library's islands and contact lists grow with them. A contact without a point pushes nothing and
-    /// couples no two bodies, so the step plays out as it would without them; <see cref="EndWarmingBooks"/> takes them
-    /// out again after it. Static bodies, which join no island, have their books sized directly (see <see cref="MakeStepRoom"/>).
+    /// Before the world's first step, and the step after a pool's copies were made: besides a body's book of contacts
+    /// (sized as the body is made, see <see cref="MakeBookRoom"/>), the library keeps per contact its links between two
+    /// moving bodies, their islands' lists and its pool of contacts, all of which start empty and grow with the first
+    /// contacts, so a pooled rocket's first hit would cost memory in the fight. Each waiting copy's body and each body
+    /// of the scene's load gets a few contacts without a single point with a still, shapeless, moving body of this
+    /// world's own, so the step files them all (the library files new contacts only in a step). A contact without a
+    /// point pushes nothing, so the step plays out as it would without them; <see cref="EndWarmingBooks"/> takes them
+    /// out again after it.
     /// </summary>
     private void BeginWarmingBooks()
     {
