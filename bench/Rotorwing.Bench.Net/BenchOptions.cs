@@ -19,7 +19,7 @@ internal sealed record BenchOptions
     {
         Description = "also run the raw library relay the same way, and print both with their ratio; with --servers N, instead N servers that share no directory, each holding its share of the same rooms and bots (the machine as loaded as by the region), and one server alone with one share, beside each server of the region",
     };
-    private static readonly Option<int> RepeatOption = CommandLineRules.Ranged(Number<int>("--repeat", "with --servers N --baseline: rounds of the region, the independent servers and the one alone, interleaved, and the range of each figure over them", 1), 1, 20);
+    private static readonly Option<int> RepeatOption = CommandLineRules.Ranged(Number<int>("--repeat", "with --baseline: rounds of ours and the raw relay, interleaved with the order swapped each round, and the median of each figure's ratio over them; with --servers N --baseline: rounds of the region, the independent servers and the one alone, interleaved, and the range of each figure over them", 1), 1, 20);
     private static readonly Option<double?> SeatSpreadOption = new Option<double?>("--seat-spread")
     {
         HelpName = "SECONDS",

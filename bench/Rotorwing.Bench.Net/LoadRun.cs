@@ -132,6 +132,31 @@ internal static class LoadRun
     public static string MachineLoad() =>
         File.Exists("/proc/loadavg") ? string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
+    /// <summary>
+    /// The ratio of each figure, ours over the raw relay's, in every round and their median: on a machine whose speed
+    /// drifts, one round's tail latency swings on both sides, and the median of the rounds' ratios is the steadier figure.
+    /// </summary>
+    public static void PrintRoundRatios(IReadOnlyList<(LoadFigures Ours, LoadFigures Raw)> rounds)
+    {
+        Console.WriteLine();
+        Console.WriteLine($"ratios over {rounds.Count} rounds     median   rounds");
+        Row("relay latency p50", f => f.P50);
+        Row("relay latency p99", f => f.P99);
+        Row("delivery", f => f.DeliveryPercent);
+        Row("heap allocation", f => f.HeapAllocKbPerSecond);
+        Row("relay cpu", f => f.ServerCores);
+
+        void Row(string name, Func<LoadFigures, double> figure)
+        {
+            double[] ratios = [.. rounds.Select(r => figure(r.Raw) == figure(r.Ours) ? 1 : figure(r.Ours) / figure(r.Raw))];
+            // A round in which the raw relay's figure was 0 (no heap allocated in the window) has no ratio to count.
+            double[] sorted = [.. ratios.Where(double.IsFinite).Order()];
+            string median = sorted.Length == 0 ? "-"
+                : $"x{(sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2):0.00}";
+            Console.WriteLine($"{name,-26} {median,6}   {string.Join(" ", ratios.Select(r => double.IsFinite(r) ? $"x{r:0.00}" : "x∞"))}");
+        }
+    }
+
     /// <summary>Ours beside the raw relay, with the ratio of each figure.</summary>
     public static void PrintComparison(LoadFigures ours, LoadFigures raw)
     {

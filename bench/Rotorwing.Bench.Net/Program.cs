@@ -51,21 +51,40 @@ if (options.Servers > 1)
 
 try
 {
-    LoadFigures ours;
-    using (var server = ServerProcess.RoomServer("eu"))
+    if (!options.Baseline)
     {
-        ours = LoadRun.Run(options, server, "rotorwing-server");
+        RunOurs(options);
+        return 0;
     }
 
-    if (options.Baseline)
+    var rounds = new List<(LoadFigures Ours, LoadFigures Raw)>();
+    for (int round = 0; round < options.Repeat; round++)
     {
-        LoadFigures raw;
-        using (var relay = ServerProcess.RawRelay())
+        if (options.Repeat > 1)
         {
-            raw = LoadRun.Run(options, relay, "raw relay");
+            Console.WriteLine($"round {round + 1} of {options.Repeat}");
+        }
+
+        // Each round swaps which relay runs first, so a drift of the machine's speed falls on both.
+        LoadFigures ours, raw;
+        if (round % 2 == 0)
+        {
+            ours = RunOurs(options);
+            raw = RunRaw(options);
+        }
+        else
+        {
+            raw = RunRaw(options);
+            ours = RunOurs(options);
         }
 
         LoadRun.PrintComparison(ours, raw);
+        rounds.Add((ours, raw));
+    }
+
+    if (rounds.Count > 1)
+    {
+        LoadRun.PrintRoundRatios(rounds);
     }
 }
 catch (InvalidOperationException e)
@@ -75,3 +94,15 @@ catch (InvalidOperationException e)
 }
 
 return 0;
+
+static LoadFigures RunOurs(BenchOptions options)
+{
+    using var server = ServerProcess.RoomServer("eu");
+    return LoadRun.Run(options, server, "rotorwing-server");
+}
+
+static LoadFigures RunRaw(BenchOptions options)
+{
+    using var relay = ServerProcess.RawRelay();
+    return LoadRun.Run(options, relay, "raw relay");
+}
