@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Reflection;
-using System.Runtime.CompilerServices;
-using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Rotorwing.Engine.Physics;
@@ -92,7 +90,7 @@ public sealed partial class PhysicsWorld
             unsizedStepLists.Add(MovedShapes);
         }
 
-        if (!booksSizable)
+        if (booksUnsized)
         {
             unsizedStepLists.Add(ContactBookField);
         }
@@ -101,33 +99,20 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Gives a new simulation body's book of contacts room for <paramref name="room"/> at once, as it is made: the
     /// library starts it empty and grows it with the body's first contacts, in the middle of the fight. Capacity alone
-    /// changes no order the library files or reads them in. Every new body comes this way, so the book is reached
-    /// through an accessor the runtime binds once rather than through reflection.
+    /// changes no order the library files or reads them in.
     /// </summary>
-    private static void MakeBookRoom(JBody jb, int room)
+    private void MakeBookRoom(JBody jb, int room)
     {
-        if (!booksSizable)
+        if (!booksUnsized && !Reserve(LibraryField(jb, ContactBookField), room))
         {
-            return;
-        }
-
-        try
-        {
-            ContactBookOf(jb).EnsureCapacity(room);
-        }
-        catch (MissingFieldException)
-        {
-            booksSizable = false;
+            booksUnsized = true;
         }
     }
 
     private const string ContactBookField = "InternalContacts";
 
-    /// <summary>False once the library's book of contacts was not found by its name.</summary>
-    private static bool booksSizable = true;
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = ContactBookField)]
-    private static extern ref HashSet<Arbiter> ContactBookOf(JBody body);
+    /// <summary>True once a body's book of contacts was not found by its name.</summary>
+    private bool booksUnsized;
 
     /// <summary>One query a swept body takes is kept per body swept at once; the library makes them as it first needs them.</summary>
     private bool FillSweepQueries()
